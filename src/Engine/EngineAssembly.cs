@@ -1,0 +1,1 @@
+namespace IronHall.Engine; internal static class EngineAssembly { }

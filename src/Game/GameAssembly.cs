@@ -1,0 +1,1 @@
+namespace IronHall.Game; internal static class GameAssembly { }
