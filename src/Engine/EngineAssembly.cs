@@ -1,1 +1,0 @@
-namespace IronHall.Engine; internal static class EngineAssembly { }
