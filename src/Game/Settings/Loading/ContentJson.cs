@@ -38,8 +38,9 @@ public static class ContentJson
         }
         catch (JsonException e)
         {
-            var line = (int)(e.LineNumber ?? 0) + 1;
-            var column = (int)(e.BytePositionInLine ?? 0) + 1;
+            var (line, column) = e.LineNumber is { } l
+                ? ((int)l + 1, (int)(e.BytePositionInLine ?? 0) + 1)
+                : new JsonPositionMap(utf8).FirstDuplicate ?? (1, 1); // the duplicate-key error carries no position
             throw new ContentFileException(path, line, column, $"not valid JSON: {FirstSentence(e.Message)}", e);
         }
         return node as JsonObject

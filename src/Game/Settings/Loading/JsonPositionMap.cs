@@ -31,7 +31,7 @@ internal sealed class JsonPositionMap
             {
                 case JsonTokenType.PropertyName:
                     pendingProperty = SettingsPath.Child(open.Peek().Path, reader.GetString()!);
-                    _offsets.TryAdd(pendingProperty, offset);
+                    if (!_offsets.TryAdd(pendingProperty, offset)) FirstDuplicate ??= ToLineColumn(offset);
                     break;
                 case JsonTokenType.StartObject:
                 case JsonTokenType.StartArray:
@@ -48,6 +48,9 @@ internal sealed class JsonPositionMap
             }
         }
     }
+
+    /// <summary>Where a key first appears twice in the same object, if it does.</summary>
+    public (int Line, int Column)? FirstDuplicate { get; private set; }
 
     public bool Has(string path) => _offsets.ContainsKey(path);
 
