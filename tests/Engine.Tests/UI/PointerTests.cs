@@ -13,7 +13,7 @@ public class PointerTests
         var f = new UiFixture();
         var back = f.Add<UiButton>("back", 100, 100, 100, 100);
         var front = f.Add<UiButton>("front", 100, 100, 100, 100);
-        var label = f.Add<UiText>(front, "label", 0, 0, 100, 100);
+        f.Add<UiText>(front, "label", 0, 0, 100, 100);
 
         Assert.Same(front, f.Ui.HitTest(Centre)); // later sibling draws on top; the text is not a target
 
@@ -25,7 +25,6 @@ public class PointerTests
         Assert.Same(popup, f.Ui.HitTest(Centre - new Vector2(15, 15)));
         Assert.Same(back, f.Ui.HitTest(Centre)); // outside the popup, the layer below answers
         Assert.Null(f.Ui.HitTest(new Vector2(900, 900)));
-        _ = label;
     }
 
     [Fact]
