@@ -1,0 +1,5 @@
+// Stand-ins for the reference serializer: bare names in the global namespace, as the file spells them.
+[System.Serializable]
+public class SportsSimulatorData : ObjectData
+{
+}
