@@ -24,7 +24,7 @@ public class SaveCodecTests
     {
         var original = Tree(tree);
         var decoded = ReferenceSerializer.Deserialize(NrbfSaveWriter.Write(original));
-        Assert.IsType<global::GlobalGameData>(decoded);
+        Assert.Equal(MirrorTypes.Of(typeof(GlobalGameData)), decoded.GetType());
         Assert.Equal(TreeDump.Of(original), TreeDump.Of(decoded));
     }
 
@@ -75,21 +75,31 @@ public class SaveCodecTests
         Assert.Throws<NotSupportedException>(() => NrbfSaveWriter.Write(tree));
     }
 
-    public static TheoryData<string, object> ForeignContent => new()
+    public static TheoryData<string> ForeignContent => new()
     {
-        { "a class outside the allow-list", new global::GlobalGameData { data = new() { [1] = new Tripwire() } } },
-        { "a string value", new global::GlobalGameData { data = new() { [1] = "text" } } },
-        { "a boxed number", new global::GlobalGameData { data = new() { [1] = 5 } } },
-        { "another dictionary type", new global::GlobalGameData { data = new() { [1] = new Dictionary<string, object>() } } },
-        { "a root that is not GlobalGameData", new Dictionary<int, object?> { [1] = new global::ChunkData() } },
-        { "a record as the root", new global::BuildingData { level = 1 } },
+        "a class outside the allow-list", "a string value", "a boxed number", "another dictionary type",
+        "a root that is not GlobalGameData", "a record as the root",
     };
 
+    private static object Foreign(string what) => what switch
+    {
+        "a class outside the allow-list" => Holding(new Tripwire()),
+        "a string value" => Holding("text"),
+        "a boxed number" => Holding(5),
+        "another dictionary type" => Holding(new Dictionary<string, object>()),
+        "a root that is not GlobalGameData" => new Dictionary<int, object?> { [1] = new ChunkData(true) },
+        "a record as the root" => new BuildingData(1, 0),
+        _ => throw new ArgumentException(what),
+    };
+
+    private static GlobalGameData Holding(object value) =>
+        new(SaveTrees.SavedAt, new Dictionary<int, object?> { [1] = new Dictionary<int, object?> { [7] = value } });
+
     [Theory, MemberData(nameof(ForeignContent))]
-    public void A_file_with_anything_outside_the_allow_list_is_damaged_and_nothing_in_it_is_created(string what, object root)
+    public void A_file_with_anything_outside_the_allow_list_is_damaged_and_nothing_in_it_is_created(string what)
     {
         Tripwire.Created = 0;
-        var bytes = ReferenceSerializer.Serialize(root);
+        var bytes = ReferenceSerializer.Serialize(ReferenceSerializer.ToMirror(Foreign(what))!);
         var e = Assert.Throws<SaveFileDamagedException>(() => NrbfSaveReader.Read(bytes));
         Assert.False(string.IsNullOrEmpty(e.Message), what);
         Assert.Equal(0, Tripwire.Created);

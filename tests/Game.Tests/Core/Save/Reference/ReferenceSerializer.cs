@@ -32,14 +32,13 @@ public static class ReferenceSerializer
                 foreach (var (k, v) in d) dictionary.Add(k, ToMirror(v));
                 return dictionary;
             case List<Records.RvStartMinigameButtonData?> l:
-                var list = new List<global::RvStartMinigameButtonData?>();
-                foreach (var item in l) list.Add((global::RvStartMinigameButtonData?)ToMirror(item));
+                var list = (System.Collections.IList)Activator.CreateInstance(MirrorTypes.ButtonList)!;
+                foreach (var item in l) list.Add(ToMirror(item));
                 return list;
-            case DateTime or int or bool:
-                return value;
         }
-        var type = typeof(global::GlobalGameData).Assembly.GetType(value.GetType().Name)
-                   ?? throw new InvalidOperationException($"no stand-in for {value.GetType().Name}");
+        // Anything that is not one of our records goes in as it is (foreign content for the reader tests).
+        var type = value.GetType().Namespace == typeof(Records.ObjectData).Namespace ? MirrorTypes.Find(value.GetType().Name) : null;
+        if (type == null) return value;
         var mirror = RuntimeHelpers.GetUninitializedObject(type);
         foreach (var field in value.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
             type.GetField(field.Name)!.SetValue(mirror, ToMirror(field.GetValue(value)));

@@ -1,5 +1,0 @@
-// Stand-ins for the reference serializer: bare names in the global namespace, as the file spells them.
-[System.Serializable]
-public class BotData : ObjectData
-{
-}
