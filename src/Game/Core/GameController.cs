@@ -64,6 +64,7 @@ public sealed class GameController : Component, ISavable
     protected override void Awake()
     {
         if (!Singleton()) return;
+        Util.GameRandom.Shared = Scene.Random;
         ActivatorOnFirstPlay.Owner ??= this;
     }
 

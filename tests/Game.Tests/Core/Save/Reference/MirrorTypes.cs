@@ -36,8 +36,10 @@ public static class MirrorTypes
         {
             Type parent = record.IsValueType ? typeof(ValueType)
                 : record.BaseType == typeof(object) ? typeof(object) : built[record.BaseType!.Name];
+#pragma warning disable SYSLIB0050 // the reference serializer needs the flag
             var attributes = TypeAttributes.Public | TypeAttributes.Serializable
                              | (record.IsValueType ? TypeAttributes.Sealed | TypeAttributes.SequentialLayout : 0);
+#pragma warning restore SYSLIB0050
             var type = module.DefineType(record.Name, attributes, parent);
             foreach (var field in record.GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly))
                 type.DefineField(field.Name, MirrorOf(field.FieldType, built), FieldAttributes.Public);
