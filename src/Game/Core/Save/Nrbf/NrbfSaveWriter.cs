@@ -269,19 +269,8 @@ internal sealed class NrbfSaveWriter
     /// <summary>Writes the record header of a game class: its full member list the first time, else a back-pointer.</summary>
     private void BeginRecord(int id, RecordShape shape)
     {
-        ref int metadataId = ref _metadataIds[shape.Index];
-        if (metadataId != 0)
-        {
-            _out.Write(ClassWithId);
-            _out.Write(id);
-            _out.Write(metadataId);
-            return;
-        }
-        metadataId = id;
-        _out.Write(ClassWithMembersAndTypes);
-        _out.Write(id);
-        _out.Write(shape.Name);
-        _out.Write(shape.Members.Length);
+        if (!BeginMetadata(id, shape.Index, ClassWithMembersAndTypes)) return;
+        WriteClassInfo(id, shape.Name, shape.Members.Length);
         foreach (var m in shape.Members) _out.Write(m.Name);
         foreach (var m in shape.Members)
             _out.Write(m.Kind switch
@@ -307,8 +296,11 @@ internal sealed class NrbfSaveWriter
         _out.Write(LibraryId);
     }
 
-    /// <summary>Returns true when the caller must write the member list (first record of this kind).</summary>
-    private bool BeginSystemRecord(int id, int slot)
+    /// <summary>
+    /// Writes a back-pointer to the first record of this kind and returns false, or, for the first one,
+    /// writes <paramref name="recordType"/> and returns true: the caller then writes the member list.
+    /// </summary>
+    private bool BeginMetadata(int id, int slot, byte recordType)
     {
         ref int metadataId = ref _metadataIds[slot];
         if (metadataId != 0)
@@ -319,9 +311,11 @@ internal sealed class NrbfSaveWriter
             return false;
         }
         metadataId = id;
-        _out.Write(SystemClassWithMembersAndTypes);
+        _out.Write(recordType);
         return true;
     }
+
+    private bool BeginSystemRecord(int id, int slot) => BeginMetadata(id, slot, SystemClassWithMembersAndTypes);
 
     private void WriteClassInfo(int id, string name, int memberCount)
     {
