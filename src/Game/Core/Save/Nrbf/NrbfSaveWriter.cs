@@ -66,9 +66,11 @@ internal sealed class NrbfSaveWriter
     /// <summary>True when the writer can store <paramref name="value"/> as a member of an entity dictionary.</summary>
     public static bool IsSupported(object? value) => value switch
     {
-        null or GameControllerData or ObjectData or StorageData or ChunkData
-            or AudioSettingsData or RvStartMinigameButtonData or Dictionary<int, object?>
+        null or GameControllerData or BuildingData or BotData or SportsSimulatorData or PlayerData or StorageData
+            or ChunkData or AudioSettingsData or RvStartMinigameButtonData or Dictionary<int, object?>
             or List<RvStartMinigameButtonData> => true,
+        // A record class derived from ObjectData that the file format does not know is refused, not guessed.
+        ObjectData o => o.GetType() == typeof(ObjectData),
         _ => false,
     };
 
