@@ -2,14 +2,6 @@
 #pragma warning disable CS1591
 namespace IronHall.Game.Pending
 {
-    public interface ISavable
-    {
-        void SetData(object? data);
-        object? GetData();
-        void Initialize();
-        int GetUniqueID();
-    }
-
     public enum InterstitialType { step_upgrade = 4 }
 
     public static class AdController

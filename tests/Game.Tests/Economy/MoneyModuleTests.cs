@@ -126,7 +126,7 @@ public class MoneyModuleTests
     [InlineData(31, 2f)]
     public void Payment_duration_grows_with_the_coins_up_to_thirty(int coins, float expected)
     {
-        var money = new MoneyModule { minSpendMoneyTime = 0.5f, maxSpendMoneyTime = 2f };
+        var money = new MoneyModule { spendMoneyTime = { minValue = 0.5f, maxValue = 2f } };
         Assert.Equal(expected, money.PaymentDuration(coins), 4);
     }
 }

@@ -3,6 +3,7 @@ using IronHall.Engine;
 using IronHall.Engine.Logging;
 using IronHall.Engine.Routines;
 using IronHall.Game.Economy.Upgrades;
+using Zalto.Types;
 
 namespace IronHall.Game.Economy.Money;
 
@@ -17,8 +18,7 @@ public sealed class MoneyModule
 
     public int startMoneyCount;
     public float defaultSpendMoneyTime = 0.1f;
-    public float minSpendMoneyTime = 0.5f;
-    public float maxSpendMoneyTime = 2f;
+    public Interval spendMoneyTime = new(0f, 10f, true) { minValue = 0.5f, maxValue = 2f };
 
     private int _moneyCount;
     private bool _isCanSpendMoney;
@@ -32,8 +32,8 @@ public sealed class MoneyModule
 
     public int MoneyCount => _moneyCount;
     public int StartMoneyCount => startMoneyCount;
-    public float MinSpendMoneyTime => minSpendMoneyTime;
-    public float MaxSpendMoneyTime => maxSpendMoneyTime;
+    public float MinSpendMoneyTime => spendMoneyTime.minValue;
+    public float MaxSpendMoneyTime => spendMoneyTime.maxValue;
     public bool IsCanSpendAllMoney => _isCanSpendAllMoney;
 
     /// <summary>True while a spend-all routine is still handing out coins.</summary>
@@ -63,7 +63,7 @@ public sealed class MoneyModule
 
     /// <summary>Paying time a building uses for <paramref name="coins"/> coins.</summary>
     public float PaymentDuration(int coins) =>
-        coins > 30 ? maxSpendMoneyTime : minSpendMoneyTime + (maxSpendMoneyTime - minSpendMoneyTime) * coins / 30f;
+        coins > 30 ? MaxSpendMoneyTime : MinSpendMoneyTime + (MaxSpendMoneyTime - MinSpendMoneyTime) * coins / 30f;
 
     public void SpendMoney(int count, float? spendMoneyTime = null, Action? OnSpendOneMoney = null,
         Action? OnEndSpendMoney = null, Action? OnStopChangeCount = null, Func<int, bool>? IsCanChangeCount = null) =>

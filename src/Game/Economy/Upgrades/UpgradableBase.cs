@@ -1,6 +1,7 @@
 using System.Numerics;
 using IronHall.Engine;
 using IronHall.Engine.Logging;
+using IronHall.Game.Core;
 using IronHall.Game.Core.Save;
 using IronHall.Game.Pending;
 using IronHall.Game.Player;
@@ -11,7 +12,7 @@ namespace IronHall.Game.Economy.Upgrades;
 /// Anything bought or improved with money. Keeps one stage per level, takes payment coin by coin,
 /// raises the purchase events in a fixed order and saves its level with the remaining price.
 /// </summary>
-public abstract class UpgradableBase<TData, TStage, TSettings> : Component, IUpgradable, ISavable
+public abstract class UpgradableBase<TData, TStage, TSettings> : DestroyedComponent, IUpgradable, ISavable
     where TData : ObjectData
     where TStage : UpgradeStage<TSettings>, new()
     where TSettings : UpgradeStageSettings, new()
