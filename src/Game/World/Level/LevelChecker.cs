@@ -222,8 +222,12 @@ internal sealed class LevelChecker
 
         var points = _level.PointsOf(building);
         if (kind != BuildingKind.Door && !room.Floor.Contains(points.Body))
+        {
+            // Its zone and points are off the floor too; one message says it.
             Error(path, building.Name, path + ".position",
                 $"its footprint ({points.Body}) is not on the floor of {Subject(RoomPath(r), room.Name)} ({room.Floor}); move it onto the floor or into the right room");
+            return;
+        }
 
         var zoneRoom = kind == BuildingKind.Door && building.Door is { } d && d.FromRoom >= 0 && d.FromRoom < _level.Rooms.Count ? d.FromRoom : r;
         if (!_level.Rooms[zoneRoom].Floor.Contains(points.PurchaseZone))
