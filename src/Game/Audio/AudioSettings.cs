@@ -2,6 +2,7 @@ using System.Collections;
 using IronHall.Engine;
 using IronHall.Engine.Logging;
 using IronHall.Engine.Routines;
+using IronHall.Game.Core.Save;
 
 namespace IronHall.Game.Audio;
 
@@ -9,7 +10,7 @@ namespace IronHall.Game.Audio;
 /// Owns the music, sound and haptic switches and saves them. One per game; a later copy removes its own
 /// object. No effect sound or pulse plays for <see cref="SoundsPlayDelayOnStart"/> seconds after creation.
 /// </summary>
-public sealed class AudioSettings : Component
+public sealed class AudioSettings : Component, ISavable
 {
     private static readonly Logger _log = Log.For("Audio");
     private static AudioSettings? _instance;
@@ -18,7 +19,6 @@ public sealed class AudioSettings : Component
     private IStatusToggle _soundsStatus = new StatusToggle();
     private IStatusToggle _hapticStatus = new StatusToggle();
     private int _uniqueID;
-    private bool _delayStarted;
 
     public static AudioSettings? Instance => _instance;
 
@@ -43,13 +43,6 @@ public sealed class AudioSettings : Component
         }
         _instance = this;
         AvaibleToPlaySounds = false;
-    }
-
-    // Routines can only start once the component is live, which is right after Awake.
-    protected override void OnEnable()
-    {
-        if (_delayStarted || _instance != this) return;
-        _delayStarted = true;
         StartRoutine(AllowSoundsAfterDelay());
     }
 

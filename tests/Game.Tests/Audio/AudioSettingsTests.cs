@@ -2,6 +2,7 @@ using IronHall.Engine;
 using IronHall.Engine.Storage;
 using IronHall.Engine.Time;
 using IronHall.Game.Audio;
+using IronHall.Game.Core.Save;
 using IronHall.Game.Tests.Services;
 
 namespace IronHall.Game.Tests.Audio;

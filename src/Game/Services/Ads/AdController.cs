@@ -11,7 +11,7 @@ public static class AdController
 {
     private static readonly Logger _log = Log.For("Ads");
 
-    public static void ShowInterstitialAd(InterstitialType type, Action? OnComplete) =>
+    public static void ShowInterstitialAd(InterstitialType type, Action? OnComplete = null) =>
         ShowInterstitialAd(type.ToString(), OnComplete, OnComplete, OnComplete);
 
     /// <summary>
