@@ -5,14 +5,7 @@ namespace IronHall.Engine.Physics;
 /// <summary>An oriented box: local centre and size, turned and scaled with the transform.</summary>
 public sealed class BoxCollider : Collider
 {
-    private Vector3 _center;
     private Vector3 _size = Vector3.One;
-
-    public Vector3 Center
-    {
-        get => _center;
-        set { _center = value; MarkShapeDirty(); }
-    }
 
     public Vector3 Size
     {
@@ -26,6 +19,6 @@ public sealed class BoxCollider : Collider
         var (ay, sy) = WorldShape.Row(m, 1);
         var (az, sz) = WorldShape.Row(m, 2);
         var half = _size * 0.5f * new Vector3(sx, sy, sz);
-        return WorldShape.Box(Vector3.Transform(_center, m), ax, ay, az, half);
+        return WorldShape.Box(Vector3.Transform(Center, m), ax, ay, az, half);
     }
 }

@@ -8,15 +8,8 @@ namespace IronHall.Engine.Physics;
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
-    private Vector3 _center;
     private float _radius = 0.5f;
     private float _height = 2f;
-
-    public Vector3 Center
-    {
-        get => _center;
-        set { _center = value; MarkShapeDirty(); }
-    }
 
     public float Radius
     {
@@ -34,7 +27,7 @@ public sealed class CapsuleCollider : Collider
     {
         var (axis, sy) = WorldShape.Row(m, 1);
         float sr = MathF.Max(WorldShape.Row(m, 0).Scale, WorldShape.Row(m, 2).Scale);
-        return CapsuleShape(Vector3.Transform(_center, m), axis, _radius * sr, _height * sy);
+        return CapsuleShape(Vector3.Transform(Center, m), axis, _radius * sr, _height * sy);
     }
 
     internal static WorldShape CapsuleShape(Vector3 center, Vector3 axis, float radius, float height)

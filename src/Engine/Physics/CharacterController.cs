@@ -16,16 +16,9 @@ public sealed class CharacterController : Collider
     private readonly List<Vector3> _contacts = new(8);
     private readonly List<Vector3> _planes = new(8);
     private readonly List<Collider> _candidates = new(16);
-    private Vector3 _center;
     private float _radius = 0.5f;
     private float _height = 2f;
     private float _fallSpeed;
-
-    public Vector3 Center
-    {
-        get => _center;
-        set { _center = value; MarkShapeDirty(); }
-    }
 
     public float Radius
     {
@@ -54,7 +47,7 @@ public sealed class CharacterController : Collider
     {
         float sy = WorldShape.Row(m, 1).Scale;
         float sr = MathF.Max(WorldShape.Row(m, 0).Scale, WorldShape.Row(m, 2).Scale);
-        return CapsuleCollider.CapsuleShape(Vector3.Transform(_center, m), Vector3.UnitY, _radius * sr, _height * sy);
+        return CapsuleCollider.CapsuleShape(Vector3.Transform(Center, m), Vector3.UnitY, _radius * sr, _height * sy);
     }
 
     /// <summary>Moves by <paramref name="motion"/>, sliding along what it meets. No gravity.</summary>

@@ -9,6 +9,7 @@ namespace IronHall.Engine.Physics;
 public abstract class Collider : Component
 {
     private bool _isTrigger;
+    private Vector3 _center;
     private PhysicsWorld? _world;
 
     // World bookkeeping, kept on the collider so the per-step loops touch no dictionaries.
@@ -27,6 +28,13 @@ public abstract class Collider : Component
     {
         get => _isTrigger;
         set => _isTrigger = value && CanBeTrigger;
+    }
+
+    /// <summary>Centre of the shape in the object's local space.</summary>
+    public Vector3 Center
+    {
+        get => _center;
+        set { _center = value; ShapeDirty = true; }
     }
 
     public string Tag => SceneObject.Tag;

@@ -28,6 +28,7 @@ public sealed class PhysicsWorld : SceneSystem
     private readonly List<TriggerPair> _entered = new();
     private readonly List<TriggerPair> _exitBuffer = new();
     private readonly List<TriggerPair> _stayBuffer = new();
+    private readonly List<TriggerPair> _unregisterExits = new();
     private readonly List<Collider> _candidates = new();
     private readonly List<Collider> _bodyCandidates = new();
     private int _nextId = 1;
@@ -148,19 +149,21 @@ public sealed class PhysicsWorld : SceneSystem
     {
         if (!_colliders.Remove(c)) return;
         _grid.Remove(c);
-        _exitBuffer.Clear();
+        _unregisterExits.Clear();
         for (int i = _active.Count - 1; i >= 0; i--)
         {
             var p = _active[i];
             if (!p.Involves(c)) continue;
             _active.RemoveAt(i);
-            Drop(p);
+            Drop(p, _unregisterExits);
         }
         foreach (var p in _entered)
-            if (p.Active && p.Involves(c)) Drop(p);
-        // Exits owed to the other side (and to this one, which may want to tidy up).
-        var owed = _exitBuffer.ToArray();
-        _exitBuffer.Clear();
+            if (p.Active && p.Involves(c)) Drop(p, _unregisterExits);
+        if (_unregisterExits.Count == 0) return;
+        // Exits owed to the other side (and to this one, which may want to tidy up); callbacks may
+        // unregister more colliders, so work from a copy.
+        var owed = _unregisterExits.ToArray();
+        _unregisterExits.Clear();
         for (int i = owed.Length - 1; i >= 0; i--) Send(owed[i], TriggerHooks.Exit);
     }
 
@@ -357,20 +360,17 @@ public sealed class PhysicsWorld : SceneSystem
                 _active[keep++] = p;
                 _stayBuffer.Add(p);
             }
-            else Drop(p);
+            else Drop(p, _exitBuffer);
         }
         _active.RemoveRange(keep, _active.Count - keep);
         _active.AddRange(_entered);
 
-        var exits = _exitBuffer.Count > 0 ? _exitBuffer.ToArray() : [];
-        var enters = _entered.Count > 0 ? _entered.ToArray() : [];
-        var stays = _stayBuffer.Count > 0 ? _stayBuffer.ToArray() : [];
-        _exitBuffer.Clear();
-        foreach (var p in exits) Send(p, TriggerHooks.Exit);
-        foreach (var p in enters)
-            if (p.Active) Send(p, TriggerHooks.Enter);
-        foreach (var p in stays)
-            if (p.Active) Send(p, TriggerHooks.Stay);
+        // These lists change only here and in the next FindPairs, never from callbacks.
+        for (int i = 0; i < _exitBuffer.Count; i++) Send(_exitBuffer[i], TriggerHooks.Exit);
+        for (int i = 0; i < _entered.Count; i++)
+            if (_entered[i].Active) Send(_entered[i], TriggerHooks.Enter);
+        for (int i = 0; i < _stayBuffer.Count; i++)
+            if (_stayBuffer[i].Active) Send(_stayBuffer[i], TriggerHooks.Stay);
     }
 
     /// <summary>A pair seen this step may still have lost its trigger or its mover since it began.</summary>
@@ -378,12 +378,12 @@ public sealed class PhysicsWorld : SceneSystem
         (p.A.IsTrigger || p.B.IsTrigger) && (p.A.Mover != null || p.B.Mover != null) && p.A.Mover != p.B.Mover;
 
     /// <summary>Stops tracking a pair and owes an exit if its enter went out.</summary>
-    private void Drop(TriggerPair p)
+    private void Drop(TriggerPair p, List<TriggerPair> owedExits)
     {
         if (!p.Active) return;
         p.Active = false;
         _pairs.Remove(p.Key);
-        if (p.EnteredSides != 0) _exitBuffer.Add(p);
+        if (p.EnteredSides != 0) owedExits.Add(p);
     }
 
     private void Send(TriggerPair p, int hook)

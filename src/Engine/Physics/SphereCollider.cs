@@ -5,14 +5,7 @@ namespace IronHall.Engine.Physics;
 /// <summary>A sphere; a non-uniform scale uses its largest axis, as a sphere cannot stretch.</summary>
 public sealed class SphereCollider : Collider
 {
-    private Vector3 _center;
     private float _radius = 0.5f;
-
-    public Vector3 Center
-    {
-        get => _center;
-        set { _center = value; MarkShapeDirty(); }
-    }
 
     public float Radius
     {
@@ -23,7 +16,7 @@ public sealed class SphereCollider : Collider
     internal override WorldShape ComputeShape(in Matrix4x4 m)
     {
         float s = MathF.Max(WorldShape.Row(m, 0).Scale, MathF.Max(WorldShape.Row(m, 1).Scale, WorldShape.Row(m, 2).Scale));
-        var c = Vector3.Transform(_center, m);
+        var c = Vector3.Transform(Center, m);
         return WorldShape.Capsule(c, c, _radius * s);
     }
 }
