@@ -18,6 +18,6 @@ internal readonly struct RgbaOps : ITweenValueOps<Rgba>
         return MathF.Sqrt(dr * dr + dg * dg + db * db + da * da) / 255f;
     }
 
-    private static byte L(byte a, byte b, float t) => C((int)MathF.Round(a * (1f - t) + b * t));
+    private static byte L(byte a, byte b, float t) => C((int)MathF.Round(a * (1f - t) + b * t, MidpointRounding.AwayFromZero));
     private static byte C(int v) => (byte)Math.Clamp(v, 0, 255);
 }
