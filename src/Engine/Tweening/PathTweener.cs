@@ -104,10 +104,12 @@ internal sealed class PathTweener : TweenCore
         return (lo + frac) / res;
     }
 
-    internal override void Render(int loop, float from, float to, bool includeStart, bool fire)
+    internal override void Render(int loop, float from, float to, bool includeStart, bool fire) =>
+        Apply(loop, EasedAt(loop, to));
+
+    protected override void Apply(int loop, float e)
     {
         if (_pointCount == 0) return;
-        float e = EasedAt(loop, to);
         var onCurve = AtFraction(e);
         int inc = Increments(loop);
         var pos = inc != 0 ? onCurve + (_points[_pointCount - 1] - _points[0]) * inc : onCurve;

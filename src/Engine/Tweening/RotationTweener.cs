@@ -29,9 +29,11 @@ internal sealed class RotationTweener : TweenCore
 
     protected override float Distance() => MathUtil.Angle(Start, End);
 
-    internal override void Render(int loop, float from, float to, bool includeStart, bool fire)
+    internal override void Render(int loop, float from, float to, bool includeStart, bool fire) =>
+        Apply(loop, EasedAt(loop, to));
+
+    protected override void Apply(int loop, float e)
     {
-        float e = EasedAt(loop, to);
         var q = e >= 1f ? End : e <= 0f ? Start : Quaternion.Slerp(Start, End, e);
         int inc = Increments(loop);
         if (inc != 0)
@@ -59,7 +61,7 @@ internal sealed class RotationTweener : TweenCore
         Relative = false;
         Started = true;
         ApplySpeed();
-        Render(0, 0f, 0f, false, false);
+        Apply(0, 0f);
         return true;
     }
 

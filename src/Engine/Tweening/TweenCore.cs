@@ -92,8 +92,11 @@ internal abstract class TweenCore
     /// <summary>Puts the target back to the start values without callbacks.</summary>
     protected virtual void RewindValues()
     {
-        if (Started) Render(0, Pos, 0f, false, false);
+        if (Started) Apply(0, 0f);
     }
+
+    /// <summary>Shows the value at eased progress <paramref name="eased"/> of loop <paramref name="loop"/>.</summary>
+    protected virtual void Apply(int loop, float eased) { }
 
     internal virtual bool MakeFrom(bool relative) => false;
 

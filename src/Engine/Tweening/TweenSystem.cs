@@ -71,8 +71,8 @@ public sealed class TweenSystem : SceneSystem
     {
         _tweenCapacity = Math.Max(1, tweens);
         _sequenceCapacity = Math.Max(1, sequences);
-        int size = _tweenCapacity + _sequenceCapacity;
-        if (_roots.Length < size) Array.Resize(ref _roots, size);
+        int size = Math.Max(_tweenCapacity + _sequenceCapacity, _count);
+        if (_roots.Length != size && !_updating) Array.Resize(ref _roots, size);
     }
 
     // ---- Creation -------------------------------------------------------------------------------------------
@@ -296,6 +296,8 @@ public sealed class TweenSystem : SceneSystem
                 if (t.Active && t.Parent == null) roots[w++] = t;
                 else Drop(t);
             }
+            // A callback may have grown the list; carry the compacted part over to the new array.
+            if (!ReferenceEquals(roots, _roots)) Array.Copy(roots, 0, _roots, 0, w);
             // Tweens created by callbacks during the loop were appended past n; keep them in order.
             for (int i = n; i < _count; i++)
             {

@@ -23,9 +23,11 @@ internal abstract class ValueTweenerBase<T, TOps> : TweenCore where TOps : ITwee
 
     protected override float Distance() => TOps.Distance(Start, End);
 
-    internal override void Render(int loop, float from, float to, bool includeStart, bool fire)
+    internal override void Render(int loop, float from, float to, bool includeStart, bool fire) =>
+        Apply(loop, EasedAt(loop, to));
+
+    protected override void Apply(int loop, float e)
     {
-        float e = EasedAt(loop, to);
         var value = TOps.Lerp(Start, End, e);
         int inc = Increments(loop);
         if (inc != 0) value = TOps.Add(value, TOps.Multiply(TOps.Subtract(End, Start), inc));
@@ -42,7 +44,7 @@ internal abstract class ValueTweenerBase<T, TOps> : TweenCore where TOps : ITwee
         Relative = false;
         Started = true;
         ApplySpeed();
-        Render(0, 0f, 0f, false, false);
+        Apply(0, 0f);
         return true;
     }
 

@@ -125,6 +125,24 @@ public class CompletionTests
     }
 
     [Fact]
+    public void Callbacks_creating_tweens_past_the_capacity_grow_the_list_without_losing_any()
+    {
+        var f = new TweenFixture();
+        f.Tweens.SetCapacity(2, 1);
+        var objects = Enumerable.Range(0, 12).Select(i => f.Object("o" + i)).ToArray();
+        int completed = 0;
+        objects[0].TweenMove(Vector3.UnitX, 0.1f).OnComplete(() =>
+        {
+            foreach (var o in objects.Skip(1)) o.TweenMove(Vector3.UnitY, 0.1f).OnComplete(() => completed++);
+        });
+        objects[1].TweenScale(3f, 0.5f);
+        f.Run(0.6f, 0.05f);
+        Assert.Equal(11, completed);
+        Assert.All(objects.Skip(1), o => Assert.Equal(Vector3.UnitY, o.Position));
+        Assert.Equal(3f, objects[1].LocalScale.X, 1);
+    }
+
+    [Fact]
     public void Zero_duration_tweens_complete_on_the_next_update_not_at_creation()
     {
         var f = new TweenFixture();
@@ -140,6 +158,12 @@ public class CompletionTests
         Assert.Equal(new Vector3(3, 0, 0), obj.Position);
         Assert.Equal(90f, obj.EulerAngles.Y, 3);
         Assert.Equal(0, f.Tweens.Count);
+
+        var reusable = obj.TweenMove(new Vector3(7, 0, 0), 0f).SetAutoKill(false);
+        f.Tick(0f);
+        Assert.Equal(7f, obj.Position.X);
+        reusable.Rewind(); // back to where it started, not its end
+        Assert.Equal(3f, obj.Position.X);
     }
 
     [Fact]
