@@ -58,10 +58,7 @@ internal sealed class RotationTweener : TweenCore
         End = current;
         if (Quaternion.Dot(Start, End) < 0f) End = -End;
         LookAt = false;
-        Relative = false;
-        Started = true;
-        ApplySpeed();
-        Apply(0, 0f);
+        FromApplied();
         return true;
     }
 
@@ -70,16 +67,15 @@ internal sealed class RotationTweener : TweenCore
         if (value is not Quaternion q) return false;
         End = Quaternion.Normalize(q);
         LookAt = false;
-        Relative = false;
-        if (snapStart || Started)
-        {
-            if (snapStart) Start = Read();
-            if (Quaternion.Dot(Start, End) < 0f) End = -End;
-            Started = true;
-            ApplySpeed();
-        }
-        ClockChanged();
+        if (Quaternion.Dot(Start, End) < 0f) End = -End;
+        EndChanged(snapStart);
         return true;
+    }
+
+    protected override void SnapStart()
+    {
+        Start = Read();
+        if (Quaternion.Dot(Start, End) < 0f) End = -End;
     }
 
     internal override void Reset()

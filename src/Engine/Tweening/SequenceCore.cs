@@ -12,7 +12,7 @@ internal sealed class SequenceCore : TweenCore
     private int _order;
     private bool _sorted = true;
 
-    internal override bool IsSequence => true;
+    public SequenceCore() => IsSequence = true;
 
     internal int ItemCount => _items.Count;
 
@@ -193,9 +193,9 @@ internal sealed class SequenceCore : TweenCore
             if (_items[i].Child is { Started: true } child) child.ResetClock(false);
     }
 
-    internal override TargetState CheckTargets()
+    protected override TargetState CheckNestedTargets()
     {
-        var worst = base.CheckTargets();
+        var worst = base.CheckNestedTargets();
         for (int i = 0; i < _items.Count && worst != TargetState.Destroyed; i++)
         {
             if (_items[i].Child is not { } child) continue;

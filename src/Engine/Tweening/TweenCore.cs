@@ -59,7 +59,7 @@ internal abstract class TweenCore
     private bool _forceEnd;
     private int _stamp;
 
-    internal virtual bool IsSequence => false;
+    internal bool IsSequence;
 
     internal bool IsInfinite => Loops < 0;
 
@@ -100,10 +100,39 @@ internal abstract class TweenCore
 
     internal virtual bool MakeFrom(bool relative) => false;
 
+    /// <summary>After From() swapped the ends: the tween counts as started and shows its new start now.</summary>
+    protected void FromApplied()
+    {
+        Relative = false;
+        Started = true;
+        ApplySpeed();
+        Apply(0, 0f);
+    }
+
+    /// <summary>After a new end value: optionally re-read the start, then play the change from 0 s.</summary>
+    protected void EndChanged(bool snapStart)
+    {
+        Relative = false;
+        if (snapStart || Started)
+        {
+            if (snapStart) SnapStart();
+            Started = true;
+            ApplySpeed();
+        }
+        ClockChanged();
+    }
+
+    /// <summary>Makes the target's current value the start value.</summary>
+    protected virtual void SnapStart() { }
+
     internal virtual bool ChangeEnd<T>(T value, bool snapStart) => false;
 
     /// <summary>The worst state among the objects this tween animates.</summary>
-    internal virtual TargetState CheckTargets()
+    internal TargetState CheckTargets() => IsSequence ? CheckNestedTargets() : CheckOwner();
+
+    protected virtual TargetState CheckNestedTargets() => CheckOwner();
+
+    private TargetState CheckOwner()
     {
         if (OwnerComponent is { IsDestroyed: true }) return TargetState.Destroyed;
         var o = OwnerObject;
@@ -150,6 +179,19 @@ internal abstract class TweenCore
     internal void Advance(float dt)
     {
         if (!Playing || Completed) return;
+        if (_loopEntered && DelayElapsed >= Delay)
+        {
+            float target = Pos + dt;
+            if (target < Duration - Epsilon)
+            {
+                int before = _stamp;
+                Render(Loop, Pos, target, false, true);
+                if (before != _stamp) return; // a callback restarted or moved it
+                Pos = target;
+                if (OnUpdate != null && Active) Invoke(OnUpdate);
+                return;
+            }
+        }
         if (DelayElapsed < Delay)
         {
             DelayElapsed += dt;

@@ -41,10 +41,7 @@ internal abstract class ValueTweenerBase<T, TOps> : TweenCore where TOps : ITwee
         Start = from;
         End = current;
         HasFixedStart = true;
-        Relative = false;
-        Started = true;
-        ApplySpeed();
-        Apply(0, 0f);
+        FromApplied();
         return true;
     }
 
@@ -52,16 +49,11 @@ internal abstract class ValueTweenerBase<T, TOps> : TweenCore where TOps : ITwee
     {
         if (typeof(TV) != typeof(T)) return false;
         End = Unsafe.As<TV, T>(ref value);
-        Relative = false;
-        if (snapStart || Started)
-        {
-            if (snapStart) Start = Read();
-            Started = true;
-            ApplySpeed();
-        }
-        ClockChanged();
+        EndChanged(snapStart);
         return true;
     }
+
+    protected override void SnapStart() => Start = Read();
 
     internal override void Reset()
     {
