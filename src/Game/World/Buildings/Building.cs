@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using IronHall.Engine;
 using IronHall.Engine.Routines;
+using IronHall.Game.Audio;
 using IronHall.Game.Core;
 using IronHall.Game.Core.Save;
 using IronHall.Game.Economy.Upgrades;
@@ -28,8 +29,8 @@ public class Building : UpgradableBase<BuildingData, UpgradeStage<UpgradeStageSe
     /// <summary>Not read: the paying time comes from the player's money module.</summary>
     public float moneyTakeTime;
 
-    /// <summary>Plays the coin sound repeated while a purchase runs.</summary>
-    public Action? SpendingMoneySound;
+    /// <summary>The coin sound repeated while a purchase runs.</summary>
+    public SoundPlayer? SpendingMoneySound;
 
     public float BuiyngSoundFrequency = 1f;
 
@@ -194,7 +195,7 @@ public class Building : UpgradableBase<BuildingData, UpgradeStage<UpgradeStageSe
     {
         while (true)
         {
-            SpendingMoneySound?.Invoke();
+            SpendingMoneySound?.PlaySound();
             yield return new WaitForSeconds(BuiyngSoundFrequency);
         }
     }

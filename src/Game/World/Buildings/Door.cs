@@ -1,5 +1,5 @@
 using IronHall.Game.Economy.Upgrades;
-using IronHall.Game.World.Level;
+using IronHall.Game.Services;
 
 namespace IronHall.Game.World.Buildings;
 
@@ -9,7 +9,7 @@ namespace IronHall.Game.World.Buildings;
 /// </summary>
 public class Door : Building
 {
-    public DoorInterstitial interstitialType = DoorInterstitial.DoorOpenedClasses;
+    public InterstitialType interstitialType = InterstitialType.door_opened_classes;
 
     /// <summary>With at most this percentage of the price left, the video offer is shown.</summary>
     public float PercentToShowReward = 10f;
@@ -22,15 +22,12 @@ public class Door : Building
     /// <summary>Hides the video offer.</summary>
     public Action? HideRewardPanel;
 
-    /// <summary>Shows an interstitial of the named placement.</summary>
-    public Action<string>? ShowInterstitialAd;
-
     public Door() => _type = Points.DestinationPointType.door;
 
     /// <summary>The video was watched: the door opens for free.</summary>
     public void OpenDoor() => FreeUpgrade();
 
-    public void ShowInterstitial() => ShowInterstitialAd?.Invoke(interstitialType.PlacementName());
+    public void ShowInterstitial() => AdController.ShowInterstitialAd(interstitialType);
 
     /// <summary>True when the remaining price is within the offer's share of the full price.</summary>
     public bool IsRewardOffered
