@@ -1,0 +1,46 @@
+using System.Numerics;
+using IronHall.Desktop.Rendering;
+using IronHall.Engine;
+
+namespace IronHall.Desktop.TestRoom;
+
+/// <summary>
+/// A floor zone whose ring fills while the player stands still inside it; a full ring raises
+/// <see cref="OnFilled"/> once, and the zone re-arms when the player leaves.
+/// </summary>
+public sealed class StandZone : Component
+{
+    public float Radius { get; set; } = 1.1f;
+    public float FillSeconds { get; set; } = 1.2f;
+    public RoomPlayer Player { get; set; } = null!;
+    public WorldRing Ring { get; set; } = null!;
+
+    public bool PlayerInside { get; private set; }
+    public int Completions { get; private set; }
+
+    public event Action? OnFilled;
+
+    private bool _spent;
+
+    protected override void Update()
+    {
+        float dt = Scene.Time.DeltaTime;
+        var d = Player.Transform.Position - Transform.Position;
+        bool inside = new Vector2(d.X, d.Z).Length() <= Radius;
+        if (!inside && PlayerInside) _spent = false;
+        PlayerInside = inside;
+
+        if (_spent) return;
+        if (inside && !Player.IsMoving)
+        {
+            Ring.Fill = MathF.Min(1f, Ring.Fill + dt / FillSeconds);
+            if (Ring.Fill >= 1f)
+            {
+                _spent = true;
+                Completions++;
+                OnFilled?.Invoke();
+            }
+        }
+        else Ring.Fill = MathF.Max(0f, Ring.Fill - dt / FillSeconds * 2f);
+    }
+}
