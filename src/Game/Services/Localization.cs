@@ -1,0 +1,67 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using IronHall.Engine.Logging;
+using IronHall.Game.Settings;
+
+namespace IronHall.Game.Services;
+
+/// <summary>
+/// The text table from <c>content/texts.json</c>: a flat object of key to text. An unknown key
+/// shows the key itself, so a missing text is visible on screen and logged once, not every frame.
+/// </summary>
+public sealed class Localization
+{
+    public const string FileName = "texts.json";
+
+    private static readonly Logger _log = Log.For("Localization");
+
+    private readonly Dictionary<string, string> _texts;
+    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+
+    public Localization(IReadOnlyDictionary<string, string> texts)
+    {
+        _texts = new Dictionary<string, string>(texts, StringComparer.Ordinal);
+    }
+
+    public IReadOnlyCollection<string> Keys => _texts.Keys;
+
+    /// <exception cref="ContentFileException">The file is missing or not valid JSON.</exception>
+    public static Localization Load(string path)
+    {
+        var bytes = ContentJson.ReadFile(path);
+        var json = ContentJson.ParseObject(bytes, path);
+        var texts = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (key, value) in json)
+        {
+            if (value is JsonValue v && v.GetValueKind() == JsonValueKind.String) texts[key] = v.GetValue<string>();
+            else _log.Error($"{path}: \"{key}\" must be a text in quotes; the key will show instead");
+        }
+        return new Localization(texts);
+    }
+
+    public bool Contains(string key) => _texts.ContainsKey(key);
+
+    public string Get(string key)
+    {
+        if (_texts.TryGetValue(key, out var text)) return text;
+        if (_reported.Add(key)) _log.Warning($"no text for \"{key}\"; showing the key");
+        return key;
+    }
+
+    /// <summary>The text with <c>{0}</c>, <c>{1}</c>... filled in, numbers written the same on every machine.</summary>
+    public string Get(string key, params object?[] args)
+    {
+        var text = Get(key);
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, text, args);
+        }
+        catch (FormatException)
+        {
+            // A stray brace in a translation must not take the screen down with it.
+            if (_reported.Add("format:" + key)) _log.Warning($"text \"{key}\" has broken {{ }} placeholders; showing it unformatted");
+            return text;
+        }
+    }
+}

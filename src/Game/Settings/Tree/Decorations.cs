@@ -1,0 +1,5 @@
+namespace PelkGameSettings.GameSettings;
+
+public sealed class Decorations : PriceCurveSettings
+{
+}
