@@ -80,7 +80,7 @@ public sealed class GameHost
         var session = new SceneSession(_options, _builder, audio, SystemClock.Instance);
         session.HostFacts["audioReady"] = audio.IsReady;
         session.HostFacts["font"] = fonts.IsFallback ? "raylib-default" : fonts.Path;
-        var input = new DesktopInput(session.Host.Input, session.Host.Panels, audio);
+        var input = new DesktopInput(session.Input, session.Joystick, session.Ui, audio);
         bool debug = false, everFocused = false;
         int exitCode = 0;
 
@@ -97,20 +97,20 @@ public sealed class GameHost
 
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             if (Raylib.IsKeyPressed(KeyboardKey.F3)) debug = !debug;
-            input.Read(w, h);
+            input.Read(w, h, focused || !everFocused);
 
             float dt = Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
             session.Tick(dt);
             bool last = quit != null || session.FramesDone;
 
-            var camera = CameraFor(session);
+            var view = View3D.From(session.Scene, w, h);
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Sky);
-            Raylib.BeginMode3D(camera);
-            renderer.Draw(session.Scene, camera);
-            Raylib.EndMode3D();
-            worldTexts.Draw(session.Scene, camera, h);
-            ui.Draw(session.Host.Hud, session.Host.Panels, session.Host.Input, w, h);
+            view.Begin();
+            renderer.Draw(session.Scene, view.Eye);
+            view.End();
+            worldTexts.Draw(session.Scene, view);
+            ui.Draw(session.Ui, session.Joystick);
             if (debug) DrawDebug(text, renderer, session);
             if (last && _options.Screenshot != null && !SaveScreenshot(_options.Screenshot)) exitCode = 1;
             Raylib.EndDrawing();
@@ -123,26 +123,6 @@ public sealed class GameHost
         }
 
         return exitCode;
-    }
-
-    private static Camera3D CameraFor(SceneSession session)
-    {
-        var view = session.Scene.FindObjectOfType<CameraView>();
-        var cam = new Camera3D
-        {
-            Up = Vector3.UnitY,
-            Projection = CameraProjection.Perspective,
-            FovY = 45f,
-            Position = new Vector3(0, 12, 12),
-            Target = Vector3.Zero,
-        };
-        if (view != null)
-        {
-            cam.Position = view.Transform.Position;
-            cam.Target = view.Target;
-            cam.FovY = view.FieldOfView;
-        }
-        return cam;
     }
 
     private static void DrawDebug(TextPainter text, SceneRenderer renderer, SceneSession session)

@@ -3,6 +3,8 @@ using IronHall.Desktop.Audio;
 using IronHall.Desktop.Cli;
 using IronHall.Desktop.Ui;
 using IronHall.Engine;
+using IronHall.Engine.Input;
+using IronHall.Engine.UI;
 using IronHall.Engine.Logging;
 using IronHall.Engine.Storage;
 using IronHall.Engine.Time;
@@ -27,6 +29,12 @@ public sealed class SceneSession
         Host = new HostContext(options, audio);
         ScreenWidth = options.Width;
         ScreenHeight = options.Height;
+        Input = new InputState();
+        Joystick = new Joystick();
+        Scene.SetService(Input);
+        Scene.SetService(Joystick);
+        Ui = Scene.AddSystem(new UiSystem());
+        Ui.Canvas.ScreenSize = new Vector2(ScreenWidth, ScreenHeight);
         Host.State.Set("host", HostSection);
         Host.State.Set("ui", UiSection);
         builder.Build(Scene, Host);
@@ -37,6 +45,9 @@ public sealed class SceneSession
     public ISceneBuilder Builder { get; }
     public Scene Scene { get; }
     public HostContext Host { get; }
+    public InputState Input { get; }
+    public Joystick Joystick { get; }
+    public UiSystem Ui { get; }
     public long Frame { get; private set; }
     public bool Paused => _paused;
     public string? QuitReason { get; private set; }
@@ -111,18 +122,22 @@ public sealed class SceneSession
     // Buttons in screen pixels, so a test can click them.
     private object UiSection()
     {
-        var c = new CanvasScaler(ScreenWidth, ScreenHeight);
+        var shown = Ui.Layers.Where(l => l.IsActiveAndEnabled).ToArray();
+        var buttons = new List<object>();
+        foreach (var layer in shown)
+            foreach (var b in layer.SceneObject.GetComponentsInChildren<UiButton>())
+            {
+                if (!b.IsShown) continue;
+                var r = b.ScreenRect;
+                buttons.Add(new { name = b.Name, layer = layer.Name, x = (int)r.X, y = (int)r.Y, w = (int)r.Width, h = (int)r.Height });
+            }
+        var d = Joystick.Direction;
         return new
         {
-            openPanels = Host.Panels.Open.Select(p => p.Name).ToArray(),
-            top = Host.Panels.Top?.Name,
-            buttons = Host.Panels.Top?.Buttons.Select(b =>
-            {
-                var (x, y, w, h) = UiLayout.ButtonRect(b);
-                var tl = c.ToScreen(new Vector2(x, y));
-                return new { name = b.Name, label = b.Label, x = (int)tl.X, y = (int)tl.Y, w = (int)(w * c.Scale), h = (int)(h * c.Scale) };
-            }).ToArray() ?? [],
-            move = new[] { StateReport.Round(Host.Input.Move.X), StateReport.Round(Host.Input.Move.Y) },
+            layers = shown.Select(l => l.Name).ToArray(),
+            modal = ModalCloser.TopModal(Ui)?.Name,
+            buttons,
+            joystick = new { direction = new[] { StateReport.Round(d.X), StateReport.Round(d.Y) }, moving = Joystick.IsMoving, touching = Joystick.IsTouching },
         };
     }
 }

@@ -44,6 +44,7 @@ internal sealed class LitShaders : IDisposable
         out vec4 finalColor;
         void main() {
             vec3 n = normalize(cross(dFdx(fragWorld), dFdy(fragWorld)));
+            if (dot(n, viewPos - fragWorld) < 0.0) n = -n; // faces seen are the ones facing us, mirrored or not
             float sun = max(dot(n, -lightDir), 0.0);
             float up = 0.5 + 0.5 * n.y;
             vec3 ambient = mix(vec3(0.55, 0.52, 0.58), vec3(0.86, 0.88, 0.95), up);

@@ -42,13 +42,13 @@ internal sealed class SceneRenderer : IDisposable
 
     public int Primitives { get; private set; }
 
-    /// <summary>Draws the 3D pass. Call between BeginMode3D and EndMode3D.</summary>
-    public void Draw(Scene scene, Camera3D camera)
+    /// <summary>Draws the 3D pass of a view that has begun.</summary>
+    public void Draw(Scene scene, Vector3 eye)
     {
         DrawCalls = 0;
         Primitives = 0;
-        _shaders.SetView(camera.Position);
-        Collect(scene, camera.Position);
+        _shaders.SetView(eye);
+        Collect(scene, eye);
 
         if (Mode == RenderMode.Instanced)
         {

@@ -1,24 +1,29 @@
-using IronHall.Desktop.Input;
-using IronHall.Desktop.Ui;
+using System.Globalization;
 using IronHall.Engine;
+using IronHall.Engine.Input;
 
 namespace IronHall.Desktop.TestRoom;
 
-/// <summary>Keeps the HUD's coin counter current and drops the walking hint after the first walk.</summary>
+/// <summary>Keeps the HUD's coin counter current and drops the walking hint at the first walk.</summary>
 public sealed class HudUpdater : Component
 {
-    public Hud Hud { get; set; } = null!;
+    public RoomUi.Hud Hud { get; set; } = null!;
     public CoinSpawner Coins { get; set; } = null!;
-    public InputState Input { get; set; } = null!;
 
-    protected override void Start() => Input.OnStartMove += HideHint;
+    private Joystick? _joystick;
+
+    protected override void Start()
+    {
+        _joystick = Scene.GetService<Joystick>();
+        if (_joystick != null) _joystick.OnStartMove += HideHint;
+    }
 
     protected override void OnDestroy()
     {
-        if (Input != null) Input.OnStartMove -= HideHint;
+        if (_joystick != null) _joystick.OnStartMove -= HideHint;
     }
 
-    protected override void Update() => Hud.Counter = Coins.Landed.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    protected override void Update() => Hud.Counter.Text = Coins.Landed.ToString(CultureInfo.InvariantCulture);
 
-    private void HideHint() => Hud.Hint = "";
+    private void HideHint() => Hud.Hint.SceneObject.SetActive(false);
 }

@@ -1,9 +1,11 @@
 using System.Numerics;
 using IronHall.Desktop.Hosting;
 using IronHall.Desktop.Rendering;
-using IronHall.Desktop.Ui;
 using IronHall.Engine;
+using IronHall.Engine.Animation;
+using IronHall.Engine.Cameras;
 using IronHall.Engine.Rendering;
+using IronHall.Engine.UI;
 
 namespace IronHall.Desktop.TestRoom;
 
@@ -42,11 +44,17 @@ public sealed class TestRoomBuilder : ISceneBuilder
     {
         var bounds = new RoomBounds();
         BuildRoom(scene, bounds);
-        var player = BuildPlayer(scene, host, bounds);
+        var (player, poser) = BuildPlayer(scene, bounds);
 
-        var camera = scene.CreateObject("Camera");
-        camera.AddComponent<CameraView>();
-        camera.AddComponent<FollowCamera>().Player = player.Transform;
+        var rig = scene.AddSystem(new CameraRig());
+        var cameraObject = scene.CreateObject("FollowCamera");
+        var camera = cameraObject.AddComponent<VirtualCamera>();
+        camera.FieldOfView = 45f;
+        var target = scene.CreateObject("CameraTarget").AddComponent<FollowTarget>();
+        target.Player = player.Transform;
+        target.Camera = cameraObject.Transform;
+        camera.LookAt = target.Transform;
+        rig.GameplayCamera = camera;
 
         var coins = scene.CreateObject("CoinPile");
         coins.Transform.Position = new Vector3(3.4f, 0f, 4.6f);
@@ -57,13 +65,12 @@ public sealed class TestRoomBuilder : ISceneBuilder
         spawner.Player = player.Transform;
         spawner.Audio = host.Audio;
 
-        var panel = new UiPanel("zone-reward", "Training zone");
-        panel.Body = "You stood still long enough!";
-        panel.Buttons.Add(new UiButton("collect", "Collect", () =>
+        UiLayer panel = null!;
+        panel = RoomUi.BuildPanel(scene, () =>
         {
-            host.Panels.Hide(panel);
+            panel.SceneObject.SetActive(false);
             spawner.Burst(5);
-        }));
+        });
 
         var zone = scene.CreateObject("StandZone");
         zone.Transform.Position = ZoneCentre;
@@ -78,23 +85,21 @@ public sealed class TestRoomBuilder : ISceneBuilder
         standZone.Ring = ring;
         standZone.OnFilled += () =>
         {
-            host.Panels.Show(panel);
+            panel.SceneObject.SetActive(true);
             host.Audio.Play("open");
         };
 
-        host.Hud.Title = "Iron Hall";
-        host.Hud.Hint = "Drag or use W A S D to walk";
-        var hud = scene.CreateObject("Hud").AddComponent<HudUpdater>();
-        hud.Hud = host.Hud;
+        var hud = scene.CreateObject("HudUpdater").AddComponent<HudUpdater>();
+        hud.Hud = RoomUi.BuildHud(scene);
         hud.Coins = spawner;
-        hud.Input = host.Input;
 
         host.State.Set("player", () => new
         {
             position = StateReport.Vec(player.Transform.Position),
             yaw = StateReport.Round(MathUtil.YawDegrees(player.Transform.Forward)),
             moving = player.IsMoving,
-            walkPhase = StateReport.Round(player.WalkPhase),
+            animation = player.Animator?.CurrentStateName,
+            swing = StateReport.Round(poser.Swing),
             travelled = StateReport.Round(player.Travelled),
         });
         host.State.Set("ring", () => new
@@ -104,6 +109,18 @@ public sealed class TestRoomBuilder : ISceneBuilder
             completions = standZone.Completions,
         });
         host.State.Set("coins", () => new { landed = spawner.Landed, inFlight = spawner.InFlight });
+    }
+
+    /// <summary>Idle and walk, switched by the "IsMoving" bool with a short cross-fade.</summary>
+    public static AnimatorController PersonController()
+    {
+        var c = new AnimatorController("Person");
+        c.AddBool(RoomPlayer.MovingParameter);
+        c.AddState("Idle", 1.6f, loop: true);
+        c.AddState("Walk", 0.55f, loop: true, clip: FigurePoser.WalkClip);
+        c.AddTransition("Idle", "Walk").When(RoomPlayer.MovingParameter, true).WithDuration(0.12f);
+        c.AddTransition("Walk", "Idle").When(RoomPlayer.MovingParameter, false).WithDuration(0.15f);
+        return c;
     }
 
     private static void BuildRoom(Scene scene, RoomBounds bounds)
@@ -142,7 +159,7 @@ public sealed class TestRoomBuilder : ISceneBuilder
 
         // A bench press for the look of the place.
         Prop(scene, room.Transform, Primitive.Cube, Steel, new(-2.6f, 0.35f, -5f), new(0.5f, 0.7f, 1.6f));
-        Prop(scene, room.Transform, Primitive.Cylinder, Steel, new(-2.6f, 1.05f, -5.6f), new(1.8f, 0.06f, 0.06f), new(0, 0, 90));
+        Prop(scene, room.Transform, Primitive.Cylinder, Steel, new(-2.6f, 1.05f, -5.6f), new(0.06f, 1.8f, 0.06f), new(0, 0, 90));
         foreach (float side in new[] { -1f, 1f })
             Prop(scene, room.Transform, Primitive.Cylinder, Trim, new(-2.6f + side * 0.8f, 1.05f, -5.6f), new(0.45f, 0.1f, 0.45f), new(0, 0, 90));
         bounds.AddSolid(new(-2.6f, 0f, -5.2f), new(1.8f, 1f, 1.4f));
@@ -159,7 +176,7 @@ public sealed class TestRoomBuilder : ISceneBuilder
         }
     }
 
-    private static RoomPlayer BuildPlayer(Scene scene, HostContext host, RoomBounds bounds)
+    private static (RoomPlayer, FigurePoser) BuildPlayer(Scene scene, RoomBounds bounds)
     {
         var root = scene.CreateObject("Player");
         root.Tag = "Player";
@@ -189,13 +206,17 @@ public sealed class TestRoomBuilder : ISceneBuilder
             arms[i] = shoulder.Transform;
         }
 
+        var animator = root.AddComponent<Animator>();
+        animator.Controller = PersonController();
+        var poser = root.AddComponent<FigurePoser>();
+        poser.Animator = animator;
+        poser.Body = body.Transform;
+        poser.Legs = legs;
+        poser.Arms = arms;
         var player = root.AddComponent<RoomPlayer>();
-        player.Input = host.Input;
         player.Bounds = bounds;
-        player.Body = body.Transform;
-        player.Legs = legs;
-        player.Arms = arms;
-        return player;
+        player.Animator = animator;
+        return (player, poser);
     }
 
     private static SceneObject Prop(Scene scene, Transform parent, Primitive shape, Rgba color, Vector3 position, Vector3 scale, Vector3 euler = default)

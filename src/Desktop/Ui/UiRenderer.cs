@@ -1,83 +1,101 @@
 using System.Numerics;
-using IronHall.Desktop.Input;
 using IronHall.Desktop.Rendering;
+using IronHall.Engine.Input;
+using IronHall.Engine.Rendering;
+using IronHall.Engine.UI;
 using Raylib_cs;
 
 namespace IronHall.Desktop.Ui;
 
-/// <summary>Draws the host canvas: the HUD, the floating stick, then the open panels over a dimmed scene.</summary>
+/// <summary>
+/// Draws the engine's UI draw list: panels and buttons as rounded rectangles, images with their fills,
+/// sliders, coloured texts; then the floating stick while it is held.
+/// </summary>
 internal sealed class UiRenderer(TextPainter text)
 {
-    private static readonly Color Ink = new(255, 255, 255, 255);
-    private static readonly Color Gold = new(255, 205, 60, 255);
+    private readonly List<UiDrawItem> _items = new();
+    private readonly TextLayout _layout = new(text);
 
-    public void Draw(Hud hud, PanelStack panels, InputState input, int width, int height)
+    public void Draw(UiSystem ui, Joystick joystick)
     {
-        var c = new CanvasScaler(width, height);
-        DrawHud(hud, c);
-        if (input.StickActive) DrawStick(input, c);
-        for (int i = 0; i < panels.Open.Count; i++) DrawPanel(panels.Open[i], c, dim: i == panels.Open.Count - 1, width, height);
+        _items.Clear();
+        ui.CollectDrawList(_items);
+        foreach (var item in _items)
+        {
+            if (item.Alpha <= 0f) continue;
+            switch (item.Element)
+            {
+                case UiSlider slider: DrawSlider(slider, item); break;
+                case UiSelectable control: DrawPanel(control.DisplayColor, control, item); break;
+                case UiPanel panel: DrawPanel(panel.Color, panel, item); break;
+                case UiImage image: DrawImage(image, item); break;
+                case UiText t: _layout.Draw(t, item); break;
+            }
+        }
+        if (joystick.IsTouching && joystick.IsActive) DrawStick(joystick);
     }
 
-    private void DrawHud(Hud hud, CanvasScaler c)
+    internal static Color Fade(Rgba c, float alpha) => c.ToRaylib(alpha);
+
+    internal static Rectangle ToRectangle(UiRect r) => new(r.X, r.Y, r.Width, r.Height);
+
+    private static void DrawPanel(Rgba color, UiPanel panel, UiDrawItem item)
     {
-        float s = c.Scale;
-        if (hud.Title.Length > 0)
+        var r = item.ScreenRect;
+        float radius = panel.CornerRadius * item.PixelScale;
+        if (panel.Shadow)
         {
-            var pill = Rect(c, 40, 40, 640, 110);
-            Raylib.DrawRectangleRounded(pill, 0.5f, 12, new Color(30, 36, 64, 150));
-            text.Draw(hud.Title, new Vector2(pill.X + 36 * s, pill.Y + 24 * s), 60 * s, Ink);
+            var shadow = ToRectangle(r with { Y = r.Y + 12f * item.PixelScale });
+            Rounded(shadow, radius, new Color(10, 14, 30, (int)(80 * item.Alpha * color.A / 255f)));
         }
-        if (hud.Counter.Length > 0)
-        {
-            var pill = Rect(c, 720, 40, 320, 110);
-            Raylib.DrawRectangleRounded(pill, 0.5f, 12, new Color(30, 36, 64, 150));
-            var coin = c.ToScreen(new Vector2(790, 95));
-            Raylib.DrawCircleV(coin, 34 * s, new Color(214, 150, 20, 255));
-            Raylib.DrawCircleV(coin, 26 * s, Gold);
-            text.Draw(hud.Counter, new Vector2(pill.X + 120 * s, pill.Y + 22 * s), 64 * s, Ink);
-        }
-        if (hud.Hint.Length > 0)
-        {
-            var at = c.ToScreen(new Vector2(CanvasScaler.ReferenceWidth / 2f, 1800));
-            text.DrawCentred(hud.Hint, at, 48 * s, new Color(255, 255, 255, 230));
-        }
+        Rounded(ToRectangle(r), radius, Fade(color, item.Alpha));
     }
 
-    private static void DrawStick(InputState input, CanvasScaler c)
+    private static void Rounded(Rectangle r, float radius, Color color)
     {
-        float s = c.Scale;
-        Raylib.DrawCircleV(input.StickOrigin, 150 * s, new Color(255, 255, 255, 60));
-        Raylib.DrawCircleLinesV(input.StickOrigin, 150 * s, new Color(255, 255, 255, 140));
-        Raylib.DrawCircleV(input.StickKnob, 70 * s, new Color(255, 255, 255, 200));
+        float shortSide = MathF.Min(r.Width, r.Height);
+        if (radius <= 0.5f || shortSide <= 1f) Raylib.DrawRectangleRec(r, color);
+        else Raylib.DrawRectangleRounded(r, Math.Clamp(2f * radius / shortSide, 0f, 1f), 12, color);
     }
 
-    private void DrawPanel(UiPanel p, CanvasScaler c, bool dim, int width, int height)
+    private static void DrawImage(UiImage image, UiDrawItem item)
     {
-        float s = c.Scale;
-        if (dim) Raylib.DrawRectangle(0, 0, width, height, new Color(16, 20, 40, 110));
-        var (x, y, w, h) = UiLayout.PanelRect(p);
-        var shadow = Rect(c, x, y + 16, w, h);
-        Raylib.DrawRectangleRounded(shadow, 0.12f, 16, new Color(10, 14, 30, 90));
-        var body = Rect(c, x, y, w, h);
-        Raylib.DrawRectangleRounded(body, 0.12f, 16, new Color(250, 250, 255, 255));
-        var header = Rect(c, x, y, w, 150);
-        Raylib.DrawRectangleRounded(header, 0.5f, 16, new Color(74, 120, 240, 255));
-        text.DrawCentred(p.Title, c.ToScreen(new Vector2(x + w / 2f, y + 75)), 70 * s, Ink);
-        if (p.Body.Length > 0)
-            text.DrawCentred(p.Body, c.ToScreen(new Vector2(x + w / 2f, y + 270)), 50 * s, new Color(60, 66, 90, 255), shadow: false);
-        foreach (var b in p.Buttons)
+        var r = item.ScreenRect;
+        var color = Fade(image.Color, item.Alpha);
+        bool round = image.Sprite is "circle" or "ring";
+        if (image.FillMethod == FillMethod.Radial360 || round)
         {
-            var (bx, by, bw, bh) = UiLayout.ButtonRect(b);
-            Raylib.DrawRectangleRounded(Rect(c, bx, by + 10, bw, bh), 0.5f, 16, new Color(20, 90, 60, 160));
-            Raylib.DrawRectangleRounded(Rect(c, bx, by, bw, bh), 0.5f, 16, b.Color.ToRaylib());
-            text.DrawCentred(b.Label, c.ToScreen(new Vector2(bx + bw / 2f, by + bh / 2f)), 60 * s, Ink);
+            float sweep = image.FillMethod == FillMethod.Radial360 ? image.RadialSweepDegrees : 360f;
+            if (MathF.Abs(sweep) < 0.01f) return;
+            // Raylib measures angles clockwise on screen from +X; the UI measures them from up.
+            float start = image.RadialStartDegrees - 90f;
+            float end = start + sweep;
+            if (end < start) (start, end) = (end, start);
+            var c = r.Center;
+            float outer = MathF.Min(r.Width, r.Height) / 2f;
+            if (image.Sprite == "ring") Raylib.DrawRing(c, outer * 0.72f, outer, start, end, 64, color);
+            else Raylib.DrawCircleSector(c, outer, start, end, 64, color);
+            return;
         }
+        Raylib.DrawRectangleRec(ToRectangle(image.GetFilledRect(r)), color);
     }
 
-    private static Rectangle Rect(CanvasScaler c, float x, float y, float w, float h)
+    private static void DrawSlider(UiSlider slider, UiDrawItem item)
     {
-        var tl = c.ToScreen(new Vector2(x, y));
-        return new Rectangle(tl.X, tl.Y, w * c.Scale, h * c.Scale);
+        var r = item.ScreenRect;
+        float radius = slider.CornerRadius * item.PixelScale;
+        Rounded(ToRectangle(r), radius, Fade(slider.DisplayColor, item.Alpha));
+        var fill = slider.GetFillRect(r);
+        if (fill.Width > 0.5f) Rounded(ToRectangle(fill), radius, Fade(slider.FillColor, item.Alpha));
+        var handle = slider.GetHandleCenter(r);
+        Raylib.DrawCircleV(handle, slider.HandleSize * item.PixelScale / 2f, Fade(slider.HandleColor, item.Alpha));
+    }
+
+    private static void DrawStick(Joystick joystick)
+    {
+        float radius = joystick.Radius * joystick.HandleRange;
+        Raylib.DrawCircleV(joystick.TouchOrigin, radius, new Color(255, 255, 255, 60));
+        Raylib.DrawCircleLinesV(joystick.TouchOrigin, radius, new Color(255, 255, 255, 150));
+        Raylib.DrawCircleV(joystick.HandlePosition, radius * 0.45f, new Color(255, 255, 255, 210));
     }
 }

@@ -16,8 +16,8 @@ public sealed class WindowTests
 
     private static float RingFill(JsonElement s) => s.GetProperty("ring").GetProperty("fill").GetSingle();
 
-    private static string[] OpenPanels(JsonElement s) =>
-        s.GetProperty("ui").GetProperty("openPanels").EnumerateArray().Select(e => e.GetString()!).ToArray();
+    private static string? Modal(JsonElement s) =>
+        s.GetProperty("ui").GetProperty("modal").GetString();
 
     [WindowFact]
     public void Dragging_walks_into_the_zone_the_ring_fills_and_the_panel_answers_click_and_escape()
@@ -40,8 +40,8 @@ public sealed class WindowTests
             xdo.MoveTo(win, 270, y);
             Thread.Sleep(50);
         }
-        var walking = game.WaitForState(s => s.GetProperty("player").GetProperty("moving").GetBoolean(), "the player to walk");
-        Assert.True(walking.GetProperty("player").GetProperty("walkPhase").GetSingle() > 0f, "walk animation did not run");
+        game.WaitForState(s => s.GetProperty("player").GetProperty("animation").GetString() == "Walk", "the walk animation");
+        game.WaitForState(s => Math.Abs(s.GetProperty("player").GetProperty("swing").GetSingle()) > 0.3f, "the legs to swing");
         game.WaitForState(s => Position(s)[2] < -2.7f, "the player to reach the zone");
         xdo.Up();
 
@@ -51,14 +51,14 @@ public sealed class WindowTests
         // Standing still fills the ring, which opens the panel.
         var filled = game.WaitForState(s => s.GetProperty("ring").GetProperty("completions").GetInt32() >= 1, "the ring to fill");
         Assert.Equal(1f, RingFill(filled), 2);
-        var open = game.WaitForState(s => OpenPanels(s).Contains("zone-reward"), "the panel to open");
+        var open = game.WaitForState(s => Modal(s) == "RewardPanel", "the panel to open");
 
         // Its button, clicked at the position the game reports, closes it and throws a burst of coins.
         var coinsBefore = open.GetProperty("coins").GetProperty("landed").GetInt32();
-        var button = open.GetProperty("ui").GetProperty("buttons")[0];
+        var button = open.GetProperty("ui").GetProperty("buttons").EnumerateArray().Single(b => b.GetProperty("name").GetString() == "CollectButton");
         xdo.Click(win, button.GetProperty("x").GetInt32() + button.GetProperty("w").GetInt32() / 2,
             button.GetProperty("y").GetInt32() + button.GetProperty("h").GetInt32() / 2);
-        game.WaitForState(s => OpenPanels(s).Length == 0, "the button to close the panel");
+        game.WaitForState(s => Modal(s) == null, "the button to close the panel");
         game.WaitForState(s => s.GetProperty("coins").GetProperty("landed").GetInt32() >= coinsBefore + 5, "the coin burst to land");
 
         // Keys walk too: out of the zone and back re-arms it; Esc closes the panel that opens again.
@@ -68,9 +68,9 @@ public sealed class WindowTests
         xdo.KeyDown("Up");
         game.WaitForState(s => Position(s)[2] < -2.8f, "the Up arrow to walk back in");
         xdo.KeyUp("Up");
-        game.WaitForState(s => OpenPanels(s).Contains("zone-reward"), "the panel to open a second time");
+        game.WaitForState(s => Modal(s) == "RewardPanel", "the panel to open a second time");
         xdo.Tap("Escape");
-        game.WaitForState(s => OpenPanels(s).Length == 0, "Esc to close the panel");
+        game.WaitForState(s => Modal(s) == null, "Esc to close the panel");
 
         // SIGTERM quits like closing the window: the final state is written and the exit is clean.
         game.Signal("TERM");
