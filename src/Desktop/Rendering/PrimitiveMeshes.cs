@@ -26,14 +26,11 @@ internal sealed class PrimitiveMeshes : IDisposable
     {
         var mesh = new Mesh(data.VertexCount, data.TriangleCount);
         mesh.AllocVertices();
-        mesh.AllocNormals();
+        mesh.AllocIndices();
         var v = mesh.VerticesAs<System.Numerics.Vector3>();
-        var n = mesh.NormalsAs<System.Numerics.Vector3>();
-        for (int i = 0; i < data.VertexCount; i++)
-        {
-            v[i] = data.Positions[i];
-            n[i] = data.Normals[i];
-        }
+        var idx = mesh.IndicesAs<ushort>();
+        for (int i = 0; i < data.VertexCount; i++) v[i] = data.Positions[i];
+        for (int i = 0; i < data.Indices.Count; i++) idx[i] = data.Indices[i];
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }

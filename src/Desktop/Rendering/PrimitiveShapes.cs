@@ -9,8 +9,8 @@ namespace IronHall.Desktop.Rendering;
 /// </summary>
 public static class PrimitiveShapes
 {
-    public const int Segments = 16;
-    public const int Rings = 8;
+    public const int Segments = 12;
+    public const int Rings = 6;
 
     public static MeshData Build(Primitive shape) => shape switch
     {
@@ -119,7 +119,7 @@ public static class PrimitiveShapes
     {
         var m = new MeshData();
         const float major = 0.375f, minor = 0.125f;
-        const int sides = 8;
+        const int sides = 6;
         Vector3 P(int s, int t, out Vector3 tubeCentre)
         {
             float a = MathF.Tau * s / Segments, b = MathF.Tau * t / sides;
