@@ -119,7 +119,7 @@ public static class PrimitiveShapes
     {
         var m = new MeshData();
         const float major = 0.375f, minor = 0.125f;
-        const int sides = 6;
+        const int sides = 8;
         Vector3 P(int s, int t, out Vector3 tubeCentre)
         {
             float a = MathF.Tau * s / Segments, b = MathF.Tau * t / sides;

@@ -30,6 +30,10 @@ public sealed class RoomBounds
         return p;
     }
 
+    // A circle pushed out to exactly r must not count as touching on the next test, or rounding would
+    // push it out along the other axis too; hence the small skin.
+    private const float Skin = 1e-3f;
+
     private Vector2 Resolve(Vector2 p, float r, bool axisX)
     {
         foreach (var (min, max) in _solids)
@@ -37,7 +41,7 @@ public sealed class RoomBounds
             var closest = Vector2.Clamp(p, min, max);
             var d = p - closest;
             float dist2 = d.LengthSquared();
-            if (dist2 >= r * r) continue;
+            if (dist2 >= (r - Skin) * (r - Skin)) continue;
             // Push out along the axis just moved, to the nearer side of the box.
             if (axisX)
             {
