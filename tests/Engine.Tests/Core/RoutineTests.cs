@@ -117,6 +117,40 @@ public class RoutineTests
         Assert.Equal(7, counter.Steps);
     }
 
+    [Fact]
+    public void Routines_start_from_awake_and_on_disabled_components_but_not_on_inactive_objects()
+    {
+        var scene = new Scene(new IronHall.Engine.Time.ManualClock());
+        var starter = scene.CreateObject("starter").AddComponent<AwakeStarter>();
+        scene.Tick(0.1f);
+        Assert.Equal(2, starter.Steps);
+
+        var disabled = scene.CreateObject("disabled").AddComponent<Host>();
+        disabled.Enabled = false;
+        int ticks = 0;
+        var running = disabled.StartRoutine(Count(() => ticks++));
+        Assert.True(running.IsRunning);
+
+        var hidden = scene.CreateObject("hidden");
+        var host = hidden.AddComponent<Host>();
+        hidden.SetActive(false);
+        Assert.False(host.StartRoutine(Count(() => { })).IsRunning);
+    }
+
+    private sealed class AwakeStarter : Component
+    {
+        public int Steps;
+
+        protected override void Awake() => StartRoutine(Run());
+
+        private IEnumerator Run()
+        {
+            Steps++;
+            yield return null;
+            Steps++;
+        }
+    }
+
     private sealed class FixedCounter : Component
     {
         public int Steps;
