@@ -51,11 +51,7 @@ public sealed class CoinSpawner : Component
         InFlight++;
         Scene.Instantiate(o =>
         {
-            o.Transform.LocalScale = new Vector3(0.42f, 0.08f, 0.42f);
-            var mesh = o.AddComponent<MeshRenderer>();
-            mesh.Shape = Primitive.Cylinder;
-            mesh.Color = Gold;
-            mesh.CastBlobShadow = true;
+            TestRoomBuilder.Dress(o, Primitive.Cylinder, Gold, new Vector3(0.42f, 0.08f, 0.42f)).CastBlobShadow = true;
             var flight = o.AddComponent<CoinFlight>();
             flight.From = from;
             flight.Target = Player;

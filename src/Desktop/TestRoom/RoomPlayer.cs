@@ -3,22 +3,22 @@ using IronHall.Engine;
 using IronHall.Engine.Animation;
 using IronHall.Engine.Cameras;
 using IronHall.Engine.Input;
+using IronHall.Engine.Physics;
 
 namespace IronHall.Desktop.TestRoom;
 
 /// <summary>
 /// The test room's character: walks where the joystick points relative to the camera, turns toward its
-/// walk and slides along walls; its animator switches between idle and walk.
+/// walk and slides along walls through its character controller; its animator switches between idle and walk.
 /// </summary>
 public sealed class RoomPlayer : Component
 {
     public const string MovingParameter = "IsMoving";
 
     public float Speed { get; set; } = 4.5f;
-    public float Radius { get; set; } = 0.35f;
     public float TurnDegreesPerSecond { get; set; } = 720f;
 
-    public RoomBounds Bounds { get; set; } = null!;
+    public CharacterController Controller { get; set; } = null!;
     public Animator? Animator { get; set; }
 
     public bool IsMoving { get; private set; }
@@ -40,10 +40,9 @@ public sealed class RoomPlayer : Component
         var forward = Flat(pose.Forward);
         var right = Flat(pose.Right);
         var dir3 = Vector3.Normalize(right * stick.X + forward * stick.Y);
-        var from = new Vector2(Transform.Position.X, Transform.Position.Z);
-        var to = Bounds.Move(from, new Vector2(dir3.X, dir3.Z) * Speed * dt, Radius);
-        Travelled += Vector2.Distance(from, to);
-        Transform.Position = new Vector3(to.X, Transform.Position.Y, to.Y);
+        var from = Transform.Position;
+        Controller.Move(dir3 * Speed * dt);
+        Travelled += Vector3.Distance(from, Transform.Position);
         Transform.Rotation = MathUtil.RotateTowards(Transform.Rotation, MathUtil.LookRotation(dir3), TurnDegreesPerSecond * dt);
     }
 

@@ -1,16 +1,15 @@
-using System.Numerics;
 using IronHall.Desktop.Rendering;
 using IronHall.Engine;
+using IronHall.Engine.Physics;
 
 namespace IronHall.Desktop.TestRoom;
 
 /// <summary>
-/// A floor zone whose ring fills while the player stands still inside it; a full ring raises
+/// A trigger zone whose ring fills while the player stands still inside it; a full ring raises
 /// <see cref="OnFilled"/> once, and the zone re-arms when the player leaves.
 /// </summary>
 public sealed class StandZone : Component
 {
-    public float Radius { get; set; } = 1.1f;
     public float FillSeconds { get; set; } = 1.2f;
     public RoomPlayer Player { get; set; } = null!;
     public WorldRing Ring { get; set; } = null!;
@@ -22,16 +21,23 @@ public sealed class StandZone : Component
 
     private bool _spent;
 
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.CompareTag("Player")) PlayerInside = true;
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (!other.CompareTag("Player")) return;
+        PlayerInside = false;
+        _spent = false;
+    }
+
     protected override void Update()
     {
         float dt = Scene.Time.DeltaTime;
-        var d = Player.Transform.Position - Transform.Position;
-        bool inside = new Vector2(d.X, d.Z).Length() <= Radius;
-        if (!inside && PlayerInside) _spent = false;
-        PlayerInside = inside;
-
         if (_spent) return;
-        if (inside && !Player.IsMoving)
+        if (PlayerInside && !Player.IsMoving)
         {
             Ring.Fill = MathF.Min(1f, Ring.Fill + dt / FillSeconds);
             if (Ring.Fill >= 1f)

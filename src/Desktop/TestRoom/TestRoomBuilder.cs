@@ -4,6 +4,7 @@ using IronHall.Desktop.Rendering;
 using IronHall.Engine;
 using IronHall.Engine.Animation;
 using IronHall.Engine.Cameras;
+using IronHall.Engine.Physics;
 using IronHall.Engine.Rendering;
 using IronHall.Engine.UI;
 
@@ -42,9 +43,9 @@ public sealed class TestRoomBuilder : ISceneBuilder
 
     public void Build(Scene scene, HostContext host)
     {
-        var bounds = new RoomBounds();
-        BuildRoom(scene, bounds);
-        var (player, poser) = BuildPlayer(scene, bounds);
+        scene.AddSystem(new PhysicsWorld());
+        BuildRoom(scene);
+        var (player, poser) = BuildPlayer(scene);
 
         var rig = scene.AddSystem(new CameraRig());
         var cameraObject = scene.CreateObject("FollowCamera");
@@ -60,7 +61,7 @@ public sealed class TestRoomBuilder : ISceneBuilder
         coins.Transform.Position = new Vector3(3.4f, 0f, 4.6f);
         for (int i = 0; i < 3; i++)
             Prop(scene, coins.Transform, Primitive.Cylinder, CoinSpawner.Gold, new(0.1f * i, 0.06f + 0.09f * i, -0.05f * i), new(0.5f, 0.08f, 0.5f));
-        bounds.AddSolid(coins.Transform.Position, new Vector3(0.6f, 1f, 0.6f));
+        Solid(coins, new Vector3(0.6f, 1f, 0.6f), new Vector3(0f, 0.5f, 0f));
         var spawner = coins.AddComponent<CoinSpawner>();
         spawner.Player = player.Transform;
         spawner.Audio = host.Audio;
@@ -74,6 +75,9 @@ public sealed class TestRoomBuilder : ISceneBuilder
 
         var zone = scene.CreateObject("StandZone");
         zone.Transform.Position = ZoneCentre;
+        var trigger = zone.AddComponent<SphereCollider>();
+        trigger.IsTrigger = true;
+        trigger.Radius = 1.1f;
         var ring = zone.AddComponent<WorldRing>();
         ring.Radius = 1.1f;
         ring.Width = 0.22f;
@@ -123,7 +127,7 @@ public sealed class TestRoomBuilder : ISceneBuilder
         return c;
     }
 
-    private static void BuildRoom(Scene scene, RoomBounds bounds)
+    private static void BuildRoom(Scene scene)
     {
         var room = scene.CreateObject("Room");
         for (int x = 0; x < 5; x++)
@@ -137,9 +141,8 @@ public sealed class TestRoomBuilder : ISceneBuilder
         void WallBox(Vector3 c, Vector3 size)
         {
             c.Y = size.Y / 2f;
-            Prop(scene, room.Transform, Primitive.Cube, Wall, c, size);
+            Prop(scene, room.Transform, Primitive.Cube, Wall, c, size).AddComponent<BoxCollider>();
             Prop(scene, room.Transform, Primitive.Cube, Trim, c with { Y = size.Y + 0.06f }, size with { Y = 0.12f, X = size.X + 0.02f, Z = size.Z + 0.02f });
-            bounds.AddSolid(c, size);
         }
         WallBox(new(0f, h / 2f, -HalfDepth - t / 2f), new(2f * HalfWidth + 2f * t, h, t));
         // The near wall stays low so it never hides the player from the camera.
@@ -149,34 +152,31 @@ public sealed class TestRoomBuilder : ISceneBuilder
 
         void CrateAt(Vector3 c, float size)
         {
-            Prop(scene, room.Transform, Primitive.Cube, Crate, c with { Y = size / 2f }, new(size, size, size));
+            Prop(scene, room.Transform, Primitive.Cube, Crate, c with { Y = size / 2f }, new(size, size, size)).AddComponent<BoxCollider>();
             Prop(scene, room.Transform, Primitive.Cube, CrateDark, c with { Y = size + 0.02f }, new(size * 0.7f, 0.04f, size * 0.7f));
-            bounds.AddSolid(c, new(size, size, size));
         }
         CrateAt(new(-3f, 0f, 0.5f), 1.2f);
         CrateAt(new(-3.4f, 0f, -1.1f), 0.8f);
         CrateAt(new(3f, 0f, -1.5f), 1.1f);
 
         // A bench press for the look of the place.
-        Prop(scene, room.Transform, Primitive.Cube, Steel, new(-2.6f, 0.35f, -5f), new(0.5f, 0.7f, 1.6f));
+        Prop(scene, room.Transform, Primitive.Cube, Steel, new(-2.6f, 0.35f, -5f), new(0.5f, 0.7f, 1.6f)).AddComponent<BoxCollider>();
         Prop(scene, room.Transform, Primitive.Cylinder, Steel, new(-2.6f, 1.05f, -5.6f), new(0.06f, 1.8f, 0.06f), new(0, 0, 90));
         foreach (float side in new[] { -1f, 1f })
             Prop(scene, room.Transform, Primitive.Cylinder, Trim, new(-2.6f + side * 0.8f, 1.05f, -5.6f), new(0.45f, 0.1f, 0.45f), new(0, 0, 90));
-        bounds.AddSolid(new(-2.6f, 0f, -5.2f), new(1.8f, 1f, 1.4f));
 
         // Mat and plants.
         Prop(scene, room.Transform, Primitive.Cube, Mat, new(2.6f, 0.03f, -4.8f), new(1.6f, 0.06f, 2.4f));
         Prop(scene, room.Transform, Primitive.Torus, Trim, new(2.6f, 0.12f, -4.4f), new(0.8f, 0.8f, 0.8f));
         foreach (var p in new Vector3[] { new(-4.3f, 0f, 6.3f), new(4.3f, 0f, 6.3f), new(4.3f, 0f, -6.3f) })
         {
-            Prop(scene, room.Transform, Primitive.Cylinder, Pot, p with { Y = 0.25f }, new(0.6f, 0.5f, 0.6f));
+            Prop(scene, room.Transform, Primitive.Cylinder, Pot, p with { Y = 0.25f }, new(0.6f, 0.5f, 0.6f)).AddComponent<BoxCollider>();
             Prop(scene, room.Transform, Primitive.Cone, Leaf, p with { Y = 0.95f }, new(0.8f, 1.1f, 0.8f));
             Prop(scene, room.Transform, Primitive.Sphere, Leaf, p with { Y = 0.7f }, new(0.7f, 0.5f, 0.7f));
-            bounds.AddSolid(p, new(0.6f, 1f, 0.6f));
         }
     }
 
-    private static (RoomPlayer, FigurePoser) BuildPlayer(Scene scene, RoomBounds bounds)
+    private static (RoomPlayer, FigurePoser) BuildPlayer(Scene scene)
     {
         var root = scene.CreateObject("Player");
         root.Tag = "Player";
@@ -213,21 +213,40 @@ public sealed class TestRoomBuilder : ISceneBuilder
         poser.Body = body.Transform;
         poser.Legs = legs;
         poser.Arms = arms;
+        var controller = root.AddComponent<CharacterController>();
+        controller.Radius = 0.35f;
+        controller.Height = 1.8f;
+        controller.Center = new Vector3(0f, 0.9f, 0f);
         var player = root.AddComponent<RoomPlayer>();
-        player.Bounds = bounds;
+        player.Controller = controller;
         player.Animator = animator;
         return (player, poser);
     }
 
+    private static void Solid(SceneObject o, Vector3 size, Vector3 centre)
+    {
+        var box = o.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.Center = centre;
+    }
+
+    /// <summary>A primitive with a flat colour under <paramref name="parent"/>.</summary>
     private static SceneObject Prop(Scene scene, Transform parent, Primitive shape, Rgba color, Vector3 position, Vector3 scale, Vector3 euler = default)
     {
         var o = scene.CreateObject(shape.ToString(), parent);
         o.Transform.LocalPosition = position;
-        o.Transform.LocalScale = scale;
         if (euler != default) o.Transform.LocalEulerAngles = euler;
+        Dress(o, shape, color, scale);
+        return o;
+    }
+
+    /// <summary>Sizes an object and gives it a flat-coloured primitive.</summary>
+    internal static MeshRenderer Dress(SceneObject o, Primitive shape, Rgba color, Vector3 scale)
+    {
+        o.Transform.LocalScale = scale;
         var mesh = o.AddComponent<MeshRenderer>();
         mesh.Shape = shape;
         mesh.Color = color;
-        return o;
+        return mesh;
     }
 }

@@ -74,12 +74,12 @@ public sealed class TestRoomTests : IDisposable
     public void Walking_into_a_wall_stops_at_it_and_a_slanted_push_slides_along_it()
     {
         Hold(new Vector2(1f, 0f), 3f); // screen right, which the camera rig maps to world -X here
-        float wallX = -TestRoomBuilder.HalfWidth + Player.Radius;
-        Assert.Equal(wallX, PlayerPosition.X, 3);
-        Assert.Equal(TestRoomBuilder.PlayerStart.Z, PlayerPosition.Z, 3);
+        float wallX = -TestRoomBuilder.HalfWidth + Player.Controller.Radius;
+        Assert.InRange(PlayerPosition.X, wallX - 0.02f, wallX + 0.02f);
+        Assert.Equal(TestRoomBuilder.PlayerStart.Z, PlayerPosition.Z, 2);
 
         Hold(Vector2.Normalize(new Vector2(1f, 1f)), 0.5f);
-        Assert.Equal(wallX, PlayerPosition.X, 3);
+        Assert.InRange(PlayerPosition.X, wallX - 0.02f, wallX + 0.02f);
         Assert.InRange(PlayerPosition.Z, TestRoomBuilder.PlayerStart.Z - 1.8f, TestRoomBuilder.PlayerStart.Z - 1.2f);
     }
 
