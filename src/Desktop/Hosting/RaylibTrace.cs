@@ -31,6 +31,8 @@ internal static unsafe class RaylibTrace
         switch ((TraceLogLevel)level)
         {
             case TraceLogLevel.Error or TraceLogLevel.Fatal: _log.Error(message); break;
+            // The audio host says once, in its own words, that the game runs silent.
+            case TraceLogLevel.Warning when message.StartsWith("AUDIO:", StringComparison.Ordinal): _log.Debug(message); break;
             case TraceLogLevel.Warning: _log.Warning(message); break;
             case TraceLogLevel.Info: _log.Debug(message); break;
             default: _log.Debug(message); break;
