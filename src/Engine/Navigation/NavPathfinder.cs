@@ -1,0 +1,243 @@
+using System.Numerics;
+
+namespace IronHall.Engine.Navigation;
+
+/// <summary>
+/// A* over a <see cref="NavGrid"/> (eight neighbours, octile distance, no corner cutting) followed by
+/// string-pulling. Buffers live as long as the grid, so replanning allocates nothing once warm.
+/// </summary>
+internal sealed class NavPathfinder
+{
+    private const float Diagonal = 1.41421356f;
+
+    // Neighbour steps: the four straight ones first, then the diagonals.
+    private static readonly int[] _dx = { 1, -1, 0, 0, 1, 1, -1, -1 };
+    private static readonly int[] _dz = { 0, 0, 1, -1, 1, -1, 1, -1 };
+
+    private readonly NavGrid _grid;
+    private readonly float[] _g;
+    private readonly int[] _parent;
+    private readonly int[] _seen;
+    private readonly int[] _closed;
+    private readonly List<int> _cells = new();
+    private readonly List<Vector3> _points = new();
+    private readonly List<Vector3> _pulled = new();
+    private int[] _heapNode = new int[256];
+    private float[] _heapKey = new float[256];
+    private int _heapCount;
+    private int _searchId;
+
+    public NavPathfinder(NavGrid grid)
+    {
+        _grid = grid;
+        _g = new float[grid.CellCount];
+        _parent = new int[grid.CellCount];
+        _seen = new int[grid.CellCount];
+        _closed = new int[grid.CellCount];
+    }
+
+    public NavGrid Grid => _grid;
+
+    /// <summary>Grid searches run so far (straight lines need none).</summary>
+    public long Searches { get; private set; }
+
+    /// <summary>
+    /// Fills <paramref name="corners"/> with the way from <paramref name="from"/> to <paramref name="to"/>:
+    /// the start itself first, then each turn, then the end point. Empty when the result is Invalid.
+    /// </summary>
+    public PathStatus FindPath(Vector3 from, Vector3 to, List<Vector3> corners)
+    {
+        corners.Clear();
+        var grid = _grid;
+        float snap = grid.Settings.MaxSnapDistance;
+
+        int start = grid.CellIndexOf(from);
+        bool escaping = start < 0 || !grid.Walkable(start);
+        if (escaping)
+        {
+            // Standing in a freshly carved obstacle, or just off the floor: walk out to the nearest ground.
+            start = grid.FindNearestWalkable(from, snap, -1);
+            if (start < 0) return PathStatus.Invalid;
+        }
+        var startPoint = escaping ? grid.ClosestPointInCell(start, from) : Grounded(from, start);
+        int region = grid.ComponentOf(start);
+
+        var status = PathStatus.Complete;
+        int goal = grid.CellIndexOf(to);
+        Vector3 goalPoint;
+        if (goal >= 0 && grid.Walkable(goal) && grid.ComponentOf(goal) == region)
+            goalPoint = Grounded(to, goal);
+        else
+        {
+            bool onGround = goal >= 0 && grid.Walkable(goal);
+            goal = onGround ? -1 : grid.FindNearestWalkable(to, snap, region);
+            if (goal < 0)
+            {
+                if (!onGround && grid.FindNearestWalkable(to, snap, -1) < 0) return PathStatus.Invalid;
+                status = PathStatus.Partial;
+                goal = grid.FindClosestInComponent(to, region);
+            }
+            goalPoint = grid.ClosestPointInCell(goal, to);
+        }
+
+        corners.Add(from);
+        if (escaping) corners.Add(startPoint);
+        if (start == goal || grid.LineOfSight(startPoint, goalPoint))
+        {
+            corners.Add(goalPoint);
+            return status;
+        }
+        if (!Search(start, goal))
+        {
+            corners.Clear();
+            return PathStatus.Invalid;
+        }
+        Smooth(startPoint, goalPoint, corners);
+        return status;
+    }
+
+    private Vector3 Grounded(Vector3 p, int cell) => new(p.X, _grid.HeightOf(cell), p.Z);
+
+    private bool Search(int start, int goal)
+    {
+        Searches++;
+        if (++_searchId == int.MaxValue)
+        {
+            Array.Clear(_seen);
+            Array.Clear(_closed);
+            _searchId = 1;
+        }
+        int id = _searchId, w = _grid.Width, h = _grid.Height;
+        int gx = goal % w, gz = goal / w;
+        _heapCount = 0;
+        _g[start] = 0;
+        _seen[start] = id;
+        _parent[start] = -1;
+        Push(start, Heuristic(start % w, start / w, gx, gz));
+
+        while (_heapCount > 0)
+        {
+            int n = Pop();
+            if (_closed[n] == id) continue;
+            _closed[n] = id;
+            if (n == goal) break;
+            int x = n % w, z = n / w;
+            float gn = _g[n];
+            for (int k = 0; k < 8; k++)
+            {
+                int nx = x + _dx[k], nz = z + _dz[k];
+                if ((uint)nx >= (uint)w || (uint)nz >= (uint)h) continue;
+                int m = nz * w + nx;
+                if (!_grid.Walkable(m) || _closed[m] == id) continue;
+                if (k >= 4 && (!_grid.Walkable(z * w + nx) || !_grid.Walkable(nz * w + x))) continue;
+                float ng = gn + (k >= 4 ? Diagonal : 1f);
+                if (_seen[m] == id && ng >= _g[m]) continue;
+                _seen[m] = id;
+                _g[m] = ng;
+                _parent[m] = n;
+                Push(m, ng + Heuristic(nx, nz, gx, gz));
+            }
+        }
+        if (_closed[goal] != id) return false;
+
+        _cells.Clear();
+        for (int c = goal; c >= 0; c = _parent[c]) _cells.Add(c);
+        _cells.Reverse();
+        return true;
+    }
+
+    private static float Heuristic(int x, int z, int gx, int gz)
+    {
+        int dx = Math.Abs(x - gx), dz = Math.Abs(z - gz);
+        int lo = Math.Min(dx, dz), hi = Math.Max(dx, dz);
+        // A hair above the true distance breaks ties towards the goal and keeps the open list small.
+        return (hi - lo + Diagonal * lo) * 1.001f;
+    }
+
+    /// <summary>
+    /// Pulls the cell path tight: first over the cell centres, then once more over points every half cell
+    /// along the result, which moves the turns onto the corners of the obstacles.
+    /// </summary>
+    private void Smooth(Vector3 startPoint, Vector3 goalPoint, List<Vector3> corners)
+    {
+        var pts = _points;
+        pts.Clear();
+        pts.Add(startPoint);
+        foreach (int c in _cells) pts.Add(_grid.CellCenter(c));
+        pts.Add(goalPoint);
+        Pull(pts, _pulled);
+
+        pts.Clear();
+        float spacing = _grid.CellSize * 0.5f;
+        for (int i = 0; i + 1 < _pulled.Count; i++)
+        {
+            var a = _pulled[i];
+            var b = _pulled[i + 1];
+            int steps = Math.Max(1, (int)MathF.Ceiling(Vector3.Distance(a, b) / spacing));
+            for (int k = 0; k < steps; k++) pts.Add(Vector3.Lerp(a, b, k / (float)steps));
+        }
+        pts.Add(goalPoint);
+        Pull(pts, _pulled);
+        for (int i = 1; i < _pulled.Count; i++) corners.Add(_pulled[i]);
+    }
+
+    /// <summary>From each kept point, jumps to the farthest later point in straight sight.</summary>
+    private void Pull(List<Vector3> pts, List<Vector3> result)
+    {
+        result.Clear();
+        result.Add(pts[0]);
+        int anchor = 0;
+        while (anchor < pts.Count - 1)
+        {
+            int j = anchor + 1;
+            while (j + 1 < pts.Count && _grid.LineOfSight(pts[anchor], pts[j + 1])) j++;
+            result.Add(pts[j]);
+            anchor = j;
+        }
+    }
+
+    private void Push(int node, float key)
+    {
+        if (_heapCount == _heapNode.Length)
+        {
+            Array.Resize(ref _heapNode, _heapCount * 2);
+            Array.Resize(ref _heapKey, _heapCount * 2);
+        }
+        int i = _heapCount++;
+        while (i > 0)
+        {
+            int parent = (i - 1) >> 1;
+            if (_heapKey[parent] <= key) break;
+            _heapNode[i] = _heapNode[parent];
+            _heapKey[i] = _heapKey[parent];
+            i = parent;
+        }
+        _heapNode[i] = node;
+        _heapKey[i] = key;
+    }
+
+    private int Pop()
+    {
+        int top = _heapNode[0];
+        int last = --_heapCount;
+        if (last > 0)
+        {
+            int node = _heapNode[last];
+            float key = _heapKey[last];
+            int i = 0;
+            while (true)
+            {
+                int child = 2 * i + 1;
+                if (child >= last) break;
+                if (child + 1 < last && _heapKey[child + 1] < _heapKey[child]) child++;
+                if (_heapKey[child] >= key) break;
+                _heapNode[i] = _heapNode[child];
+                _heapKey[i] = _heapKey[child];
+                i = child;
+            }
+            _heapNode[i] = node;
+            _heapKey[i] = key;
+        }
+        return top;
+    }
+}
