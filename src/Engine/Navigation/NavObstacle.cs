@@ -10,20 +10,40 @@ namespace IronHall.Engine.Navigation;
 public sealed class NavObstacle : Component
 {
     private bool _carve = true;
+    private NavShapeKind _shape = NavShapeKind.Box;
+    private Vector3 _center;
+    private Vector3 _size = Vector3.One;
+    private float _radius = 0.5f;
 
     internal int[]? CarvedCells;
     internal NavGrid? CarvedGrid;
 
-    public NavShapeKind Shape { get; set; } = NavShapeKind.Box;
+    public NavShapeKind Shape
+    {
+        get => _shape;
+        set { _shape = value; Reshaped(); }
+    }
 
     /// <summary>Offset of the footprint's centre in the object's own space.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => _center;
+        set { _center = value; Reshaped(); }
+    }
 
     /// <summary>Box size in the object's own space (Y is ignored).</summary>
-    public Vector3 Size { get; set; } = Vector3.One;
+    public Vector3 Size
+    {
+        get => _size;
+        set { _size = value; Reshaped(); }
+    }
 
     /// <summary>Circle radius in the object's own space.</summary>
-    public float Radius { get; set; } = 0.5f;
+    public float Radius
+    {
+        get => _radius;
+        set { _radius = value; Reshaped(); }
+    }
 
     public bool Carve
     {
@@ -55,6 +75,12 @@ public sealed class NavObstacle : Component
         var system = Scene.GetSystem<NavigationSystem>();
         system?.Uncarve(this);
         if (IsActiveAndEnabled) system?.CarveIfNeeded(this);
+    }
+
+    // A footprint edited while it cuts the grid is cut again at once.
+    private void Reshaped()
+    {
+        if (IsCarved) Refresh();
     }
 
     protected override void OnEnable() => Scene.GetSystem<NavigationSystem>()?.CarveIfNeeded(this);

@@ -37,7 +37,10 @@ public sealed class NavigationSystem : SceneSystem
     public float CheckInterval { get; set; } = 0.5f;
 
     /// <summary>How far ahead agents start to sidestep each other, beyond touching distance.</summary>
-    public float AvoidanceRange { get; set; } = 1f;
+    public float AvoidanceRange { get; set; } = 2.5f;
+
+    /// <summary>How many seconds ahead agents look for a meeting they should sidestep.</summary>
+    public float AvoidanceHorizon { get; set; } = 1.5f;
 
     /// <summary>Grid searches run so far.</summary>
     public long PathSearches => Pathfinder?.Searches ?? 0;
@@ -68,7 +71,7 @@ public sealed class NavigationSystem : SceneSystem
 
         Grid = NavGrid.Bake(Settings, floors, stamped);
         Pathfinder = new NavPathfinder(Grid);
-        _hash = new AgentSpatialHash(MathF.Max(2f, 2 * Settings.AgentRadius + AvoidanceRange + 0.2f));
+        _hash = new AgentSpatialHash(MathF.Max(2f, 2 * Settings.AgentRadius + AvoidanceRange));
         _hash.Resize(Grid.Origin, new Vector2(Grid.Width, Grid.Height) * Grid.CellSize);
         foreach (var o in sceneObstacles) CarveIfNeeded(o);
         _seenVersion = -1;
@@ -195,7 +198,9 @@ public sealed class NavigationSystem : SceneSystem
             float left = remaining - MathF.Max(0f, a.StoppingDistance);
             if (left <= 0.02f)
             {
+                // Braking has already brought it nearly to rest; settle rather than creep.
                 a.ClearCorners();
+                a.Velocity = Vector3.Zero;
                 a.RemainingDistance = Flat2(a.Destination).Equals(here) ? 0f : Vector2.Distance(here, Flat2(a.Destination));
             }
             else if (!a.IsStopped)
@@ -237,16 +242,16 @@ public sealed class NavigationSystem : SceneSystem
     }
 
     /// <summary>
-    /// Sidestep for agents ahead (each keeps to its own right, so two walking head-on pass each other)
-    /// and a soft push out of agents that already overlap.
+    /// Sidesteps agents it is about to meet, judged from both velocities, and softly pushes apart agents
+    /// that already overlap. On a dead-on course each turns to its own right, so they always pass.
     /// </summary>
     private (Vector2 Steer, Vector2 Push) Neighbours(NavAgent a, int self, Vector2 here, Vector2 desired, float dt)
     {
         var steer = Vector2.Zero;
         var push = Vector2.Zero;
         float speed = desired.Length();
-        var forward = speed > 1e-4f ? desired / speed : Vector2.Zero;
-        var right = new Vector2(forward.Y, -forward.X);
+        var velocity = new Vector2(a.Velocity.X, a.Velocity.Z);
+        if (velocity.LengthSquared() < 1e-6f) velocity = desired;
         float limit = _hash.BucketSize;
 
         if (UseSpatialHash)
@@ -278,15 +283,28 @@ public sealed class NavigationSystem : SceneSystem
             float range = MathF.Min(touch + AvoidanceRange, limit);
             if (dist2 >= range * range) return;
             float dist = MathF.Sqrt(dist2);
-            // Two agents on the same spot split by their order, not by a zero vector.
-            var away = dist > 1e-4f ? d / dist : (self < j ? -Vector2.UnitX : Vector2.UnitX);
-            if (dist < touch) push -= away * ((touch - dist) * 0.5f);
+            if (dist < touch)
+            {
+                // Two agents on the same spot split by their order, not by a zero vector.
+                var away = dist > 1e-4f ? d / dist : (self < j ? -Vector2.UnitX : Vector2.UnitX);
+                push -= away * ((touch - dist) * 0.5f);
+            }
             if (speed <= 1e-4f) return;
-            float ahead = Vector2.Dot(away, forward);
-            if (ahead <= 0f) return;
-            float side = Vector2.Dot(away, right);
-            float weight = (1f - dist / range) * ahead;
-            steer += (side > 0f ? -right : right) * (weight * speed);
+
+            var dv = new Vector2(other.Velocity.X, other.Velocity.Z) - velocity;
+            float dv2 = dv.LengthSquared();
+            if (dv2 < 1e-6f) return;
+            float t = -Vector2.Dot(d, dv) / dv2;
+            if (t <= 0f || t > AvoidanceHorizon) return;
+            var gap = d + dv * t;
+            float clearance = touch + 0.25f;
+            float miss = gap.Length();
+            if (miss >= clearance) return;
+            // Dead on: sidestep across the closing speed; the other agent's closing speed is the opposite
+            // vector, so the two pick opposite sides.
+            var side = miss > 1e-3f ? gap / miss : Vector2.Normalize(new Vector2(dv.Y, -dv.X));
+            float urgency = (1f - miss / clearance) * (1f - t / AvoidanceHorizon);
+            steer -= side * (urgency * speed * 1.5f);
         }
     }
 
