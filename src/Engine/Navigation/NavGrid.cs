@@ -164,6 +164,9 @@ public sealed class NavGrid
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal bool Walkable(int index) => _walkable[index];
 
+    /// <summary>The walkable flags themselves, for the path search's inner loop. Read only.</summary>
+    internal bool[] WalkableCells => _walkable;
+
     internal float HeightOf(int index) => _floor[index] ? _height[index] : 0f;
 
     internal int BlockersAt(int x, int z) => _blockers[Index(x, z)];
@@ -334,6 +337,8 @@ public sealed class NavGrid
                 int nx = x + dx, nz = z + dz;
                 if (!InBounds(nx, nz) || !raw[nz * Width + nx]) { keep = false; break; }
             }
+            // The outer ring stays bare, so path searches need no bounds checks.
+            if (x == 0 || z == 0 || x == Width - 1 || z == Height - 1) keep = false;
             _floor[i] = keep;
             _walkable[i] = keep;
         }

@@ -10,20 +10,21 @@ internal sealed class NavPathfinder
 {
     private const float Diagonal = 1.41421356f;
 
-    // Neighbour steps: the four straight ones first, then the diagonals.
-    private static readonly int[] _dx = { 1, -1, 0, 0, 1, 1, -1, -1 };
-    private static readonly int[] _dz = { 0, 0, 1, -1, 1, -1, 1, -1 };
+    // Slightly greedy: far fewer cells are opened, and string-pulling takes out the few extra metres.
+    private const float HeuristicWeight = 1.15f;
+
+    // Neighbour steps in the order of the search's offsets: straight ones, then diagonals.
+    private static ReadOnlySpan<int> StepX => new[] { 1, -1, 0, 0, 1, 1, -1, -1 };
+    private static ReadOnlySpan<int> StepZ => new[] { 0, 0, 1, -1, 1, -1, 1, -1 };
 
     private readonly NavGrid _grid;
     private readonly float[] _g;
     private readonly int[] _parent;
-    private readonly int[] _seen;
-    private readonly int[] _closed;
+    private readonly int[] _mark;
     private readonly List<int> _cells = new();
     private readonly List<Vector3> _points = new();
     private readonly List<Vector3> _pulled = new();
-    private int[] _heapNode = new int[256];
-    private float[] _heapKey = new float[256];
+    private HeapEntry[] _heap = new HeapEntry[256];
     private int _heapCount;
     private int _searchId;
 
@@ -32,11 +33,11 @@ internal sealed class NavPathfinder
         _grid = grid;
         _g = new float[grid.CellCount];
         _parent = new int[grid.CellCount];
-        _seen = new int[grid.CellCount];
-        _closed = new int[grid.CellCount];
+        _mark = new int[grid.CellCount];
     }
 
     public NavGrid Grid => _grid;
+
 
     /// <summary>Grid searches run so far (straight lines need none).</summary>
     public long Searches { get; private set; }
@@ -101,47 +102,62 @@ internal sealed class NavPathfinder
     private bool Search(int start, int goal)
     {
         Searches++;
-        if (++_searchId == int.MaxValue)
+        if (_searchId >= int.MaxValue / 2 - 1)
         {
-            Array.Clear(_seen);
-            Array.Clear(_closed);
-            _searchId = 1;
+            Array.Clear(_mark);
+            _searchId = 0;
         }
-        int id = _searchId, w = _grid.Width, h = _grid.Height;
+        _searchId++;
+        // One mark per cell: 2*id means seen this search, 2*id + 1 closed.
+        int open = _searchId * 2, closed = open + 1;
+        int w = _grid.Width;
         int gx = goal % w, gz = goal / w;
+        var walk = _grid.WalkableCells;
+        var g = _g;
+        var mark = _mark;
+        var parent = _parent;
+        Span<int> offsets = stackalloc int[8] { 1, -1, w, -w, w + 1, -w + 1, w - 1, -w - 1 };
+
         _heapCount = 0;
-        _g[start] = 0;
-        _seen[start] = id;
-        _parent[start] = -1;
+        g[start] = 0;
+        mark[start] = open;
+        parent[start] = -1;
         Push(start, Heuristic(start % w, start / w, gx, gz));
 
         while (_heapCount > 0)
         {
             int n = Pop();
-            if (_closed[n] == id) continue;
-            _closed[n] = id;
+            if (mark[n] == closed) continue;
+            mark[n] = closed;
             if (n == goal) break;
-            int x = n % w, z = n / w;
-            float gn = _g[n];
+            float gn = g[n];
+            int nx = n % w, nz = n / w;
+            // Walkable cells never touch the grid's edge, so every neighbour index is in range.
+            bool east = walk[n + 1], west = walk[n - 1], north = walk[n + w], south = walk[n - w];
             for (int k = 0; k < 8; k++)
             {
-                int nx = x + _dx[k], nz = z + _dz[k];
-                if ((uint)nx >= (uint)w || (uint)nz >= (uint)h) continue;
-                int m = nz * w + nx;
-                if (!_grid.Walkable(m) || _closed[m] == id) continue;
-                if (k >= 4 && (!_grid.Walkable(z * w + nx) || !_grid.Walkable(nz * w + x))) continue;
+                if (k >= 4)
+                {
+                    bool sideX = (k & 2) == 0 ? east : west;
+                    bool sideZ = (k & 1) == 0 ? north : south;
+                    if (!sideX || !sideZ) continue;
+                }
+                int m = n + offsets[k];
+                if (!walk[m]) continue;
+                int mm = mark[m];
+                if (mm == closed) continue;
                 float ng = gn + (k >= 4 ? Diagonal : 1f);
-                if (_seen[m] == id && ng >= _g[m]) continue;
-                _seen[m] = id;
-                _g[m] = ng;
-                _parent[m] = n;
-                Push(m, ng + Heuristic(nx, nz, gx, gz));
+                if (mm == open && ng >= g[m]) continue;
+                mark[m] = open;
+                g[m] = ng;
+                parent[m] = n;
+                Push(m, ng + Heuristic(nx + StepX[k], nz + StepZ[k], gx, gz));
             }
         }
-        if (_closed[goal] != id) return false;
+        if (mark[goal] != closed) return false;
 
         _cells.Clear();
-        for (int c = goal; c >= 0; c = _parent[c]) _cells.Add(c);
+        for (int c = goal; c >= 0; c = parent[c]) _cells.Add(c);
         _cells.Reverse();
         return true;
     }
@@ -151,7 +167,7 @@ internal sealed class NavPathfinder
         int dx = Math.Abs(x - gx), dz = Math.Abs(z - gz);
         int lo = Math.Min(dx, dz), hi = Math.Max(dx, dz);
         // A hair above the true distance breaks ties towards the goal and keeps the open list small.
-        return (hi - lo + Diagonal * lo) * 1.001f;
+        return (hi - lo + Diagonal * lo) * HeuristicWeight;
     }
 
     /// <summary>
@@ -198,46 +214,41 @@ internal sealed class NavPathfinder
 
     private void Push(int node, float key)
     {
-        if (_heapCount == _heapNode.Length)
-        {
-            Array.Resize(ref _heapNode, _heapCount * 2);
-            Array.Resize(ref _heapKey, _heapCount * 2);
-        }
+        if (_heapCount == _heap.Length) Array.Resize(ref _heap, _heapCount * 2);
+        var heap = _heap;
         int i = _heapCount++;
         while (i > 0)
         {
             int parent = (i - 1) >> 1;
-            if (_heapKey[parent] <= key) break;
-            _heapNode[i] = _heapNode[parent];
-            _heapKey[i] = _heapKey[parent];
+            if (heap[parent].Key <= key) break;
+            heap[i] = heap[parent];
             i = parent;
         }
-        _heapNode[i] = node;
-        _heapKey[i] = key;
+        heap[i] = new HeapEntry(key, node);
     }
 
     private int Pop()
     {
-        int top = _heapNode[0];
+        var heap = _heap;
+        int top = heap[0].Node;
         int last = --_heapCount;
         if (last > 0)
         {
-            int node = _heapNode[last];
-            float key = _heapKey[last];
+            var moving = heap[last];
             int i = 0;
             while (true)
             {
                 int child = 2 * i + 1;
                 if (child >= last) break;
-                if (child + 1 < last && _heapKey[child + 1] < _heapKey[child]) child++;
-                if (_heapKey[child] >= key) break;
-                _heapNode[i] = _heapNode[child];
-                _heapKey[i] = _heapKey[child];
+                if (child + 1 < last && heap[child + 1].Key < heap[child].Key) child++;
+                if (heap[child].Key >= moving.Key) break;
+                heap[i] = heap[child];
                 i = child;
             }
-            _heapNode[i] = node;
-            _heapKey[i] = key;
+            heap[i] = moving;
         }
         return top;
     }
+
+    private readonly record struct HeapEntry(float Key, int Node);
 }
