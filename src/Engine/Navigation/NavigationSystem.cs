@@ -201,7 +201,7 @@ public sealed class NavigationSystem : SceneSystem
                 // Braking has already brought it nearly to rest; settle rather than creep.
                 a.ClearCorners();
                 a.Velocity = Vector3.Zero;
-                a.RemainingDistance = Flat2(a.Destination).Equals(here) ? 0f : Vector2.Distance(here, Flat2(a.Destination));
+                a.RemainingDistance = Vector2.Distance(here, Flat2(a.Destination));
             }
             else if (!a.IsStopped)
             {
