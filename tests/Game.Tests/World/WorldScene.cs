@@ -1,5 +1,6 @@
 using IronHall.Engine;
 using IronHall.Engine.Time;
+using IronHall.Engine.Tweening;
 using IronHall.Game.Player;
 
 namespace IronHall.Game.Tests.World;
@@ -12,6 +13,7 @@ internal sealed class WorldScene
     public WorldScene(int money = 0)
     {
         Scene = new Scene(new ManualClock());
+        Scene.AddSystem(new TweenSystem());
         var playerObject = Scene.CreateObject("Player");
         playerObject.Tag = "Player";
         Player = playerObject.AddComponent<PlayerController>();

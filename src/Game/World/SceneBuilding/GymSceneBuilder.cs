@@ -4,6 +4,7 @@ using IronHall.Engine.Animation;
 using IronHall.Engine.Navigation;
 using IronHall.Engine.Physics;
 using IronHall.Engine.Rendering;
+using IronHall.Engine.Tweening;
 using IronHall.Game.Core;
 using IronHall.Game.Core.Save;
 using IronHall.Game.Economy.Spawners;
@@ -53,6 +54,7 @@ public sealed class GymSceneBuilder
     {
         scene.SetService(_settings);
         if (scene.GetSystem<PhysicsWorld>() == null) scene.AddSystem(new PhysicsWorld());
+        if (scene.GetSystem<TweenSystem>() == null) scene.AddSystem(new TweenSystem());
         var navigation = scene.GetSystem<NavigationSystem>() ?? scene.AddSystem(new NavigationSystem());
         var saving = scene.GetService<SavingManager>() ?? scene.CreateObject("Saving").AddComponent<SavingManager>();
 
