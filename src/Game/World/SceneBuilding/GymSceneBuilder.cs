@@ -104,7 +104,6 @@ public sealed class GymSceneBuilder
             var size = new Vector3(piece.Width, wall.Height, piece.Depth);
             obj.AddComponent(new BoxCollider { Size = size });
             obj.AddComponent(new NavObstacle { Carve = false, Size = size });
-            obj.Transform.LocalScale = Vector3.One;
             var look = GymModels.Part(obj, "Look", Primitive.Cube, Vector3.Zero, size, GymModels.Wall);
             look.CastBlobShadow = false;
         }
@@ -207,7 +206,7 @@ public sealed class GymSceneBuilder
                 room.reception = reception;
                 break;
             case SportsSimulator machine:
-                BuildMachine(obj, machine, def, layout, entity, room.RoomIdForAnalytics);
+                BuildMachine(obj, machine, def, layout, entity);
                 room.sportsSimulators.Add(machine);
                 break;
         }
@@ -249,8 +248,7 @@ public sealed class GymSceneBuilder
         }
     }
 
-    private void BuildMachine(SceneObject obj, SportsSimulator machine, BuildingDefinition def, KindLayout layout, SavableEntity entity,
-        string roomId)
+    private void BuildMachine(SceneObject obj, SportsSimulator machine, BuildingDefinition def, KindLayout layout, SavableEntity entity)
     {
         machine.award = layout.Award ?? machine.award;
         if (layout.TrainingTime is { } time)
@@ -314,7 +312,6 @@ public sealed class GymSceneBuilder
         machine.MoneySpawner.UpgradeSettings.XAddition = _level.Upgrades.XAddition;
         machine.OfflineMoneySpawner.UpgradeSettings.XAddition = _level.Upgrades.XAddition;
         entity.AddChild(spawnerEntity);
-        _ = roomId;
         if (def.Designed is { } designed) ApplyDesigned(machine, designed);
     }
 
