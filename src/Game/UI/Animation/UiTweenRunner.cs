@@ -1,5 +1,5 @@
-using IronHall.Engine.Logging;
 using IronHall.Engine;
+using IronHall.Engine.Logging;
 
 namespace IronHall.Game.UI.Animation;
 

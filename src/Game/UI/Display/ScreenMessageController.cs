@@ -1,6 +1,6 @@
+using IronHall.Engine;
 using IronHall.Engine.Input;
 using IronHall.Engine.UI;
-using IronHall.Engine;
 
 namespace IronHall.Game.UI.Display;
 

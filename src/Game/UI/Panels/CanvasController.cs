@@ -1,6 +1,6 @@
+using IronHall.Engine;
 using IronHall.Engine.Input;
 using IronHall.Engine.Logging;
-using IronHall.Engine;
 using IronHall.Game.UI.Progress;
 using IronHall.Game.UI.Rewards;
 

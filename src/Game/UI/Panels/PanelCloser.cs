@@ -1,5 +1,5 @@
-using IronHall.Engine.UI;
 using IronHall.Engine;
+using IronHall.Engine.UI;
 using IronHall.Game.UI.Rewards;
 
 namespace IronHall.Game.UI.Panels;

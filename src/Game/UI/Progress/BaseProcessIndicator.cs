@@ -1,6 +1,6 @@
 using System.Text;
-using IronHall.Engine.UI;
 using IronHall.Engine;
+using IronHall.Engine.UI;
 
 namespace IronHall.Game.UI.Progress;
 

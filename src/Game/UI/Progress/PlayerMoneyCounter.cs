@@ -1,5 +1,5 @@
-using IronHall.Engine.UI;
 using IronHall.Engine;
+using IronHall.Engine.UI;
 
 namespace IronHall.Game.UI.Progress;
 

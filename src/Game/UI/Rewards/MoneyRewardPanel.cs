@@ -1,6 +1,6 @@
 using System.Globalization;
-using IronHall.Engine.Logging;
 using IronHall.Engine;
+using IronHall.Engine.Logging;
 
 namespace IronHall.Game.UI.Rewards;
 

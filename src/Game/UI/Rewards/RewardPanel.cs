@@ -1,6 +1,6 @@
+using IronHall.Engine;
 using IronHall.Engine.Logging;
 using IronHall.Engine.UI;
-using IronHall.Engine;
 using IronHall.Game.UI.Panels;
 
 namespace IronHall.Game.UI.Rewards;
