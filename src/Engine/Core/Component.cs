@@ -45,7 +45,8 @@ public abstract class Component
     public Routine StartRoutine(IEnumerator body)
     {
         var routine = new Routine(this, body);
-        if (!_isEnabledLive)
+        // As long as the object is active a routine may start, even from Awake or on a disabled component.
+        if (IsDestroyed || _sceneObject is not { ActiveInHierarchy: true })
         {
             Logging.Log.For("Routines").WarningOnce($"inactive:{GetType().Name}",
                 $"Routine not started: {GetType().Name} on {_sceneObject?.Name} is inactive");
@@ -114,7 +115,11 @@ public abstract class Component
         SyncEnabled();
     }
 
-    internal void Deactivate() => SyncEnabled();
+    internal void Deactivate()
+    {
+        if (_sceneObject is { ActiveInHierarchy: false }) StopAllRoutines();
+        SyncEnabled();
+    }
 
     internal void MarkDestroyed()
     {
@@ -142,8 +147,6 @@ public abstract class Component
         }
         else
         {
-            // Routines die with their object's deactivation, as the game's timers expect.
-            if (_sceneObject is { ActiveInHierarchy: false }) StopAllRoutines();
             Scene.Safe(this, CallOnDisable);
         }
     }

@@ -27,6 +27,7 @@ public class RoutineTests
     [InlineData(0.5f, 0.1f, 0.5)]
     [InlineData(1.0f, 0.3f, 1.2)] // resumes on the first frame at or past the end
     [InlineData(0f, 0.1f, 0.0)]   // a zero wait does not wait
+    [InlineData(0.1f, 0.02f, 0.1)] // float frame steps that add up just short of the end still resume on time
     public void Wait_for_seconds_resumes_on_first_frame_past_its_end(float seconds, float frame, double expected)
     {
         var (scene, host) = Setup();
@@ -115,6 +116,40 @@ public class RoutineTests
         Assert.Equal(5, counter.Steps);
         scene.Tick(0.04f);
         Assert.Equal(7, counter.Steps);
+    }
+
+    [Fact]
+    public void Routines_start_from_awake_and_on_disabled_components_but_not_on_inactive_objects()
+    {
+        var scene = new Scene(new IronHall.Engine.Time.ManualClock());
+        var starter = scene.CreateObject("starter").AddComponent<AwakeStarter>();
+        scene.Tick(0.1f);
+        Assert.Equal(2, starter.Steps);
+
+        var disabled = scene.CreateObject("disabled").AddComponent<Host>();
+        disabled.Enabled = false;
+        int ticks = 0;
+        var running = disabled.StartRoutine(Count(() => ticks++));
+        Assert.True(running.IsRunning);
+
+        var hidden = scene.CreateObject("hidden");
+        var host = hidden.AddComponent<Host>();
+        hidden.SetActive(false);
+        Assert.False(host.StartRoutine(Count(() => { })).IsRunning);
+    }
+
+    private sealed class AwakeStarter : Component
+    {
+        public int Steps;
+
+        protected override void Awake() => StartRoutine(Run());
+
+        private IEnumerator Run()
+        {
+            Steps++;
+            yield return null;
+            Steps++;
+        }
     }
 
     private sealed class FixedCounter : Component

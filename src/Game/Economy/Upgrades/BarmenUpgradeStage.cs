@@ -1,0 +1,15 @@
+namespace IronHall.Game.Economy.Upgrades;
+
+public sealed class BarmenUpgradeStage : UpgradeStage<BarmenUpgradeStageSettings>
+{
+    private float? _serviceDuration;
+
+    public float ServiceDuration => _serviceDuration ??= PreviousStage is BarmenUpgradeStage prev
+        ? StatMath.Shrink(prev.ServiceDuration, Settings.UpgradeStatValueStep)
+        : Settings.StartServiceDuration;
+
+    /// <summary>The previous stage's duration; stage 0 reports its own start value.</summary>
+    public float PrevServiceDuration => PreviousStage is BarmenUpgradeStage prev ? prev.ServiceDuration : Settings.StartServiceDuration;
+
+    protected override void ResetStatCache() => _serviceDuration = null;
+}

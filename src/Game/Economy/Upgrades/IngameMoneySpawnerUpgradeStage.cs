@@ -1,0 +1,3 @@
+namespace IronHall.Game.Economy.Upgrades;
+
+public sealed class IngameMoneySpawnerUpgradeStage : RewardSizeUpgradeStage<IngameMoneySpawnerUpgradeSettings> { }

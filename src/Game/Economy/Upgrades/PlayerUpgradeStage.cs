@@ -1,0 +1,3 @@
+namespace IronHall.Game.Economy.Upgrades;
+
+public class PlayerUpgradeStage<T> : UpgradeStage<T> where T : UpgradeStageSettings { }
