@@ -1,9 +1,11 @@
 using IronHall.Engine.Input;
 using IronHall.Game.UI.Panels;
+using IronHall.Game.Tests.Services;
 using IronHall.Game.UI.Rewards;
 
 namespace IronHall.Game.Tests.UI;
 
+[Collection(PublisherCollection.Name)]
 public class CanvasControllerTests
 {
     private sealed class Hint : IJoystickHint
@@ -88,7 +90,7 @@ public class CanvasControllerTests
     public void Offers_that_stay_open_give_the_joystick_back_on_the_answer(string screen, bool accept)
     {
         var rig = new Rig();
-        rig.F.Scene.SetService<IUiAds>(new ScriptedAds(AdOutcome.Finished));
+        using var ads = new ScriptedAds(AdOutcome.Finished);
         var offer = (RewardPanel)rig.Screens[screen];
         int answers = 0;
         if (offer is VipClientWindow vip) vip.Show(() => answers++, () => answers++);

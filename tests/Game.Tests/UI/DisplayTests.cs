@@ -46,7 +46,7 @@ public class DisplayTests
     {
         var (f, c) = Controller(showGui: true);
         bool done = false;
-        UiTween.Delay(f.Scene, 0.5f, () => done = true);
+        UiTweens.For(f.Scene).DelayedCall(0.5f, () => done = true);
         f.Scene.Tick(0.05f); // starts the controller
         c.PauseButton!.OnClick.Invoke();
         Assert.Equal(("Play", 0f), (c.PauseCaption!.Text, f.Scene.Time.TimeScale));

@@ -1,9 +1,11 @@
 using System.Numerics;
 using IronHall.Engine.UI;
+using IronHall.Game.Tests.Services;
 using IronHall.Game.UI.Templates;
 
 namespace IronHall.Game.Tests.UI;
 
+[Collection(PublisherCollection.Name)]
 public class HudTemplateTests
 {
     [Theory]
@@ -55,8 +57,7 @@ public class HudTemplateTests
     public void Clicking_the_demo_offer_opens_it_and_no_thanks_closes_it_after_its_clips_and_frees_the_joystick()
     {
         var f = new UiSceneFixture(540, 960);
-        var ads = new ScriptedAds(AdOutcome.Finished);
-        f.Scene.SetService<IronHall.Game.UI.Rewards.IUiAds>(ads);
+        using var ads = new ScriptedAds(AdOutcome.Finished);
         var hud = HudTemplate.BuildDemo(f.Scene);
         f.Scene.Tick(0.05f);
 

@@ -1,5 +1,5 @@
 using IronHall.Engine.UI;
-using IronHall.Game.UI.Animation;
+using IronHall.Engine.Tweening;
 using IronHall.Game.UI.Progress;
 
 namespace IronHall.Game.Tests.UI;
@@ -48,7 +48,7 @@ public class ProgressTests
         var updates = new List<float>();
         bar.OnUpdate += updates.Add;
         int onMax = 0;
-        bar.SetValue(target, 0.5f, UiEase.Linear, onMaxFill: () => onMax++);
+        bar.SetValue(target, 0.5f, Ease.Linear, onMaxFill: () => onMax++);
         f.Run(0.25f);
         Assert.Empty(events);
         Assert.InRange(updates[^1], MathF.Min(5f, target) - 0.01f, MathF.Max(5f, target) + 0.01f);
@@ -73,7 +73,7 @@ public class ProgressTests
         var (f, bar, events) = Bar(0f, 0f, 1f);
         bar.AddValue(0.5f, 1f);
         f.Run(0.2f);
-        bar.AddValue(0.25f, 0.2f, UiEase.Linear);
+        bar.AddValue(0.25f, 0.2f, Ease.Linear);
         Assert.Equal(0.75f, bar.TargetFill, 5);
         f.Run(0.3f);
         Assert.Equal(0.75f, bar.Image!.FillAmount, 4);
@@ -86,7 +86,7 @@ public class ProgressTests
         var (f, bar, _) = Bar(0f, 0f, 1f);
         bar.IsNeedColorize = true;
         bar.Gradient = new ColorGradient((0f, new(255, 0, 0)), (1f, new(0, 0, 255)));
-        bar.SetValue(1f, 0.1f, UiEase.Linear);
+        bar.SetValue(1f, 0.1f, Ease.Linear);
         f.Run(0.15f);
         Assert.Equal(new IronHall.Engine.Rendering.Rgba(0, 0, 255), bar.Image!.Color);
     }

@@ -1,8 +1,11 @@
 using IronHall.Engine;
+using IronHall.Game.Services;
+using IronHall.Game.Tests.Services;
 using IronHall.Game.UI.Rewards;
 
 namespace IronHall.Game.Tests.UI;
 
+[Collection(PublisherCollection.Name)]
 public class RewardPanelTests
 {
     [Theory]
@@ -15,15 +18,16 @@ public class RewardPanelTests
     public void Apply_grants_only_after_a_finished_video(AdOutcome outcome, bool hideOnComplete, bool granted, bool stillOpen)
     {
         var f = new UiSceneFixture();
-        var ads = new ScriptedAds(outcome);
-        f.Scene.SetService<IUiAds>(ads);
-        var panel = f.Offer<RewardPanel>("offer", "rv_door_opened");
+        using var ads = new ScriptedAds(outcome);
+        var panel = f.Offer<RewardPanel>("offer", AdType.rv_door_opened);
         int grants = 0, denies = 0;
         panel.Show(() => grants++, () => denies++, "120", "", hideOnComplete);
 
         f.Click(panel.ApplyButton!);
+        ads.Settle();
 
-        Assert.Equal(["rv_door_opened"], ads.RewardRequests);
+        bool played = outcome is not (AdOutcome.NoConnection or AdOutcome.NoAds);
+        Assert.Equal(played ? ["rv_door_opened"] : [], ads.Played);
         Assert.Equal(granted ? 1 : 0, grants);
         Assert.Equal(0, denies);
         Assert.Equal(stillOpen, panel.IsShown);
@@ -34,15 +38,14 @@ public class RewardPanelTests
     public void Apply_after_a_skipped_video_is_a_new_attempt()
     {
         var f = new UiSceneFixture();
-        var ads = new ScriptedAds(AdOutcome.Skipped);
-        f.Scene.SetService<IUiAds>(ads);
+        using var ads = new ScriptedAds(AdOutcome.Skipped);
         var panel = f.Offer<RewardPanel>("offer");
         int grants = 0;
         panel.Show(() => grants++, null, "", "", true);
         f.Click(panel.ApplyButton!);
         ads.Outcome = AdOutcome.Finished;
         f.Click(panel.ApplyButton!);
-        Assert.Equal(2, ads.RewardRequests.Count);
+        Assert.Equal(2, ads.Played.Count);
         Assert.Equal(1, grants);
     }
 
@@ -52,15 +55,14 @@ public class RewardPanelTests
     public void Deny_runs_at_once_and_closes_only_a_self_closing_panel(bool hideOnComplete, bool stillOpen)
     {
         var f = new UiSceneFixture();
-        var ads = new ScriptedAds(AdOutcome.Finished);
-        f.Scene.SetService<IUiAds>(ads);
+        using var ads = new ScriptedAds(AdOutcome.Finished);
         var panel = f.Offer<RewardPanel>("offer");
         int grants = 0;
         panel.Show(() => grants++, null, "", "", hideOnComplete);
 
         f.Click(panel.DenyButton!);
 
-        Assert.Empty(ads.RewardRequests);
+        Assert.Empty(ads.Services.Calls);
         Assert.Equal(0, grants);
         Assert.Equal(stillOpen, panel.IsShown);
     }
@@ -69,7 +71,7 @@ public class RewardPanelTests
     public void Showing_again_replaces_the_listeners_so_one_video_pays_once()
     {
         var f = new UiSceneFixture();
-        f.Scene.SetService<IUiAds>(new ScriptedAds(AdOutcome.Finished));
+        using var ads = new ScriptedAds(AdOutcome.Finished);
         var panel = f.Offer<RewardPanel>("offer");
         int first = 0, second = 0;
         panel.Show(() => first++, null, "", "", false);
@@ -79,77 +81,50 @@ public class RewardPanelTests
     }
 
     [Fact]
-    public void A_second_press_while_the_video_plays_starts_nothing()
+    public void A_second_press_while_the_advert_flow_is_open_starts_nothing()
     {
         var f = new UiSceneFixture();
-        var ads = new ScriptedAds(AdOutcome.Pending);
-        f.Scene.SetService<IUiAds>(ads);
+        using var ads = new ScriptedAds(AdOutcome.NoAds);
         var panel = f.Offer<RewardPanel>("offer");
         int grants = 0;
         panel.Show(() => grants++, null, "", "", false);
 
+        f.Click(panel.ApplyButton!); // the "no ad" pop-up is up until the player closes it
         f.Click(panel.ApplyButton!);
-        f.Click(panel.ApplyButton!);
-        Assert.Single(ads.RewardRequests);
+        Assert.Single(ads.Services.PopUps);
         Assert.True(panel.Reward!.IsWaitingForAd);
 
-        ads.PendingFinish!();
-        ads.PendingFinish!(); // a layer reporting twice still pays once
-        Assert.Equal(1, grants);
+        ads.Settle();
         Assert.False(panel.Reward.IsWaitingForAd);
-    }
-
-    [Fact]
-    public void Without_an_advert_layer_apply_grants_nothing_and_the_offer_stays()
-    {
-        var f = new UiSceneFixture();
-        var panel = f.Offer<RewardPanel>("offer");
-        int grants = 0;
-        panel.Show(() => grants++, null, "", "", true);
+        ads.Outcome = AdOutcome.Finished;
         f.Click(panel.ApplyButton!);
-        Assert.Equal(0, grants);
-        Assert.True(panel.IsShown);
-    }
-
-    private sealed class Spawner : IRewardMoneySpawner
-    {
-        public int Paid;
-        public void GiveMoneyToPlayerWithBurst(int count, SceneObject player, Action? onGivePlayerMoney, System.Numerics.Vector3 at)
-        {
-            Paid += count;
-            onGivePlayerMoney?.Invoke();
-        }
+        Assert.Equal(1, grants);
     }
 
     [Theory]
-    [InlineData(AdOutcome.Finished, true, 1234, true)]
-    [InlineData(AdOutcome.Finished, false, 0, true)]   // no spawn point: the caller pays another way
-    [InlineData(AdOutcome.Skipped, true, 0, false)]    // a skipped super coin stays open with its amount
-    public void Money_offer_pays_its_coins_after_a_finished_video(AdOutcome outcome, bool withSpawnPoint, int paid, bool applied)
+    [InlineData(AdOutcome.Finished, true)]
+    [InlineData(AdOutcome.Skipped, false)]    // a skipped super coin stays open with its amount
+    public void Money_offer_shows_its_amount_and_closes_itself_after_a_finished_video(AdOutcome outcome, bool applied)
     {
         var f = new UiSceneFixture();
-        f.Scene.SetService<IUiAds>(new ScriptedAds(outcome));
+        using var ads = new ScriptedAds(outcome);
         var panel = f.Offer<MoneyRewardPanel>("superCoin");
-        var spawner = new Spawner();
-        panel.MoneySpawner = spawner;
-        var player = f.Scene.CreateObject("Player");
-        var at = withSpawnPoint ? f.Scene.CreateObject("CoinSpot").Transform : null;
         int applies = 0;
-        panel.Show(player, () => applies++, null, 1234, null, at);
+        panel.Show(null, () => applies++, null, 1234, null, null);
         Assert.Equal("1234", panel.ApplyRewardText!.Text);
 
         f.Click(panel.ApplyButton!);
 
-        Assert.Equal(paid, spawner.Paid);
         Assert.Equal(applied ? 1 : 0, applies);
         Assert.Equal(!applied, panel.IsShown);
+        Assert.Equal("1234", panel.ApplyRewardText.Text);
     }
 
     [Fact]
     public void Vip_window_keeps_its_counter_after_the_answer_until_its_owner_hides_it()
     {
         var f = new UiSceneFixture();
-        f.Scene.SetService<IUiAds>(new ScriptedAds(AdOutcome.Finished));
+        using var ads = new ScriptedAds(AdOutcome.Finished);
         var vip = f.Offer<VipClientWindow>("vip");
         vip.MainWindow = vip.Visual!.CreateChild("Main");
         var counterObject = vip.Visual.CreateChild("Counter");

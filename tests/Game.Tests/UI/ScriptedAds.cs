@@ -1,38 +1,45 @@
-using IronHall.Game.UI.Rewards;
+using IronHall.Game.Services;
+using IronHall.Game.Tests.Services;
 
 namespace IronHall.Game.Tests.UI;
 
-public enum AdOutcome { Finished, Skipped, Failed, NoConnection, NoAds, Pending }
+public enum AdOutcome { Finished, Skipped, Failed, NoConnection, NoAds }
 
-/// <summary>An advert layer that answers every rewarded request with a set outcome (or holds it for later).</summary>
-internal sealed class ScriptedAds(AdOutcome outcome) : IUiAds
+/// <summary>Installs a scripted service layer whose rewarded videos end with a set outcome; pop-ups are closed by <see cref="Settle"/>.</summary>
+internal sealed class ScriptedAds : IDisposable
 {
-    public AdOutcome Outcome { get; set; } = outcome;
-    public List<string> RewardRequests { get; } = new();
-    public List<string> Interstitials { get; } = new();
-    public Action? PendingFinish { get; private set; }
-    public Action? PendingFail { get; private set; }
+    private readonly IDisposable _installed;
 
-    public void ShowRewardAd(string location, Action onNoConnection, Action onNoAdsToPlay, Action onVideoFinish, Action onSkip, Action onFail)
+    public ScriptedAds(AdOutcome outcome)
     {
-        RewardRequests.Add(location);
-        switch (Outcome)
+        _installed = Divuzuda.Use(Services);
+        Outcome = outcome;
+    }
+
+    public ScriptedServices Services { get; } = new();
+
+    public AdOutcome Outcome
+    {
+        set
         {
-            case AdOutcome.Finished: onVideoFinish(); break;
-            case AdOutcome.Skipped: onSkip(); break;
-            case AdOutcome.Failed: onFail(); break;
-            case AdOutcome.NoConnection: onNoConnection(); break;
-            case AdOutcome.NoAds: onNoAdsToPlay(); break;
-            default:
-                PendingFinish = onVideoFinish;
-                PendingFail = onFail;
-                break;
+            Services.IsReachable = value != AdOutcome.NoConnection;
+            Services.RewardAvailable = value != AdOutcome.NoAds;
+            Services.RewardResult = value switch
+            {
+                AdOutcome.Skipped => AdsManager.VideoResult.Skipped,
+                AdOutcome.Failed => AdsManager.VideoResult.Failed,
+                _ => AdsManager.VideoResult.Finished,
+            };
         }
     }
 
-    public void ShowInterstitialAd(string location, Action? onComplete)
-    {
-        Interstitials.Add(location);
-        onComplete?.Invoke();
-    }
+    /// <summary>Videos actually played, by location.</summary>
+    public List<string> Played => Services.Calls.Where(c => c.StartsWith("ShowRewardAd ")).Select(c => c["ShowRewardAd ".Length..]).ToList();
+
+    public List<string> Interstitials => Services.Interstitials.Select(i => i.Location).ToList();
+
+    /// <summary>The player presses OK on every pop-up the advert flow opened.</summary>
+    public void Settle() => Services.CloseAllPopUps();
+
+    public void Dispose() => _installed.Dispose();
 }

@@ -3,6 +3,7 @@ using IronHall.Engine;
 using IronHall.Engine.Input;
 using IronHall.Engine.Time;
 using IronHall.Engine.UI;
+using IronHall.Game.Services;
 using IronHall.Game.UI.Animation;
 using IronHall.Game.UI.Panels;
 using IronHall.Game.UI.Rewards;
@@ -53,7 +54,7 @@ internal sealed class UiSceneFixture
     /// An offer on a modal layer with an apply button on the left half and a deny button on the right half
     /// of the screen, its Reward at <paramref name="location"/>, and fake clips.
     /// </summary>
-    public T Offer<T>(string name, string location = "rv_test", float hideClip = 0f) where T : RewardPanel, new()
+    public T Offer<T>(string name, AdType location = AdType.rv_door_opened, float hideClip = 0f) where T : RewardPanel, new()
     {
         var (panel, _, _) = Panel<T>(name, [0.25f], hideClip > 0f ? [hideClip] : []);
         var layer = panel.Visual!.AddComponent<UiLayer>();
@@ -62,7 +63,7 @@ internal sealed class UiSceneFixture
         panel.DenyButton = Button(layer, name + "Deny", 0.5f);
         panel.ApplyRewardText = panel.ApplyButton.SceneObject.CreateChild("ApplyText").AddComponent<UiText>();
         panel.Reward = panel.SceneObject.AddComponent<Reward>();
-        panel.Reward.Location = location;
+        panel.Reward.Type = location;
         return panel;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using IronHall.Engine;
+using IronHall.Engine.Tweening;
 using IronHall.Engine.UI;
 
 namespace IronHall.Game.UI.Animation;
@@ -7,9 +8,9 @@ namespace IronHall.Game.UI.Animation;
 /// <summary>A clip that eases an element's uniform scale and opacity from one pose to another.</summary>
 public sealed class PanelClip : IPanelAnimation
 {
-    private UiTween? _tween;
+    private Tween _tween;
 
-    public PanelClip(UiElement target, float length, float scaleFrom, float scaleTo, float alphaFrom, float alphaTo, Func<float, float>? ease = null)
+    public PanelClip(UiElement target, float length, float scaleFrom, float scaleTo, float alphaFrom, float alphaTo, Ease ease = Ease.OutQuad)
     {
         Target = target ?? throw new ArgumentNullException(nameof(target));
         ClipLength = length > 0f ? length : 0f;
@@ -17,7 +18,7 @@ public sealed class PanelClip : IPanelAnimation
         ScaleTo = scaleTo;
         AlphaFrom = alphaFrom;
         AlphaTo = alphaTo;
-        Ease = ease ?? UiEase.OutQuad;
+        Ease = ease;
     }
 
     public UiElement Target { get; }
@@ -26,31 +27,31 @@ public sealed class PanelClip : IPanelAnimation
     public float ScaleTo { get; }
     public float AlphaFrom { get; }
     public float AlphaTo { get; }
-    public Func<float, float> Ease { get; }
+    public Ease Ease { get; }
 
-    public bool IsPlaying => _tween is { IsActive: true };
+    public bool IsPlaying => _tween.IsActive();
 
     /// <summary>Grows in from a little smaller with a slight overshoot while fading in.</summary>
-    public static PanelClip PopIn(UiElement target, float length = 0.25f) => new(target, length, 0.85f, 1f, 0f, 1f, UiEase.OutBack);
+    public static PanelClip PopIn(UiElement target, float length = 0.25f) => new(target, length, 0.85f, 1f, 0f, 1f, Ease.OutBack);
 
     /// <summary>Fades out while shrinking a little.</summary>
-    public static PanelClip PopOut(UiElement target, float length = 0.2f) => new(target, length, 1f, 0.9f, 1f, 0f, UiEase.InQuad);
+    public static PanelClip PopOut(UiElement target, float length = 0.2f) => new(target, length, 1f, 0.9f, 1f, 0f, Ease.InQuad);
 
-    public static PanelClip FadeIn(UiElement target, float length = 0.2f) => new(target, length, 1f, 1f, 0f, 1f, UiEase.Linear);
+    public static PanelClip FadeIn(UiElement target, float length = 0.2f) => new(target, length, 1f, 1f, 0f, 1f, Ease.Linear);
 
-    public static PanelClip FadeOut(UiElement target, float length = 0.15f) => new(target, length, 1f, 1f, 1f, 0f, UiEase.Linear);
+    public static PanelClip FadeOut(UiElement target, float length = 0.15f) => new(target, length, 1f, 1f, 1f, 0f, Ease.Linear);
 
     public void Play()
     {
-        _tween?.Kill();
+        _tween.Kill();
         Apply(0f);
-        _tween = UiTween.Value(Target.Scene, 0f, 1f, ClipLength, Ease, Apply);
+        _tween = UiTweens.For(Target.Scene).Float(0f, 1f, ClipLength, Apply).SetEase(Ease);
     }
 
     public void Stop()
     {
-        _tween?.Kill();
-        _tween = null;
+        _tween.Kill();
+        _tween = default;
     }
 
     private void Apply(float t)

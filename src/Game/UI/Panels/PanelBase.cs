@@ -1,5 +1,6 @@
 using IronHall.Engine;
 using IronHall.Engine.Logging;
+using IronHall.Engine.Tweening;
 using IronHall.Engine.UI;
 using IronHall.Game.UI.Animation;
 
@@ -14,7 +15,7 @@ public class PanelBase : Component
 {
     private static readonly Logger _log = Log.For("UI");
 
-    private UiTween? _closeSequence;
+    private Sequence _closeSequence;
 
     public List<IPanelAnimation> ShowAnimations { get; } = new();
     public List<IPanelAnimation> HideAnimations { get; } = new();
@@ -33,7 +34,7 @@ public class PanelBase : Component
     public bool IsShown => Visual?.ActiveSelf ?? _shownWithoutVisual;
 
     /// <summary>A close is waiting for its hide clips.</summary>
-    public bool IsClosing => _closeSequence is { IsActive: true };
+    public bool IsClosing => _closeSequence.IsActive();
 
     private bool _shownWithoutVisual;
 
@@ -91,15 +92,15 @@ public class PanelBase : Component
             onAnimEnd();
             return;
         }
-        _closeSequence = UiTween.Delay(Scene, delay, onAnimEnd);
+        _closeSequence = UiTweens.For(Scene).Sequence().AppendInterval(delay).AppendCallback(onAnimEnd);
     }
 
     protected override void OnDestroy() => KillCloseSequence();
 
     private void KillCloseSequence()
     {
-        _closeSequence?.Kill();
-        _closeSequence = null;
+        _closeSequence.Kill();
+        _closeSequence = default;
     }
 
     private static string ClipName(IPanelAnimation clip) => clip is PanelClip p ? $"{p.Target.Name}" : clip.GetType().Name;

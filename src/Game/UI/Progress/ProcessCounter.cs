@@ -1,4 +1,4 @@
-using IronHall.Game.UI.Animation;
+using IronHall.Engine.Tweening;
 
 namespace IronHall.Game.UI.Progress;
 
@@ -22,6 +22,6 @@ public class ProcessCounter : BaseProcessIndicator
     public void CounterStep()
     {
         _currentValue--;
-        ProgressbarModule.SetValue(_currentValue, FeelDuration, UiEase.OutQuad);
+        ProgressbarModule.SetValue(_currentValue, FeelDuration, Ease.OutQuad);
     }
 }

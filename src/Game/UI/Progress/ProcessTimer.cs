@@ -1,4 +1,4 @@
-using IronHall.Game.UI.Animation;
+using IronHall.Engine.Tweening;
 
 namespace IronHall.Game.UI.Progress;
 
@@ -10,6 +10,6 @@ public class ProcessTimer : BaseProcessIndicator
         base.StartCounter(seconds, onEnd);
         // The full count shows from the first frame, not only after the bar's first step.
         SetProcessText(seconds);
-        ProgressbarModule.SetValue(0f, seconds, UiEase.Linear);
+        ProgressbarModule.SetValue(0f, seconds, Ease.Linear);
     }
 }

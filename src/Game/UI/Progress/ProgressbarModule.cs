@@ -1,5 +1,6 @@
 using IronHall.Engine;
 using IronHall.Engine.Logging;
+using IronHall.Engine.Tweening;
 using IronHall.Engine.UI;
 using IronHall.Game.UI.Animation;
 
@@ -18,7 +19,7 @@ public class ProgressbarModule
     private float _currentLocalValue;
     private float _minValue;
     private float _maxValue = 1f;
-    private UiTween? _fill;
+    private Tween _fill;
 
     public ProgressbarModule(UiImage? image = null) => Image = image;
 
@@ -44,7 +45,7 @@ public class ProgressbarModule
     /// <summary>The target in range units.</summary>
     public float CurrentValue => DeCalculate(_currentLocalValue);
 
-    public bool IsFilling => _fill is { IsActive: true };
+    public bool IsFilling => _fill.IsActive();
 
     public virtual float Calculate(float value)
     {
@@ -68,36 +69,38 @@ public class ProgressbarModule
         SetColor(_currentLocalValue);
     }
 
-    public void SetValue(float value, float duration, Func<float, float>? ease = null, bool isSpeedBased = false, Action? onMaxFill = null)
+    public void SetValue(float value, float duration, Ease ease = Ease.Unset, bool isSpeedBased = false, Action? onMaxFill = null)
     {
         _currentLocalValue = Calculate(value);
         PrintValue(_currentLocalValue, duration, ease, isSpeedBased, onMaxFill);
     }
 
-    public void AddValue(float delta, float duration, Func<float, float>? ease = null)
+    public void AddValue(float delta, float duration, Ease ease = Ease.Unset)
     {
         _currentLocalValue = Calculate(DeCalculate(_currentLocalValue) + delta);
         PrintValue(_currentLocalValue, duration, ease, false, null);
     }
 
     /// <param name="duration">Seconds, or fill per second when <paramref name="isSpeedBased"/>.</param>
-    public virtual void PrintValue(float fill, float duration, Func<float, float>? ease, bool isSpeedBased, Action? onMaxFill)
+    public virtual void PrintValue(float fill, float duration, Ease ease, bool isSpeedBased, Action? onMaxFill)
     {
         StopFill();
         float from = Image?.FillAmount ?? fill;
-        float seconds = isSpeedBased ? (duration > 0f ? MathF.Abs(fill - from) / duration : 0f) : duration;
         var scene = Image?.SceneObject.Scene;
         if (scene == null)
         {
             EndFill(onMaxFill);
             return;
         }
-        _fill = UiTween.Value(scene, from, fill, seconds, ease, f =>
-        {
-            if (Image != null) Image.FillAmount = f;
-            SetColor(f);
-            OnUpdate?.Invoke(DeCalculate(f));
-        }, () => EndFill(onMaxFill));
+        _fill = UiTweens.For(scene).Float(from, fill, duration, f =>
+            {
+                if (Image != null) Image.FillAmount = f;
+                SetColor(f);
+                OnUpdate?.Invoke(DeCalculate(f));
+            })
+            .SetEase(ease)
+            .SetSpeedBased(isSpeedBased)
+            .OnComplete(() => EndFill(onMaxFill));
     }
 
     public void EndFill(Action? onMaxFill)
@@ -114,8 +117,8 @@ public class ProgressbarModule
 
     public void StopFill()
     {
-        _fill?.Kill();
-        _fill = null;
+        _fill.Kill();
+        _fill = default;
     }
 
     public void SetColor(float fill)

@@ -20,17 +20,7 @@ public class ExtratrainerScreen : RewardPanel
     public ProcessTimer? ProcessIndicator => ProcessTimer;
 
     public void Show(Action? onApply, Action? onDeny) =>
-        Show(() =>
-            {
-                onApply?.Invoke();
-                OnButtonClick?.Invoke();
-            },
-            () =>
-            {
-                onDeny?.Invoke();
-                OnButtonClick?.Invoke();
-            },
-            "", "", isNeedHideOnComplete: false);
+        ShowStayingOpen(onApply, onDeny, () => OnButtonClick?.Invoke());
 
     public void ShowMainWindow()
     {

@@ -1,6 +1,8 @@
 using System.Globalization;
 using IronHall.Engine;
 using IronHall.Engine.Logging;
+using IronHall.Game.Economy.Spawners;
+using IronHall.Game.Economy.Storages;
 
 namespace IronHall.Game.UI.Rewards;
 
@@ -9,14 +11,14 @@ public class MoneyRewardPanel : RewardPanel
 {
     private static readonly Logger _log = Log.For("UI");
 
-    public IRewardMoneySpawner? MoneySpawner { get; set; }
+    public IngameRewardMoneySpawner? MoneySpawner { get; set; }
 
-    public void Show(SceneObject player, Action? onApply, Action? onDeny, int rewardSize, Action? onGivePlayerMoney, Transform? spawnMoneyPosition)
+    public void Show(ICoinReceiver? player, Action? onApply, Action? onDeny, int rewardSize, Action? onGivePlayerMoney, Transform? spawnMoneyPosition)
     {
         _log.Debug($"Money reward {rewardSize.ToString(CultureInfo.InvariantCulture)}");
         Show(() =>
             {
-                if (spawnMoneyPosition != null) GiveMoneyToPlayer(player, rewardSize, onGivePlayerMoney, spawnMoneyPosition);
+                if (spawnMoneyPosition != null && player != null) GiveMoneyToPlayer(player, rewardSize, onGivePlayerMoney, spawnMoneyPosition);
                 onApply?.Invoke();
             },
             onDeny,
@@ -25,13 +27,13 @@ public class MoneyRewardPanel : RewardPanel
             isNeedHideOnComplete: true);
     }
 
-    public void GiveMoneyToPlayer(SceneObject player, int count, Action? onGivePlayerMoney, Transform spawnMoneyPosition)
+    public void GiveMoneyToPlayer(ICoinReceiver player, int count, Action? onGivePlayerMoney, Transform spawnMoneyPosition)
     {
         if (MoneySpawner == null)
         {
             _log.Error($"{Name} has no money spawner; the reward of {count} coins was not paid");
             return;
         }
-        MoneySpawner.GiveMoneyToPlayerWithBurst(count, player, onGivePlayerMoney, spawnMoneyPosition.Position);
+        MoneySpawner.GiveMoneyToPlayerWithBurst(count, player, onGivePlayerMoney, spawnMoneyPosition);
     }
 }

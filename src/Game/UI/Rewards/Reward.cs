@@ -1,5 +1,6 @@
 using IronHall.Engine;
 using IronHall.Engine.Logging;
+using IronHall.Game.Services;
 
 namespace IronHall.Game.UI.Rewards;
 
@@ -12,8 +13,8 @@ public class Reward : Component
     private static readonly Logger _log = Log.For("Ads");
     private bool _inFlight;
 
-    /// <summary>The rewarded placement's name, as sent to the advert layer.</summary>
-    public string Location { get; set; } = "";
+    /// <summary>The rewarded placement; its name is the location sent to the advert layer.</summary>
+    public AdType Type { get; set; }
 
     /// <summary>A video was asked for and has not answered yet.</summary>
     public bool IsWaitingForAd => _inFlight;
@@ -24,14 +25,7 @@ public class Reward : Component
     {
         if (_inFlight)
         {
-            _log.Debug($"Reward {Location}: a video is already on its way");
-            return;
-        }
-        var ads = Scene.GetService<IUiAds>();
-        if (ads == null)
-        {
-            _log.WarningOnce("no-ads", $"No advert layer registered (IUiAds); the offer {Location} cannot play a video");
-            onException?.Invoke();
+            _log.Debug($"Reward {Type}: a video is already on its way");
             return;
         }
         _inFlight = true;
@@ -46,7 +40,7 @@ public class Reward : Component
         };
         var failed = Answer(onException);
         var finished = Answer(onAdEnd);
-        ads.ShowRewardAd(Location, failed, failed, finished, failed, failed);
+        AdController.ShowRewardAd(Type, failed, failed, finished, failed, failed);
     }
 
     /// <summary>Declining needs no video: <paramref name="onDeny"/> runs at once.</summary>

@@ -44,6 +44,20 @@ public class RewardPanel : PanelBase
         ShowAnimation();
     }
 
+    /// <summary>Without texts and without closing; <paramref name="onAnswered"/> follows either answer's callback.</summary>
+    protected void ShowStayingOpen(Action? onApply, Action? onDeny, Action onAnswered) =>
+        Show(() =>
+            {
+                onApply?.Invoke();
+                onAnswered();
+            },
+            () =>
+            {
+                onDeny?.Invoke();
+                onAnswered();
+            },
+            "", "", isNeedHideOnComplete: false);
+
     public void UpdateTexts(string? applyRewardText, string? denyRewardText)
     {
         if (ApplyRewardText != null) ApplyRewardText.Text = applyRewardText ?? "";

@@ -18,17 +18,7 @@ public class VipClientWindow : RewardPanel
     public ProcessCounter? ProcessIndicator => ProcessCounter;
 
     public void Show(Action? onApply, Action? onDeny) =>
-        Show(() =>
-            {
-                onApply?.Invoke();
-                OnButtonClick?.Invoke();
-            },
-            () =>
-            {
-                onDeny?.Invoke();
-                OnButtonClick?.Invoke();
-            },
-            "", "", isNeedHideOnComplete: false);
+        ShowStayingOpen(onApply, onDeny, () => OnButtonClick?.Invoke());
 
     public void ShowMainWindow()
     {

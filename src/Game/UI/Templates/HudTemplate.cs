@@ -71,20 +71,20 @@ public static class HudTemplate
         string watch = T(LocalisationKeys.Generic_Watch, "Watch"), noThanks = T(LocalisationKeys.Generic_NoThanks, "No, thanks");
         var superCoin = PanelTemplates.Offer<MoneyRewardPanel>(scene, root.Transform, HudNames.SuperCoinWindow, OfferOrder,
             new OfferTexts(T(LocalisationKeys.Offer_SuperCoinTitle, "Platinum card"),
-                "Watch a short video and the coins are yours.", watch, noThanks, ShowAmount: true), "rv_extra_income", theme);
+                "Watch a short video and the coins are yours.", watch, noThanks, ShowAmount: true), AdType.rv_extra_income, theme);
         var trainer = PanelTemplates.ExtraTrainer(scene, root.Transform, HudNames.ExtratrainerScreen, OfferOrder + 2,
             new OfferTexts(T(LocalisationKeys.Offer_ExtraTrainerTitle, "Extra trainer"),
-                T(LocalisationKeys.Offer_ExtraTrainerBody, "A trainer helps out for {0} seconds.", 60), watch, noThanks), "rv_extra_trainer",
+                T(LocalisationKeys.Offer_ExtraTrainerBody, "A trainer helps out for {0} seconds.", 60), watch, noThanks), AdType.rv_extra_trainer,
             T(LocalisationKeys.Offer_ExtraTrainerTitle, "Extra trainer"), theme);
         var vip = PanelTemplates.Vip(scene, root.Transform, HudNames.VipClientWindow, OfferOrder + 4,
             new OfferTexts(T(LocalisationKeys.Offer_VipTitle, "VIP visitors"),
-                T(LocalisationKeys.Offer_VipBody, "A group of VIP clients wants to train here. They pay x{0}!", 2), watch, noThanks), "rv_vip_client",
+                T(LocalisationKeys.Offer_VipBody, "A group of VIP clients wants to train here. They pay x{0}!", 2), watch, noThanks), AdType.rv_vip_client,
             T(LocalisationKeys.Offer_VipTitle, "VIP visitors"), theme);
         var personal = PanelTemplates.Offer<RewardPanel>(scene, root.Transform, HudNames.PersonalTrainingScreen, OfferOrder + 6,
             new OfferTexts(T(LocalisationKeys.Offer_PersonalTrainingTitle, "Personal training"),
-                T(LocalisationKeys.Offer_PersonalTrainingBody, "Train a client yourself for x{0} profit.", 2), watch, noThanks), "rv_personal_training", theme);
+                T(LocalisationKeys.Offer_PersonalTrainingBody, "Train a client yourself for x{0} profit.", 2), watch, noThanks), AdType.rv_personal_training, theme);
         var multiply = PanelTemplates.Offer<RewardPanel>(scene, root.Transform, HudNames.MultiplyIncome, OfferOrder + 8,
-            new OfferTexts(T(LocalisationKeys.Offer_MultiplyIncomeTitle, "Multiply your income"), "", watch, noThanks), "rv_multiply_income", theme);
+            new OfferTexts(T(LocalisationKeys.Offer_MultiplyIncomeTitle, "Multiply your income"), "", watch, noThanks), AdType.rv_multiply_income, theme);
 
         var canvas = root.AddComponent<CanvasController>();
         canvas.PlayerMoneyCounter = money;
@@ -125,8 +125,8 @@ public static class HudTemplate
         hud.Canvas.Init();
         var wallet = hud.MoneyCounter;
         wallet.SetCount(1250);
-        hud.DemoOfferButton.OnClick.AddListener(() => hud.SuperCoinWindow.Show(hud.Root, () => wallet.SetCount(wallet.Count + DemoReward),
-            () => scene.GetService<IUiAds>()?.ShowInterstitialAd("extra_income_lose", null), DemoReward, null, null));
+        hud.DemoOfferButton.OnClick.AddListener(() => hud.SuperCoinWindow.Show(null, () => wallet.SetCount(wallet.Count + DemoReward),
+            () => AdController.ShowInterstitialAd(InterstitialType.extra_income_lose, null), DemoReward, null, null));
         hud.ExtraProfitBar.SetActive(true);
         hud.ExtraProfitBar.StartCounter(30f, () => hud.ExtraProfitBar.SetActive(false));
         return hud;

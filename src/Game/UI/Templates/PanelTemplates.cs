@@ -1,6 +1,7 @@
 using System.Numerics;
 using IronHall.Engine;
 using IronHall.Engine.UI;
+using IronHall.Game.Services;
 using IronHall.Game.UI.Animation;
 using IronHall.Game.UI.Panels;
 using IronHall.Game.UI.Progress;
@@ -17,7 +18,7 @@ public static class PanelTemplates
 {
     public static readonly Vector2 CardSize = new(880f, 900f);
 
-    public static T Offer<T>(Scene scene, Transform? parent, string name, int sortOrder, OfferTexts texts, string location, UiTheme theme)
+    public static T Offer<T>(Scene scene, Transform? parent, string name, int sortOrder, OfferTexts texts, AdType location, UiTheme theme)
         where T : RewardPanel, new()
     {
         var root = scene.CreateObject(name, parent);
@@ -35,7 +36,7 @@ public static class PanelTemplates
         var panel = root.AddComponent<T>();
         panel.Visual = visual;
         var reward = root.AddComponent<Reward>();
-        reward.Location = location;
+        reward.Type = location;
         panel.Reward = reward;
 
         if (texts.ShowAmount)
@@ -64,7 +65,7 @@ public static class PanelTemplates
     }
 
     /// <summary>The VIP offer with its visitors counter (non-modal, near the top) named "XCounter".</summary>
-    public static VipClientWindow Vip(Scene scene, Transform? parent, string name, int sortOrder, OfferTexts texts, string location, string counterLabel, UiTheme theme)
+    public static VipClientWindow Vip(Scene scene, Transform? parent, string name, int sortOrder, OfferTexts texts, AdType location, string counterLabel, UiTheme theme)
     {
         var window = Offer<VipClientWindow>(scene, parent, name, sortOrder, texts, location, theme);
         window.MainWindow = FindChild(window, name + "Screen");
@@ -73,7 +74,7 @@ public static class PanelTemplates
     }
 
     /// <summary>The extra-trainer offer with its timer (non-modal, near the top) named "XTimer".</summary>
-    public static ExtratrainerScreen ExtraTrainer(Scene scene, Transform? parent, string name, int sortOrder, OfferTexts texts, string location, string timerLabel, UiTheme theme)
+    public static ExtratrainerScreen ExtraTrainer(Scene scene, Transform? parent, string name, int sortOrder, OfferTexts texts, AdType location, string timerLabel, UiTheme theme)
     {
         var screen = Offer<ExtratrainerScreen>(scene, parent, name, sortOrder, texts, location, theme);
         screen.MainWindow = FindChild(screen, name + "Screen");
