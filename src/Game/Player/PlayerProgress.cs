@@ -96,6 +96,19 @@ public sealed class PlayerProgress : Component
         SetValue(0f);
     }
 
+    /// <summary>
+    /// <paramref name="control"/> is gone for good (its trigger was switched off): the ring empties at once and
+    /// its action never runs. Owners still waiting get a fresh fill from empty.
+    /// </summary>
+    public void EmptyInstantly(object control)
+    {
+        bool wasCurrent = ReferenceEquals(CurrentControl, control);
+        RemoveControl(control);
+        if (!wasCurrent) return;
+        EmptyInstantly();
+        if (_controlObjects.Count > 0) StartFill();
+    }
+
     /// <summary>Lists an owner without an action of its own (added once).</summary>
     public void AddControl(object control)
     {
