@@ -9,5 +9,5 @@ public sealed class WaitForSeconds(float seconds) : YieldInstruction
 
     internal override void Begin(Scene scene) => _end = scene.Time.Time + Seconds;
 
-    internal override bool KeepWaiting(Scene scene) => scene.Time.Time < _end - 1e-9;
+    internal override bool KeepWaiting(Scene scene) => scene.Time.Time < _end - 1e-5;
 }

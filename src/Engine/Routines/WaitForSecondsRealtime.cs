@@ -9,5 +9,5 @@ public sealed class WaitForSecondsRealtime(float seconds) : YieldInstruction
 
     internal override void Begin(Scene scene) => _end = scene.Time.UnscaledTime + Seconds;
 
-    internal override bool KeepWaiting(Scene scene) => scene.Time.UnscaledTime < _end - 1e-9;
+    internal override bool KeepWaiting(Scene scene) => scene.Time.UnscaledTime < _end - 1e-5;
 }

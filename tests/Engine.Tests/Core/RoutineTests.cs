@@ -27,6 +27,7 @@ public class RoutineTests
     [InlineData(0.5f, 0.1f, 0.5)]
     [InlineData(1.0f, 0.3f, 1.2)] // resumes on the first frame at or past the end
     [InlineData(0f, 0.1f, 0.0)]   // a zero wait does not wait
+    [InlineData(0.1f, 0.02f, 0.1)] // float frame steps that add up just short of the end still resume on time
     public void Wait_for_seconds_resumes_on_first_frame_past_its_end(float seconds, float frame, double expected)
     {
         var (scene, host) = Setup();

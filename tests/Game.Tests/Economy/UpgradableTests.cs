@@ -2,12 +2,13 @@ using IronHall.Engine;
 using IronHall.Engine.Time;
 using IronHall.Game.Core.Save;
 using IronHall.Game.Economy.Upgrades;
-using IronHall.Game.Pending;
 using IronHall.Game.Player;
+using IronHall.Game.Services;
+using IronHall.Game.Tests.Services;
 
 namespace IronHall.Game.Tests.Economy;
 
-[Collection("Static ad and analytics hooks")]
+[Collection(PublisherCollection.Name)]
 public class UpgradableTests
 {
     /// <summary>A plain upgradable that journals its handlers.</summary>
@@ -50,21 +51,15 @@ public class UpgradableTests
     public void Purchase_raises_interstitial_max_upgrade_buy_then_first_buy_in_order()
     {
         var (_, gadget, player) = Setup(money: 50, maxLevel: 1);
-        var ads = new List<InterstitialType>();
-        AdController.Shown = ads.Add;
+        var services = new ScriptedServices();
+        using var _ = Divuzuda.Use(services);
         gadget.interstitialPeriod = 1;
         gadget.Journal.Clear();
         var journal = gadget.Journal;
-        AdController.Shown = t => journal.Add($"ad {t}");
-        try
-        {
-            gadget.Upgrade(player);
-        }
-        finally
-        {
-            AdController.Shown = null;
-        }
-        Assert.Equal(new[] { "ad step_upgrade", "max", "upgrade 10", "buy", "first" }, journal);
+        services.Now = () => { journal.Add("ad"); return 0; };
+        gadget.Upgrade(player);
+        Assert.Equal(new[] { "ad", "max", "upgrade 10", "buy", "first" }, journal);
+        Assert.Equal("step_upgrade", services.Interstitials.Single().Location);
         Assert.Equal(40, player.MoneyCount);
         Assert.True(gadget.ReachedMaxLevel);
         gadget.Upgrade(player);
@@ -140,16 +135,11 @@ public class UpgradableTests
         Assert.Equal(1, gadget.CurrentLevel);
         Assert.Equal(7, gadget.CurrentPrice);
         gadget.Journal.Clear();
-        AdController.Shown = _ => gadget.Journal.Add("ad");
-        try
-        {
-            gadget.interstitialPeriod = 2;
-            gadget.FreeUpgrade();
-        }
-        finally
-        {
-            AdController.Shown = null;
-        }
+        var services = new ScriptedServices();
+        using var _ = Divuzuda.Use(services);
+        gadget.interstitialPeriod = 2;
+        gadget.FreeUpgrade();
+        Assert.Empty(services.Interstitials);
         Assert.Equal(2, gadget.CurrentLevel);
         Assert.Equal(7, gadget.CurrentPrice); // full 10 less the 3 already paid
         Assert.Empty(gadget.Journal);         // no buy, no upgrade event, no advert

@@ -3,7 +3,7 @@ using IronHall.Engine;
 using IronHall.Engine.Logging;
 using IronHall.Game.Core;
 using IronHall.Game.Core.Save;
-using IronHall.Game.Pending;
+using IronHall.Game.Services;
 using IronHall.Game.Player;
 
 namespace IronHall.Game.Economy.Upgrades;
@@ -153,7 +153,7 @@ public abstract class UpgradableBase<TData, TStage, TSettings> : DestroyedCompon
     protected virtual void OnUpgradeHandler()
     {
         OnUpgradeEvent?.Invoke();
-        AnalyticsEvents.UpgradeEvent(_objectIdForAnalytics, _objectTypeForAnalytics, _upgradeIdForAnalytics, _roomId, LastPrice,
+        AnalyticsEvents.Instance?.UpgradeEvent(_objectIdForAnalytics, _objectTypeForAnalytics, _upgradeIdForAnalytics, _roomId, LastPrice,
             CurrentLevel);
     }
 

@@ -1,0 +1,8 @@
+namespace IronHall.Game.Audio;
+
+public enum AudioSourceState
+{
+    Stopped,
+    Playing,
+    Paused,
+}

@@ -1,0 +1,13 @@
+namespace IronHall.Game.Audio;
+
+/// <summary>The game's synthesised sounds.</summary>
+public enum SoundCue
+{
+    CoinPickUp,
+    PurchaseTick,
+    LevelUp,
+    Click,
+    Success,
+    Fail,
+    Music,
+}

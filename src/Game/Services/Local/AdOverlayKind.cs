@@ -1,0 +1,7 @@
+namespace IronHall.Game.Services.Local;
+
+public enum AdOverlayKind
+{
+    Rewarded,
+    Interstitial,
+}
