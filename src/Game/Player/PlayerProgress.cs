@@ -21,6 +21,9 @@ public sealed class PlayerProgress : Component
     /// <summary>The filled part of the ring: scaled by the value, hidden at 0.</summary>
     public MeshRenderer? fillVisual;
 
+    /// <summary>Width of the filled disc when the ring is full.</summary>
+    public float fillDiameter = 1f;
+
     /// <summary>The ring's outline, shown while the ring is not empty.</summary>
     public MeshRenderer? backgroundVisual;
 
@@ -192,7 +195,7 @@ public sealed class PlayerProgress : Component
         if (fillVisual != null)
         {
             fillVisual.Visible = value > 0f;
-            fillVisual.Transform.LocalScale = new Vector3(value, fillVisual.Transform.LocalScale.Y, value);
+            fillVisual.Transform.LocalScale = new Vector3(value * fillDiameter, fillVisual.Transform.LocalScale.Y, value * fillDiameter);
         }
         if (backgroundVisual != null) backgroundVisual.Visible = value > 0f;
         if (changed) OnValueChanged?.Invoke(value);

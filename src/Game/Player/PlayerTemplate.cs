@@ -1,0 +1,136 @@
+using System.Numerics;
+using IronHall.Engine;
+using IronHall.Engine.Animation;
+using IronHall.Engine.Physics;
+using IronHall.Engine.Rendering;
+
+namespace IronHall.Game.Player;
+
+/// <summary>
+/// Builds the player's character from primitives with all its parts wired: the character controller, the
+/// controller and walking module, the trigger listener, a figure with an animator, the coin stack on the
+/// back, the ring above the head and the guidance arrow at the feet. The object's origin is on the floor.
+/// </summary>
+public static class PlayerTemplate
+{
+    public const string PlayerTag = "Player";
+
+    private static readonly Rgba Skin = new(240, 196, 160, 255);
+    private static readonly Rgba Shirt = new(232, 84, 60, 255);
+    private static readonly Rgba Shorts = new(44, 62, 96, 255);
+    private static readonly Rgba RingBack = new(255, 255, 255, 110);
+    private static readonly Rgba RingFill = new(90, 220, 110, 255);
+    private static readonly Rgba ArrowColor = new(255, 214, 40, 255);
+
+    /// <summary>Creates the character at <paramref name="position"/> (on the floor).</summary>
+    public static PlayerController Create(Scene scene, Vector3 position, Action<SceneObject>? coinPrefab = null,
+        string name = "Player")
+    {
+        var obj = scene.Instantiate(o => Build(o, coinPrefab), name, null, position);
+        return obj.GetComponent<PlayerController>()!;
+    }
+
+    /// <summary>The template: adds the character's components and children to <paramref name="obj"/>.</summary>
+    public static void Build(SceneObject obj, Action<SceneObject>? coinPrefab = null)
+    {
+        obj.Tag = PlayerTag;
+        var cc = obj.AddComponent<CharacterController>();
+        cc.Radius = 0.35f;
+        cc.Height = 1.8f;
+        cc.Center = new Vector3(0f, 0.9f, 0f);
+
+        var move = obj.AddComponent<MoveCCModule>();
+        move.characterController = cc;
+        var trigger = obj.AddComponent<PlayerTriggerModule>();
+        var player = obj.AddComponent<PlayerController>();
+        player.moveModule = move;
+        player.triggerModule = trigger;
+        player.coinPrefab = coinPrefab;
+        player.Money.spendMoneyTime.minValue = 0.5f;
+        player.Money.spendMoneyTime.maxValue = 2f;
+
+        player.defaultVisual = BuildFigure(obj);
+
+        var back = obj.CreateChild("BasePlayer", new Vector3(0f, 1.05f, -0.3f));
+        player.basePlayer = back.Transform;
+        player.baseCoins = obj.CreateChild("BaseCoins", new Vector3(0f, 1.2f, 0f)).Transform;
+        player.stackModule = BuildStack(back);
+        player.playerProgress = BuildRing(obj);
+        player.playerArrow = BuildArrow(obj);
+    }
+
+    private static PlayerVisualModule BuildFigure(SceneObject root)
+    {
+        var figure = root.CreateChild("Visual");
+        var animator = figure.AddComponent<Animator>();
+        animator.Controller = PlayerVisualModule.CreateController();
+        Part(figure, "Body", Primitive.Capsule, Shirt, new Vector3(0f, 1.15f, 0f), new Vector3(0.55f, 0.65f, 0.38f), shadow: true);
+        Part(figure, "Head", Primitive.Sphere, Skin, new Vector3(0f, 1.68f, 0f), new Vector3(0.36f));
+        Part(figure, "ArmL", Primitive.Capsule, Skin, new Vector3(-0.36f, 1.15f, 0f), new Vector3(0.14f, 0.5f, 0.14f));
+        Part(figure, "ArmR", Primitive.Capsule, Skin, new Vector3(0.36f, 1.15f, 0f), new Vector3(0.14f, 0.5f, 0.14f));
+        Part(figure, "LegL", Primitive.Capsule, Shorts, new Vector3(-0.13f, 0.42f, 0f), new Vector3(0.18f, 0.45f, 0.18f));
+        Part(figure, "LegR", Primitive.Capsule, Shorts, new Vector3(0.13f, 0.42f, 0f), new Vector3(0.18f, 0.45f, 0.18f));
+        // A nose, so the way the character faces reads from above.
+        Part(figure, "Nose", Primitive.Sphere, Skin, new Vector3(0f, 1.68f, 0.18f), new Vector3(0.08f));
+        return new PlayerVisualModule { visual = figure, selfAnimator = animator };
+    }
+
+    private static MultiColumnJointStack BuildStack(SceneObject back)
+    {
+        const float spacing = 0.42f;
+        var obj = back.CreateChild("Stack", new Vector3(-spacing, 0f, 0f));
+        var stack = obj.AddComponent<MultiColumnJointStack>();
+        stack.DistBetweenColumns = spacing;
+        stack.ColumnsDirection = Vector3.UnitX;
+        stack.OffsetBetweenColumnItems = new Vector3(0f, 0.1f, 0f);
+        for (int i = 0; i < 3; i++) stack.columnPrefabs.Add(JointStackColumn.Template(6, 10f, 0.35f));
+        return stack;
+    }
+
+    private static PlayerProgress BuildRing(SceneObject root)
+    {
+        var obj = root.CreateChild("Progress", new Vector3(0f, 2.35f, 0f));
+        var ring = obj.AddComponent<PlayerProgress>();
+        var back = obj.CreateChild("RingBack");
+        back.Transform.LocalScale = new Vector3(0.7f, 0.7f, 0.7f);
+        ring.backgroundVisual = Renderer(back, Primitive.Torus, RingBack);
+        ring.backgroundVisual.Visible = false;
+        var fill = obj.CreateChild("RingFill");
+        fill.Transform.LocalScale = new Vector3(0f, 0.02f, 0f);
+        ring.fillVisual = Renderer(fill, Primitive.Cylinder, RingFill);
+        ring.fillVisual.Visible = false;
+        ring.fillDiameter = 0.6f;
+        return ring;
+    }
+
+    private static PlayerArrow BuildArrow(SceneObject root)
+    {
+        var obj = root.CreateChild("Arrow", new Vector3(0f, 0.08f, 0f));
+        var arrow = obj.AddComponent<PlayerArrow>();
+        var visual = obj.CreateChild("ArrowVisual");
+        // A cone lying flat, its tip ahead of the character.
+        var tip = visual.CreateChild("Tip", new Vector3(0f, 0f, 1.25f));
+        tip.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        tip.Transform.LocalScale = new Vector3(0.45f, 0.5f, 0.12f);
+        Renderer(tip, Primitive.Cone, ArrowColor);
+        visual.SetActive(false);
+        arrow.visual = visual;
+        return arrow;
+    }
+
+    private static void Part(SceneObject parent, string name, Primitive shape, Rgba color, Vector3 position, Vector3 scale,
+        bool shadow = false)
+    {
+        var part = parent.CreateChild(name, position);
+        part.Transform.LocalScale = scale;
+        Renderer(part, shape, color).CastBlobShadow = shadow;
+    }
+
+    private static MeshRenderer Renderer(SceneObject obj, Primitive shape, Rgba color)
+    {
+        var r = obj.AddComponent<MeshRenderer>();
+        r.Shape = shape;
+        r.Color = color;
+        return r;
+    }
+}
