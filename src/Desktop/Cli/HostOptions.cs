@@ -1,0 +1,126 @@
+using System.Globalization;
+
+namespace IronHall.Desktop.Cli;
+
+/// <summary>The command line of the desktop host. Players need none of it; tests and benchmarks do.</summary>
+public sealed class HostOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    public const string Usage =
+        """
+        usage: IronHall [options]
+          --data-dir DIR      persistent data folder (default: $XDG_DATA_HOME/iron-hall)
+          --frames N          quit after N frames, saving as on quit
+          --screenshot FILE   write the last frame as PNG
+          --seed N            seed of the scene's random numbers
+          --headless          no window: run the scene with a fixed step as fast as possible
+          --window WxH        window size (default 540x960)
+          --check-content     check the files in content/ and exit
+          --scene NAME        scene to load (test-room)
+          --state-file FILE   write the host's state as JSON on quit (and every --state-every frames)
+          --state-every N     also write the state file every N frames
+          --help              show this text
+        """;
+
+    public string? DataDir { get; private set; }
+    public long? Frames { get; private set; }
+    public string? Screenshot { get; private set; }
+    public int Seed { get; private set; }
+    public bool Headless { get; private set; }
+    public int Width { get; private set; } = DefaultWidth;
+    public int Height { get; private set; } = DefaultHeight;
+    public bool CheckContent { get; private set; }
+    public string? SceneName { get; private set; }
+    public string? StateFile { get; private set; }
+    public int StateEvery { get; private set; }
+    public bool Help { get; private set; }
+
+    /// <summary>Parses the arguments; on failure returns null and says why in <paramref name="error"/>.</summary>
+    public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new HostOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count) return args[++i];
+                return null;
+            }
+
+            switch (arg)
+            {
+                case "--data-dir":
+                    o.DataDir = Value();
+                    if (string.IsNullOrWhiteSpace(o.DataDir)) return Fail(out error, "--data-dir needs a folder");
+                    break;
+                case "--frames":
+                    if (!long.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
+                        return Fail(out error, "--frames needs a whole number of at least 1");
+                    o.Frames = frames;
+                    break;
+                case "--screenshot":
+                    o.Screenshot = Value();
+                    if (string.IsNullOrWhiteSpace(o.Screenshot)) return Fail(out error, "--screenshot needs a file name");
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                        return Fail(out error, "--seed needs a whole number");
+                    o.Seed = seed;
+                    break;
+                case "--headless":
+                    o.Headless = true;
+                    break;
+                case "--window":
+                    if (!TryParseSize(Value(), out int w, out int h))
+                        return Fail(out error, "--window needs a size like 540x960 (each side 64 to 8192)");
+                    o.Width = w;
+                    o.Height = h;
+                    break;
+                case "--check-content":
+                    o.CheckContent = true;
+                    break;
+                case "--scene":
+                    o.SceneName = Value();
+                    if (string.IsNullOrWhiteSpace(o.SceneName)) return Fail(out error, "--scene needs a name");
+                    break;
+                case "--state-file":
+                    o.StateFile = Value();
+                    if (string.IsNullOrWhiteSpace(o.StateFile)) return Fail(out error, "--state-file needs a file name");
+                    break;
+                case "--state-every":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var every) || every < 1)
+                        return Fail(out error, "--state-every needs a whole number of at least 1");
+                    o.StateEvery = every;
+                    break;
+                case "--help" or "-h":
+                    o.Help = true;
+                    break;
+                default:
+                    return Fail(out error, $"unknown option '{arg}'");
+            }
+        }
+        if (o.Headless && o.Screenshot != null) return Fail(out error, "--screenshot needs a window; drop --headless");
+        return o;
+    }
+
+    internal static bool TryParseSize(string? text, out int width, out int height)
+    {
+        width = height = 0;
+        if (text == null) return false;
+        var parts = text.ToLowerInvariant().Split('x');
+        return parts.Length == 2
+               && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+               && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+               && width is >= 64 and <= 8192 && height is >= 64 and <= 8192;
+    }
+
+    private static HostOptions? Fail(out string? error, string message)
+    {
+        error = message;
+        return null;
+    }
+}

@@ -1,0 +1,64 @@
+using System.Text.Json;
+
+namespace IronHall.Desktop.Hosting;
+
+/// <summary>
+/// Lints content/: every JSON file must parse. Messages follow the compiler style "file(line,col): error: text".
+/// The game's own validators plug in here as they arrive.
+/// </summary>
+public static class ContentChecker
+{
+    /// <summary>content/ beside the program, else the nearest one above the working folder.</summary>
+    public static string? FindContentFolder()
+    {
+        var beside = Path.Combine(AppContext.BaseDirectory, "content");
+        if (Directory.Exists(beside)) return beside;
+        for (var dir = new DirectoryInfo(Environment.CurrentDirectory); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content");
+            if (Directory.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+
+    /// <summary>Checks every file; returns the messages, empty when all is well.</summary>
+    public static List<string> Check(string folder)
+    {
+        var messages = new List<string>();
+        foreach (var file in Directory.EnumerateFiles(folder, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            try
+            {
+                using var doc = JsonDocument.Parse(File.ReadAllBytes(file), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
+            }
+            catch (JsonException e)
+            {
+                long line = (e.LineNumber ?? 0) + 1, col = (e.BytePositionInLine ?? 0) + 1;
+                messages.Add($"{file}({line},{col}): error: not valid JSON: {FirstSentence(e.Message)}");
+            }
+        }
+        return messages;
+    }
+
+    /// <summary>Runs the check for --check-content and gives the exit code: 0 clean, 1 with errors.</summary>
+    public static int Run(TextWriter output, TextWriter errors)
+    {
+        var folder = FindContentFolder();
+        if (folder == null)
+        {
+            output.WriteLine("content: no content folder found; nothing to check");
+            return 0;
+        }
+        var messages = Check(folder);
+        foreach (var m in messages) errors.WriteLine(m);
+        int files = Directory.EnumerateFiles(folder, "*.json", SearchOption.AllDirectories).Count();
+        output.WriteLine($"content: {files} file(s) checked in {folder}, {messages.Count} error(s)");
+        return messages.Count == 0 ? 0 : 1;
+    }
+
+    private static string FirstSentence(string message)
+    {
+        int i = message.IndexOf(" Path:", StringComparison.Ordinal);
+        return i > 0 ? message[..i] : message;
+    }
+}

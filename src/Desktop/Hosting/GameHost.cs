@@ -1,0 +1,149 @@
+using System.Numerics;
+using IronHall.Desktop.Audio;
+using IronHall.Desktop.Cli;
+using IronHall.Desktop.Input;
+using IronHall.Desktop.Rendering;
+using IronHall.Desktop.Ui;
+using IronHall.Engine.Logging;
+using IronHall.Engine.Time;
+using Raylib_cs;
+
+namespace IronHall.Desktop.Hosting;
+
+/// <summary>
+/// The windowed host. A frame: input -> scene.Tick -> 3D from the active camera -> world texts and
+/// rings -> UI canvas -> overlays. Focus loss or minimise raise pause; close, SIGINT and SIGTERM quit.
+/// </summary>
+public sealed class GameHost
+{
+    public const int TargetFps = 60;
+    private const float MaxFrameTime = 0.1f;
+
+    private static readonly Logger _log = Log.For("Host");
+    private static readonly Color Sky = new(176, 214, 246, 255);
+
+    private readonly HostOptions _options;
+    private readonly ISceneBuilder _builder;
+
+    public GameHost(HostOptions options, ISceneBuilder builder)
+    {
+        _options = options;
+        _builder = builder;
+    }
+
+    /// <summary>Opens the window, runs until quit and returns the exit code.</summary>
+    public int Run()
+    {
+        if (!DisplayCheck.HasDisplay())
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return 3;
+        }
+
+        using var signals = new QuitSignals();
+        RaylibTrace.Install();
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(_options.Width, _options.Height, "Iron Hall");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine(DisplayCheck.WindowFailedMessage);
+            return 3;
+        }
+        Raylib.SetWindowMinSize(270, 480);
+        Raylib.SetExitKey(KeyboardKey.Null); // Esc closes panels, not the game
+        Raylib.SetTargetFPS(TargetFps);
+
+        var audio = RaylibAudio.Open();
+        var fonts = FontLibrary.Load();
+        var renderer = new SceneRenderer();
+        try
+        {
+            return Loop(signals, audio, fonts, renderer);
+        }
+        finally
+        {
+            // GPU and audio resources go before the window and its GL context.
+            renderer.Dispose();
+            fonts.Dispose();
+            audio.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private int Loop(QuitSignals signals, RaylibAudio audio, FontLibrary fonts, SceneRenderer renderer)
+    {
+        if (!renderer.ShadersValid) _log.Error("The lit shaders failed to compile; primitives will not show");
+        var text = new TextPainter(fonts.Font);
+        var worldTexts = new WorldTextRenderer(text);
+        var ui = new UiRenderer(text);
+
+        var session = new SceneSession(_options, _builder, audio, SystemClock.Instance);
+        session.HostFacts["audioReady"] = audio.IsReady;
+        session.HostFacts["font"] = fonts.IsFallback ? "raylib-default" : fonts.Path;
+        var input = new DesktopInput(session.Input, session.Joystick, session.Ui, audio);
+        bool debug = false, everFocused = false;
+        int exitCode = 0;
+
+        while (true)
+        {
+            string? quit = signals.Received ?? (Raylib.WindowShouldClose() ? "window closed" : null);
+            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            session.ScreenWidth = w;
+            session.ScreenHeight = h;
+
+            bool focused = Raylib.IsWindowFocused();
+            everFocused |= focused;
+            session.SetPaused(Raylib.IsWindowMinimized() || (everFocused && !focused));
+
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            if (Raylib.IsKeyPressed(KeyboardKey.F3)) debug = !debug;
+            input.Read(w, h, focused || !everFocused);
+
+            float dt = Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
+            session.Tick(dt);
+            bool last = quit != null || session.FramesDone;
+
+            var view = View3D.From(session.Scene, w, h);
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Sky);
+            view.Begin();
+            renderer.Draw(session.Scene, view.Eye);
+            view.End();
+            worldTexts.Draw(session.Scene, view);
+            ui.Draw(session.Ui, session.Joystick);
+            if (debug) DrawDebug(text, renderer, session);
+            if (last && _options.Screenshot != null && !SaveScreenshot(_options.Screenshot)) exitCode = 1;
+            Raylib.EndDrawing();
+
+            if (last)
+            {
+                session.Quit(quit ?? "frames");
+                break;
+            }
+        }
+
+        return exitCode;
+    }
+
+    private static void DrawDebug(TextPainter text, SceneRenderer renderer, SceneSession session)
+    {
+        var line = $"FPS {Raylib.GetFPS()}  draws {renderer.DrawCalls}  prims {renderer.Primitives}  frame {session.Frame}";
+        Raylib.DrawRectangle(0, Raylib.GetScreenHeight() - 34, Raylib.GetScreenWidth(), 34, new Color(0, 0, 0, 150));
+        text.Draw(line, new Vector2(10, Raylib.GetScreenHeight() - 30), 22, Color.White, shadow: false);
+    }
+
+    // Reads the finished frame before it is presented; the render batch must be flushed first.
+    private static bool SaveScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (ok) _log.Info($"Screenshot written to {full}");
+        else _log.Error($"Could not write the screenshot {full}");
+        return ok;
+    }
+}

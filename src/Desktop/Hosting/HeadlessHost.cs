@@ -1,0 +1,38 @@
+using IronHall.Desktop.Audio;
+using IronHall.Desktop.Cli;
+using IronHall.Engine.Time;
+
+namespace IronHall.Desktop.Hosting;
+
+/// <summary>Runs the scene with a fixed step and no window, as fast as it goes: for tests and simulations.</summary>
+public sealed class HeadlessHost
+{
+    public const float FixedFrameTime = 1f / 60f;
+
+    private readonly ManualClock _clock = new(DateTime.Now);
+
+    public HeadlessHost(HostOptions options, ISceneBuilder builder)
+    {
+        Session = new SceneSession(options, builder, new SilentAudio(), _clock);
+    }
+
+    public SceneSession Session { get; }
+
+    /// <summary>Runs until --frames is reached or <paramref name="shouldStop"/> says so; then quits the scene.</summary>
+    public int Run(Func<string?>? shouldStop = null)
+    {
+        var step = TimeSpan.FromSeconds(FixedFrameTime);
+        while (!Session.FramesDone)
+        {
+            if (shouldStop?.Invoke() is { } reason)
+            {
+                Session.Quit(reason);
+                return 0;
+            }
+            _clock.Advance(step);
+            Session.Tick(FixedFrameTime);
+        }
+        Session.Quit("frames");
+        return 0;
+    }
+}

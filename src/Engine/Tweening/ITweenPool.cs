@@ -1,0 +1,6 @@
+namespace IronHall.Engine.Tweening;
+
+internal interface ITweenPool
+{
+    void Return(TweenCore core);
+}

@@ -1,0 +1,8 @@
+namespace IronHall.Engine.Tweening;
+
+internal enum TargetState
+{
+    Alive,
+    Inactive,
+    Destroyed,
+}

@@ -1,0 +1,9 @@
+namespace IronHall.Engine.Tweening;
+
+/// <summary>Which transform property a vector tween drives.</summary>
+internal enum TransformChannel
+{
+    Position,
+    LocalPosition,
+    LocalScale,
+}

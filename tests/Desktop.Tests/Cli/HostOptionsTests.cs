@@ -1,0 +1,42 @@
+using IronHall.Desktop.Cli;
+
+namespace IronHall.Desktop.Tests.Cli;
+
+public sealed class HostOptionsTests
+{
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var o = HostOptions.Parse(["--data-dir", "d", "--frames", "12", "--screenshot", "s.png", "--seed", "-3", "--window", "800x600",
+            "--scene", "test-room", "--state-file", "st.json", "--state-every", "4"], out var error)!;
+        Assert.Null(error);
+        Assert.Equal(("d", 12L, "s.png", -3, 800, 600, "test-room", "st.json", 4),
+            (o.DataDir, o.Frames!.Value, o.Screenshot, o.Seed, o.Width, o.Height, o.SceneName, o.StateFile, o.StateEvery));
+        Assert.False(o.Headless);
+    }
+
+    [Fact]
+    public void Defaults_are_a_portrait_window_with_no_frame_limit()
+    {
+        var o = HostOptions.Parse([], out _)!;
+        Assert.Equal((540, 960, (long?)null, false), (o.Width, o.Height, o.Frames, o.Headless));
+    }
+
+    [Theory]
+    [InlineData("unknown option '--fast'", "--fast")]
+    [InlineData("--frames needs", "--frames")]
+    [InlineData("--frames needs", "--frames", "0")]
+    [InlineData("--frames needs", "--frames", "1e3")]
+    [InlineData("--seed needs", "--seed", "x")]
+    [InlineData("--window needs", "--window", "800")]
+    [InlineData("--window needs", "--window", "10x10")]
+    [InlineData("--window needs", "--window", "800x-600")]
+    [InlineData("--state-every needs", "--state-every", "0")]
+    [InlineData("--screenshot needs a window", "--headless", "--screenshot", "a.png")]
+    [InlineData("unknown option 'extra'", "extra")]
+    public void Bad_command_lines_are_refused_with_a_reason(string reason, params string[] args)
+    {
+        Assert.Null(HostOptions.Parse(args, out var error));
+        Assert.StartsWith(reason, error);
+    }
+}

@@ -1,0 +1,123 @@
+using System.Text.Json;
+using IronHall.Desktop.Tests.Support;
+
+namespace IronHall.Desktop.Tests.EndToEnd;
+
+/// <summary>
+/// The real window under a private Xvfb, driven with real X input through xdotool; the game reports
+/// its state through --state-file.
+/// </summary>
+public sealed class WindowTests
+{
+    private const string Title = "Iron Hall";
+
+    private static float[] Position(JsonElement s) =>
+        s.GetProperty("player").GetProperty("position").EnumerateArray().Select(e => e.GetSingle()).ToArray();
+
+    private static float RingFill(JsonElement s) => s.GetProperty("ring").GetProperty("fill").GetSingle();
+
+    private static string? Modal(JsonElement s) =>
+        s.GetProperty("ui").GetProperty("modal").GetString();
+
+    [WindowFact]
+    public void Dragging_walks_into_the_zone_the_ring_fills_and_the_panel_answers_click_and_escape()
+    {
+        Assert.True(XDo.IsInstalled, "xdotool is not installed; run .ci/run or apt-get install xdotool");
+        using var x = Xvfb.Start();
+        using var game = GameProcess.Start(x.Display, ["--state-every", "3", "--window", "540x960"]);
+        var xdo = new XDo(x.Display);
+        var win = xdo.WaitForWindow(Title);
+        xdo.Focus(win);
+        var start = game.WaitForState(s => s.GetProperty("host").GetProperty("frame").GetInt64() > 5, "the first frames");
+        var p0 = Position(start);
+
+        // A floating-stick drag straight up the screen walks away from the camera, toward the zone.
+        xdo.MoveTo(win, 270, 760);
+        Thread.Sleep(50);
+        xdo.Down();
+        for (int y = 740; y >= 640; y -= 20)
+        {
+            xdo.MoveTo(win, 270, y);
+            Thread.Sleep(50);
+        }
+        game.WaitForState(s => s.GetProperty("player").GetProperty("animation").GetString() == "Walk", "the walk animation");
+        game.WaitForState(s => Math.Abs(s.GetProperty("player").GetProperty("swing").GetSingle()) > 0.3f, "the legs to swing");
+        game.WaitForState(s => Position(s)[2] < -2.7f, "the player to reach the zone");
+        xdo.Up();
+
+        var moved = game.ReadState()!.Value;
+        Assert.True(Position(moved)[2] < p0[2] - 5f, $"player did not walk up the screen: {string.Join(',', Position(moved))}");
+
+        // Standing still fills the ring, which opens the panel.
+        var filled = game.WaitForState(s => s.GetProperty("ring").GetProperty("completions").GetInt32() >= 1, "the ring to fill");
+        Assert.Equal(1f, RingFill(filled), 2);
+        var open = game.WaitForState(s => Modal(s) == "RewardPanel", "the panel to open");
+
+        // Its button, clicked at the position the game reports, closes it and throws a burst of coins.
+        var coinsBefore = open.GetProperty("coins").GetProperty("landed").GetInt32();
+        var button = open.GetProperty("ui").GetProperty("buttons").EnumerateArray().Single(b => b.GetProperty("name").GetString() == "CollectButton");
+        xdo.Click(win, button.GetProperty("x").GetInt32() + button.GetProperty("w").GetInt32() / 2,
+            button.GetProperty("y").GetInt32() + button.GetProperty("h").GetInt32() / 2);
+        game.WaitForState(s => Modal(s) == null, "the button to close the panel");
+        game.WaitForState(s => s.GetProperty("coins").GetProperty("landed").GetInt32() >= coinsBefore + 5, "the coin burst to land");
+
+        // Keys walk too: out of the zone and back re-arms it; Esc closes the panel that opens again.
+        xdo.KeyDown("s");
+        game.WaitForState(s => !s.GetProperty("ring").GetProperty("playerInside").GetBoolean(), "S to walk out of the zone");
+        xdo.KeyUp("s");
+        xdo.KeyDown("Up");
+        game.WaitForState(s => Position(s)[2] < -2.8f, "the Up arrow to walk back in");
+        xdo.KeyUp("Up");
+        game.WaitForState(s => Modal(s) == "RewardPanel", "the panel to open a second time");
+        xdo.Tap("Escape");
+        game.WaitForState(s => Modal(s) == null, "Esc to close the panel");
+
+        // SIGTERM quits like closing the window: the final state is written and the exit is clean.
+        game.Signal("TERM");
+        Assert.True(game.WaitForExit(15000), "the game did not quit on SIGTERM");
+        Assert.Equal(0, game.ExitCode);
+        var last = game.ReadState()!.Value;
+        Assert.Equal("SIGTERM", last.GetProperty("host").GetProperty("quitReason").GetString());
+        Assert.Equal(0, last.GetProperty("host").GetProperty("errors").GetInt32());
+    }
+
+    [WindowFact]
+    public void Frames_and_screenshot_write_a_png_of_the_window_and_quit_cleanly()
+    {
+        using var x = Xvfb.Start();
+        using var game = GameProcess.Start(x.Display, ["--frames", "40", "--screenshot", "shot.png", "--window", "360x640"]);
+        Assert.True(game.WaitForExit(60000), "the game did not stop after --frames");
+        Assert.True(game.ExitCode == 0, game.Stderr);
+        var png = File.ReadAllBytes(Path.Combine(game.Folder, "shot.png"));
+        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
+        int width = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16));
+        int height = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20));
+        Assert.Equal((360, 640), (width, height));
+        var state = game.ReadState()!.Value;
+        Assert.Equal("frames", state.GetProperty("host").GetProperty("quitReason").GetString());
+        Assert.Equal(40, state.GetProperty("host").GetProperty("frame").GetInt64());
+    }
+
+    [WindowFact]
+    public void A_missing_font_falls_back_to_the_default_font_after_one_log_line()
+    {
+        using var x = Xvfb.Start();
+        using var game = GameProcess.Start(x.Display, ["--frames", "10"], new Dictionary<string, string?> { ["IRONHALL_FONT"] = "/nonexistent/NoSuchFont.ttf" });
+        Assert.True(game.WaitForExit(60000), "the game did not stop");
+        Assert.True(game.ExitCode == 0, game.Stderr);
+        var lines = game.Stderr.Split('\n').Where(l => l.Contains("default font", StringComparison.Ordinal)).ToArray();
+        Assert.Single(lines);
+        Assert.Contains("NoSuchFont.ttf", lines[0]);
+        Assert.Equal("raylib-default", game.ReadState()!.Value.GetProperty("host").GetProperty("font").GetString());
+    }
+
+    [WindowFact]
+    public void Audio_runs_on_the_null_device_of_the_test_home()
+    {
+        using var x = Xvfb.Start();
+        using var game = GameProcess.Start(x.Display, ["--frames", "10"]);
+        Assert.True(game.WaitForExit(60000), "the game did not stop");
+        Assert.True(game.ExitCode == 0, game.Stderr);
+        Assert.True(game.ReadState()!.Value.GetProperty("host").GetProperty("audioReady").GetBoolean(), game.Stderr);
+    }
+}

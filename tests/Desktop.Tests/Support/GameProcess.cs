@@ -1,0 +1,145 @@
+using System.Diagnostics;
+using System.Text;
+using System.Text.Json;
+
+namespace IronHall.Desktop.Tests.Support;
+
+/// <summary>
+/// The real game program started as a child process in its own temp folder: a HOME whose ALSA default is
+/// a null device, a data folder and a state file. Output is collected for assertions.
+/// </summary>
+public sealed class GameProcess : IDisposable
+{
+    private readonly Process _process;
+    private readonly StringBuilder _stdout = new();
+    private readonly StringBuilder _stderr = new();
+
+    private GameProcess(Process process, string folder)
+    {
+        _process = process;
+        Folder = folder;
+    }
+
+    public string Folder { get; }
+    public string StateFile => Path.Combine(Folder, "state.json");
+    public string DataDir => Path.Combine(Folder, "data");
+    public int Pid => _process.Id;
+    public bool HasExited => _process.HasExited;
+    public int ExitCode => _process.ExitCode;
+
+    public string Stdout
+    {
+        get { lock (_stdout) return _stdout.ToString(); }
+    }
+
+    public string Stderr
+    {
+        get { lock (_stderr) return _stderr.ToString(); }
+    }
+
+    public static string ProgramPath => typeof(Program).Assembly.Location;
+
+    /// <summary>A fresh folder with a HOME that sends audio to ALSA's null device.</summary>
+    public static string MakeFolder()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "ironhall-test-" + Guid.NewGuid().ToString("N")[..10]);
+        Directory.CreateDirectory(Path.Combine(folder, "home"));
+        File.WriteAllText(Path.Combine(folder, "home", ".asoundrc"), "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+        return folder;
+    }
+
+    /// <summary>Starts the game. <paramref name="display"/> null removes DISPLAY and WAYLAND_DISPLAY.</summary>
+    public static GameProcess Start(string? display, IEnumerable<string> args, IDictionary<string, string?>? env = null, bool withStateFile = true)
+    {
+        var folder = MakeFolder();
+        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = folder };
+        psi.ArgumentList.Add(ProgramPath);
+        psi.ArgumentList.Add("--data-dir");
+        psi.ArgumentList.Add(Path.Combine(folder, "data"));
+        if (withStateFile)
+        {
+            psi.ArgumentList.Add("--state-file");
+            psi.ArgumentList.Add(Path.Combine(folder, "state.json"));
+        }
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["HOME"] = Path.Combine(folder, "home");
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        if (display == null) psi.Environment.Remove("DISPLAY");
+        else psi.Environment["DISPLAY"] = display;
+        if (env != null)
+            foreach (var (k, v) in env)
+                if (v == null) psi.Environment.Remove(k);
+                else psi.Environment[k] = v;
+        var p = new Process { StartInfo = psi };
+        var game = new GameProcess(p, folder);
+        p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (game._stdout) game._stdout.AppendLine(e.Data); };
+        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (game._stderr) game._stderr.AppendLine(e.Data); };
+        p.Start();
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        return game;
+    }
+
+    public bool WaitForExit(int timeoutMs)
+    {
+        if (!_process.WaitForExit(timeoutMs)) return false;
+        _process.WaitForExit(); // drains the output readers
+        return true;
+    }
+
+    /// <summary>The last state the game wrote, or null before the first write.</summary>
+    public JsonElement? ReadState()
+    {
+        try
+        {
+            if (!File.Exists(StateFile)) return null;
+            using var doc = JsonDocument.Parse(File.ReadAllText(StateFile));
+            return doc.RootElement.Clone();
+        }
+        catch (Exception e) when (e is IOException or JsonException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Polls the state file until <paramref name="condition"/> holds; fails with the last state otherwise.</summary>
+    public JsonElement WaitForState(Func<JsonElement, bool> condition, string what, int timeoutMs = 20000)
+    {
+        var deadline = DateTime.UtcNow.AddMilliseconds(timeoutMs);
+        JsonElement? last = null;
+        while (DateTime.UtcNow < deadline)
+        {
+            last = ReadState() ?? last;
+            if (last is { } s && condition(s)) return s;
+            if (_process.HasExited) break;
+            Thread.Sleep(50);
+        }
+        throw new Xunit.Sdk.XunitException($"Timed out waiting for {what}.\nLast state: {last}\nStderr:\n{Stderr}");
+    }
+
+    /// <summary>Sends a POSIX signal to the game alone.</summary>
+    public void Signal(string name) => Tools.Run("kill", ["-s", name, Pid.ToString()]);
+
+    public void Dispose()
+    {
+        try
+        {
+            if (!_process.HasExited)
+            {
+                _process.Kill(entireProcessTree: true);
+                _process.WaitForExit(5000);
+            }
+        }
+        catch (InvalidOperationException)
+        {
+        }
+        _process.Dispose();
+        try
+        {
+            Directory.Delete(Folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

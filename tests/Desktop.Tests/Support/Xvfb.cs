@@ -1,0 +1,67 @@
+using System.Diagnostics;
+
+namespace IronHall.Desktop.Tests.Support;
+
+/// <summary>A private X server on a free display number, started and stopped by the tests themselves.</summary>
+public sealed class Xvfb : IDisposable
+{
+    private readonly Process _process;
+
+    private Xvfb(Process process, string display)
+    {
+        _process = process;
+        Display = display;
+    }
+
+    public string Display { get; }
+
+    public static bool IsInstalled => Tools.Find("Xvfb") != null;
+
+    /// <summary>Under CI the window tests must run; elsewhere they are skipped when Xvfb is missing.</summary>
+    public static string? SkipReason =>
+        IsInstalled || Tools.IsCi ? null : "Xvfb is not installed (apt-get install xvfb xdotool); window tests skipped";
+
+    public static Xvfb Start(int width = 1280, int height = 1024)
+    {
+        var exe = Tools.Find("Xvfb") ?? throw new InvalidOperationException("Xvfb is not installed; run .ci/run or apt-get install xvfb");
+        for (int attempt = 0; attempt < 20; attempt++)
+        {
+            int n = FreeDisplayNumber();
+            var psi = new ProcessStartInfo(exe) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { $":{n}", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+            var p = Process.Start(psi)!;
+            p.BeginErrorReadLine();
+            p.BeginOutputReadLine();
+            var socket = $"/tmp/.X11-unix/X{n}";
+            var deadline = DateTime.UtcNow.AddSeconds(10);
+            while (DateTime.UtcNow < deadline && !p.HasExited && !File.Exists(socket)) Thread.Sleep(50);
+            if (!p.HasExited && File.Exists(socket)) return new Xvfb(p, $":{n}");
+            if (!p.HasExited) p.Kill();
+            p.Dispose();
+        }
+        throw new InvalidOperationException("Xvfb did not start on any free display");
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            if (!_process.HasExited)
+            {
+                _process.Kill();
+                _process.WaitForExit(5000);
+            }
+        }
+        catch (InvalidOperationException)
+        {
+        }
+        _process.Dispose();
+    }
+
+    private static int FreeDisplayNumber()
+    {
+        for (int n = 90 + Random.Shared.Next(0, 200); n < 1000; n++)
+            if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}")) return n;
+        throw new InvalidOperationException("no free X display number");
+    }
+}
