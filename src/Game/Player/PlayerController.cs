@@ -5,8 +5,11 @@ using IronHall.Engine.Cameras;
 using IronHall.Engine.Input;
 using IronHall.Engine.Logging;
 using IronHall.Engine.Routines;
+using IronHall.Engine.Tweening;
 using IronHall.Game.Core.Save;
+using IronHall.Game.Economy.Coins;
 using IronHall.Game.Economy.Money;
+using IronHall.Game.Economy.Storages;
 using IronHall.Game.Economy.Upgrades;
 using IronHall.Game.Services;
 
@@ -18,7 +21,8 @@ namespace IronHall.Game.Player;
 /// Its save record is <see cref="PlayerData"/>; its one buyable upgrade, walking speed, lives in
 /// <see cref="moveModule"/>.
 /// </summary>
-public class PlayerController : UpgradableBase<PlayerData, PlayerUpgradeStage<UpgradeStageSettings>, UpgradeStageSettings>
+public class PlayerController : UpgradableBase<PlayerData, PlayerUpgradeStage<UpgradeStageSettings>, UpgradeStageSettings>,
+    ICoinReceiver
 {
     private static readonly Logger _log = Log.For("Player");
 
@@ -65,7 +69,8 @@ public class PlayerController : UpgradableBase<PlayerData, PlayerUpgradeStage<Up
     private IMinigameHook? _currentMinigame;
     private IPlayerRoom? _lastChunk;
     private Routine? _positionedRoutine;
-    private Routine? _correctRoutine;
+    private Tween _correctMove;
+    private Tween _correctRotate;
 
     public MoneyModule Money { get; } = new();
 
@@ -78,6 +83,8 @@ public class PlayerController : UpgradableBase<PlayerData, PlayerUpgradeStage<Up
     public bool IsNeedStack => isNeedStack;
     public int MoneyCount => Money.MoneyCount;
     public Transform BaseCoins => baseCoins ?? Transform;
+    public Transform CoinAnchor => BaseCoins;
+    public bool ShowsStack => isNeedStack && stackModule != null;
     public IPlayerRoom? LastChunk => _lastChunk;
     public bool IsCanTakeMoney => !isNeedStack || stackModule == null || stackModule.HasPlace;
     public IUpgradable[] Upgradables => moveModule == null ? [] : [moveModule];
@@ -164,7 +171,10 @@ public class PlayerController : UpgradableBase<PlayerData, PlayerUpgradeStage<Up
     /// One coin of a batch of <paramref name="coinsCountToAdd"/> has reached the character. The take-money sound
     /// plays at the first coin of each batch.
     /// </summary>
-    public void AddCoin(IStackable coin, int coinsCountToAdd)
+    public void AddCoin(Coin coin, int coinsCountToAdd) => AddStackedCoin(coin, coinsCountToAdd);
+
+    /// <summary>The batch counting of <see cref="AddCoin(Coin, int)"/> for any carried item.</summary>
+    internal void AddStackedCoin(IStackable coin, int coinsCountToAdd)
     {
         if (coinsCountToAdd != CoinsCountToAdd)
         {
@@ -262,9 +272,9 @@ public class PlayerController : UpgradableBase<PlayerData, PlayerUpgradeStage<Up
 
     // ---- Triggers and the ring ----
 
-    public void EnterStorage(IPlayerStorage storage) => storage.RemoveAllMoney(this);
+    public void EnterStorage(Storage storage) => storage.RemoveAllMoney(this);
 
-    public void ExitStorage(IPlayerStorage storage) => storage.StopRemoveMoney();
+    public void ExitStorage(Storage storage) => storage.StopRemoveMoney();
 
     /// <summary>Claims the hook's minigame and starts the ring; standing still until it is full starts the game.</summary>
     public void EnterMinigameTrigger(IMinigameHook hook)
@@ -421,11 +431,13 @@ public class PlayerController : UpgradableBase<PlayerData, PlayerUpgradeStage<Up
         Scene.GetSystem<CameraRig>()?.FinishBlend();
     }
 
-    /// <summary>Walks-in the character onto <paramref name="target"/> at the correction speeds (the upgrade station).</summary>
+    /// <summary>Moves and turns the character onto <paramref name="target"/> at the correction speeds (the upgrade station).</summary>
     public void SetPositionAndRotation(Transform target)
     {
-        StopRoutine(_correctRoutine);
-        _correctRoutine = StartRoutine(CorrectTo(target.Position, target.Rotation));
+        _correctMove.Kill();
+        _correctRotate.Kill();
+        _correctMove = Transform.TweenMove(target.Position, correctPositionSpeed).SetSpeedBased();
+        _correctRotate = Transform.TweenRotate(target.EulerAngles, correctRotationSpeed).SetSpeedBased();
     }
 
     public void SetLastChunk(IPlayerRoom chunk, int chunkIndex)
@@ -492,19 +504,5 @@ public class PlayerController : UpgradableBase<PlayerData, PlayerUpgradeStage<Up
     {
         _targetMinigame = _currentMinigame = _enteredMinigames.Count > 0 ? _enteredMinigames[^1] : null;
         OnPlayerPositionedInMinigame = _targetMinigame == null ? null : _targetMinigame.OnPlayerPositioned;
-    }
-
-    private IEnumerator CorrectTo(Vector3 position, Quaternion rotation)
-    {
-        while (true)
-        {
-            float dt = Scene.Time.DeltaTime;
-            Transform.Position = MathUtil.MoveTowards(Transform.Position, position, correctPositionSpeed * dt);
-            Transform.Rotation = MathUtil.RotateTowards(Transform.Rotation, rotation, correctRotationSpeed * dt);
-            if (Vector3.DistanceSquared(Transform.Position, position) < 1e-8f && MathUtil.Angle(Transform.Rotation, rotation) < 0.01f)
-                break;
-            yield return null;
-        }
-        _correctRoutine = null;
     }
 }

@@ -1,6 +1,7 @@
 using IronHall.Engine;
 using IronHall.Engine.Logging;
 using IronHall.Engine.Physics;
+using IronHall.Game.Economy.Storages;
 
 namespace IronHall.Game.Player;
 
@@ -19,8 +20,8 @@ public sealed class PlayerTriggerModule : Component
 
     public event Action<IMinigameHook>? OnEnterMinigame;
     public event Action<IMinigameHook>? OnExitMinigame;
-    public event Action<IPlayerStorage>? OnEnterStorage;
-    public event Action<IPlayerStorage>? OnExitStorage;
+    public event Action<Storage>? OnEnterStorage;
+    public event Action<Storage>? OnExitStorage;
 
     public void Init(PlayerController owner) => Owner = owner;
 
@@ -33,7 +34,7 @@ public sealed class PlayerTriggerModule : Component
 
     protected override void OnTriggerExit(Collider other) => Exit(other);
 
-    private static void Report(Collider other, Action<IMinigameHook>? minigame, Action<IPlayerStorage>? storage)
+    private static void Report(Collider other, Action<IMinigameHook>? minigame, Action<Storage>? storage)
     {
         var obj = other.SceneObject;
         if (obj.CompareTag(MinigameTag))
@@ -44,7 +45,7 @@ public sealed class PlayerTriggerModule : Component
         }
         else if (obj.CompareTag(StorageTag))
         {
-            var pile = obj.GetComponent<IPlayerStorage>();
+            var pile = obj.GetComponent<Storage>();
             if (pile == null) _log.WarningOnce($"pile:{obj.Name}", $"'{obj.Name}' is tagged {StorageTag} but has no coin pile");
             else storage?.Invoke(pile);
         }

@@ -7,6 +7,7 @@ using IronHall.Engine.Input;
 using IronHall.Engine.Logging;
 using IronHall.Engine.Physics;
 using IronHall.Engine.Routines;
+using IronHall.Engine.Tweening;
 using IronHall.Game.Core.Save;
 using IronHall.Game.Economy.Upgrades;
 using IronHall.Game.Services;
@@ -44,7 +45,9 @@ public sealed class MoveCCModule : UpgradableBase<ObjectData, PlayerMoveUpgradeS
     private Transform? _transform;
     private Component? _owner;
     private Routine? _moveRoutine;
-    private Routine? _pathRoutine;
+    private Tween _pathTweener;
+    private Tween _pathTurnTweener;
+    private bool _onPath;
 
     // The turn toward the walking direction: linear over rotateTime, re-aimed every step.
     private bool _turning;
@@ -66,7 +69,7 @@ public sealed class MoveCCModule : UpgradableBase<ObjectData, PlayerMoveUpgradeS
     public bool IsMove { get; private set; }
 
     /// <summary>True while <see cref="MovePath"/> is taking the character somewhere.</summary>
-    public bool IsOnPath => _pathRoutine is { IsRunning: true };
+    public bool IsOnPath => _onPath;
 
     /// <summary>The character's ground speed at the current level, in units a second.</summary>
     public float GroundSpeed => speed * tuningFixedStep;
@@ -137,14 +140,18 @@ public sealed class MoveCCModule : UpgradableBase<ObjectData, PlayerMoveUpgradeS
     /// </summary>
     public void MovePath(Transform[] path, Action? onStartMove, Action? onEndMove, float pathMoveDuration, float rotationDuration)
     {
-        var runner = _owner ?? this;
-        runner.StopRoutine(_pathRoutine);
+        KillPath();
         _turning = false;
         var t = _transform ?? Transform;
         var positions = new List<Vector3>(path.Length);
+        Transform? last = null;
         foreach (var p in path)
-            if (p != null && !p.SceneObject.IsDestroyed) positions.Add(p.Position);
-        if (positions.Count == 0)
+        {
+            if (p == null || p.SceneObject.IsDestroyed) continue;
+            positions.Add(p.Position);
+            last = p;
+        }
+        if (last == null)
         {
             _log.Warning($"{Name}: a path without points; the character stays where it is");
             onStartMove?.Invoke();
@@ -153,9 +160,31 @@ public sealed class MoveCCModule : UpgradableBase<ObjectData, PlayerMoveUpgradeS
             return;
         }
         var route = BuildRoute(positions, t.Position);
-        var last = path[^1] ?? t;
-        _pathRoutine = runner.StartRoutine(WalkPath(t, route, last.Rotation, onStartMove, onEndMove,
-            MathF.Max(0f, pathMoveDuration), MathF.Max(0f, rotationDuration)));
+        var endRotation = last.Rotation;
+        _onPath = true;
+        void Walk()
+        {
+            onStartMove?.Invoke();
+            _pathTweener = t.TweenPath(route, MathF.Max(0f, pathMoveDuration), PathType.CatmullRom, 10, orientToPath: true)
+                .SetEase(Ease.Linear)
+                .OnComplete(() =>
+                {
+                    t.Position = route[^1];
+                    t.Rotation = endRotation;
+                    _onPath = false;
+                    StopMove();
+                    onEndMove?.Invoke();
+                });
+        }
+        var toFirst = route[0] - t.Position;
+        toFirst.Y = 0f;
+        if (toFirst.LengthSquared() < 1e-10f || rotationDuration <= 0f)
+        {
+            if (toFirst.LengthSquared() >= 1e-10f) t.Rotation = MathUtil.LookRotation(toFirst);
+            Walk();
+            return;
+        }
+        _pathTurnTweener = t.TweenLookAt(t.Position + toFirst, rotationDuration).SetEase(Ease.Linear).OnComplete(Walk);
     }
 
     /// <summary>
@@ -240,64 +269,11 @@ public sealed class MoveCCModule : UpgradableBase<ObjectData, PlayerMoveUpgradeS
         }
     }
 
-    private IEnumerator WalkPath(Transform t, List<Vector3> route, Quaternion endRotation, Action? onStartMove,
-        Action? onEndMove, float pathMoveDuration, float rotationDuration)
+    private void KillPath()
     {
-        var toFirst = route[0] - t.Position;
-        toFirst.Y = 0f;
-        if (toFirst.LengthSquared() > 1e-10f)
-            yield return Turn(t, MathUtil.LookRotation(toFirst), rotationDuration);
-        onStartMove?.Invoke();
-        yield return FollowRoute(t, route, pathMoveDuration);
-        t.Position = route[^1];
-        t.Rotation = endRotation;
-        _pathRoutine = null;
-        StopMove();
-        onEndMove?.Invoke();
-    }
-
-    private IEnumerator Turn(Transform t, Quaternion to, float duration)
-    {
-        var from = t.Rotation;
-        float elapsed = 0f;
-        while (elapsed < duration)
-        {
-            yield return null;
-            elapsed += Scene.Time.DeltaTime;
-            t.Rotation = Quaternion.Slerp(from, to, Math.Min(1f, elapsed / duration));
-        }
-        t.Rotation = to;
-    }
-
-    /// <summary>Walks the polyline from the current position through the route at an even speed, facing ahead.</summary>
-    private IEnumerator FollowRoute(Transform t, List<Vector3> route, float duration)
-    {
-        var points = new List<Vector3>(route.Count + 1) { t.Position };
-        points.AddRange(route);
-        float total = 0f;
-        for (int i = 1; i < points.Count; i++) total += Vector3.Distance(points[i - 1], points[i]);
-        if (total <= 1e-6f || duration <= 0f) yield break;
-        float elapsed = 0f;
-        while (elapsed < duration)
-        {
-            yield return null;
-            elapsed += Scene.Time.DeltaTime;
-            float along = total * Math.Min(1f, elapsed / duration);
-            for (int i = 1; i < points.Count; i++)
-            {
-                float segment = Vector3.Distance(points[i - 1], points[i]);
-                if (along > segment && i < points.Count - 1)
-                {
-                    along -= segment;
-                    continue;
-                }
-                var dir = points[i] - points[i - 1];
-                t.Position = segment > 1e-6f ? points[i - 1] + dir * Math.Min(1f, along / segment) : points[i];
-                dir.Y = 0f;
-                if (dir.LengthSquared() > 1e-10f) t.Rotation = MathUtil.LookRotation(dir);
-                break;
-            }
-        }
+        _pathTurnTweener.Kill();
+        _pathTweener.Kill();
+        _onPath = false;
     }
 
     private void AimTurn(Quaternion from, Quaternion to, float duration)

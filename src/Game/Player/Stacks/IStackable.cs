@@ -11,11 +11,18 @@ public interface IStackable
 {
     Transform GetTransform();
 
-    /// <summary>Flies into a joint-stack slot; <paramref name="onAnimEnd"/> runs once it has arrived.</summary>
-    void MoveToStackAnimation(Transform position, Action? onAnimEnd);
+    /// <summary>Flies onto <paramref name="slot"/> and settles there; <paramref name="onEndAnim"/> runs once it has arrived.</summary>
+    void MoveToStack(Transform slot, Action? onEndAnim);
 
-    /// <summary>Leaves the joint stack for <paramref name="parent"/> at <paramref name="localPosition"/>.</summary>
-    void RemoveFromStackAnimation(Transform parent, Vector3 localPosition, Action? onAnimEnd);
+    /// <summary>Leaves the stack for <paramref name="parent"/> at <paramref name="localPosition"/>.</summary>
+    void MoveFromStack(Transform parent, Vector3 localPosition, Action? onEndMove, bool isPlayAnimation);
+
+    /// <summary>Joint-stack entry animation to a slot.</summary>
+    void MoveToStackAnimation(Transform position, Action? onAnimEnd) => MoveToStack(position, onAnimEnd);
+
+    /// <summary>Joint-stack exit animation to <paramref name="parent"/> at <paramref name="localPosition"/>.</summary>
+    void RemoveFromStackAnimation(Transform parent, Vector3 localPosition, Action? onAnimEnd) =>
+        MoveFromStack(parent, localPosition, onAnimEnd, true);
 
     /// <summary>Plain-stack entry.</summary>
     void MoveToStackAnimation(Transform position, float scale, bool isFirst, Action? onAnimEnd) => onAnimEnd?.Invoke();

@@ -1,7 +1,6 @@
-using System.Collections;
 using System.Numerics;
 using IronHall.Engine;
-using IronHall.Engine.Routines;
+using IronHall.Engine.Tweening;
 
 namespace IronHall.Game.Player;
 
@@ -26,7 +25,7 @@ public sealed class JointStackColumn : Component
     private Transform? _basePeople;
     private int _slotsCount;
     private JointStackSlot? _emptySlot;
-    private Routine? _moveRoutine;
+    private Tween _moveTweener;
     private bool _isActiveItems = true;
 
     /// <summary>Counted items: the objects shown plus the counted-only ones.</summary>
@@ -192,14 +191,9 @@ public sealed class JointStackColumn : Component
     /// <summary>Slides the column to a local position; a move already running is dropped first.</summary>
     public void MoveTo(Vector3 localPosition)
     {
-        StopRoutine(_moveRoutine);
-        _moveRoutine = null;
-        if (alignColumnsDuration <= 0f || !SceneObject.ActiveInHierarchy)
-        {
-            Transform.LocalPosition = localPosition;
-            return;
-        }
-        _moveRoutine = StartRoutine(Slide(localPosition));
+        _moveTweener.Kill();
+        if (alignColumnsDuration <= 0f || Scene.GetSystem<TweenSystem>() == null) Transform.LocalPosition = localPosition;
+        else _moveTweener = Transform.TweenLocalMove(localPosition, alignColumnsDuration).SetEase(Ease.Linear);
     }
 
     public void UpdateCounter()
@@ -224,17 +218,4 @@ public sealed class JointStackColumn : Component
     }
 
     private float PendulumLength => MathF.Max(0.1f, OffsetForNextItem.Length() * 2f);
-
-    private IEnumerator Slide(Vector3 target)
-    {
-        var from = Transform.LocalPosition;
-        float elapsed = 0f;
-        while (elapsed < alignColumnsDuration)
-        {
-            yield return null;
-            elapsed += Scene.Time.DeltaTime;
-            Transform.LocalPosition = Vector3.Lerp(from, target, Math.Min(1f, elapsed / alignColumnsDuration));
-        }
-        _moveRoutine = null;
-    }
 }

@@ -1,8 +1,7 @@
-using System.Collections;
 using System.Numerics;
 using IronHall.Engine;
 using IronHall.Engine.Rendering;
-using IronHall.Engine.Routines;
+using IronHall.Engine.Tweening;
 
 namespace IronHall.Game.Player;
 
@@ -19,7 +18,7 @@ public sealed class StackCounter : Component
     /// <summary>Seconds the label takes to climb to a new height.</summary>
     public float moveUpDuration = 0.1f;
 
-    private Routine? _moveRoutine;
+    private Tween _moveTweener;
 
     public WorldText? tmpCounter;
 
@@ -44,34 +43,11 @@ public sealed class StackCounter : Component
     /// <summary>Moves the label to <see cref="height"/> + <paramref name="h"/> over <see cref="moveUpDuration"/>.</summary>
     public void MoveUp(float h)
     {
-        StopRoutine(_moveRoutine);
-        _moveRoutine = null;
-        float target = height + h;
-        if (moveUpDuration <= 0f || !SceneObject.ActiveInHierarchy)
-        {
-            SetHeight(target);
-            return;
-        }
-        _moveRoutine = StartRoutine(Climb(target));
-    }
-
-    private IEnumerator Climb(float target)
-    {
-        float from = Transform.LocalPosition.Y;
-        float elapsed = 0f;
-        while (elapsed < moveUpDuration)
-        {
-            yield return null;
-            elapsed += Scene.Time.DeltaTime;
-            SetHeight(MathUtil.Lerp(from, target, Math.Min(1f, elapsed / moveUpDuration)));
-        }
-        _moveRoutine = null;
-    }
-
-    private void SetHeight(float y)
-    {
+        _moveTweener.Kill();
         var p = Transform.LocalPosition;
-        Transform.LocalPosition = new Vector3(p.X, y, p.Z);
+        var target = new Vector3(p.X, height + h, p.Z);
+        if (moveUpDuration <= 0f || Scene.GetSystem<TweenSystem>() == null) Transform.LocalPosition = target;
+        else _moveTweener = Transform.TweenLocalMove(target, moveUpDuration).SetEase(Ease.Linear);
     }
 
     private void SetText(string text)
