@@ -1,0 +1,44 @@
+using System.Numerics;
+using IronHall.Engine;
+using IronHall.Game.Player;
+
+namespace IronHall.Game.Tests.Player;
+
+/// <summary>A stackable that lands at once (or when told to) and journals where it went.</summary>
+internal sealed class FakeCoin : Component, IStackable
+{
+    public bool HoldFlight;
+    public Action? PendingLanding;
+    public Transform? LastSlot;
+    public Transform? LeftTo;
+
+    public static void Template(SceneObject obj) => obj.AddComponent<FakeCoin>();
+
+    public static FakeCoin Make(Scene scene, string name = "coin") => scene.CreateObject(name).AddComponent<FakeCoin>();
+
+    public Transform GetTransform() => Transform;
+
+    public void MoveToStack(Transform slot, Action? onEndAnim)
+    {
+        LastSlot = slot;
+        Transform.SetParent(slot, false);
+        Transform.LocalPosition = Vector3.Zero;
+        if (HoldFlight) PendingLanding = onEndAnim;
+        else onEndAnim?.Invoke();
+    }
+
+    public void MoveFromStack(Transform parent, Vector3 localPosition, Action? onEndMove, bool isPlayAnimation)
+    {
+        LeftTo = parent;
+        Transform.SetParent(parent, false);
+        Transform.LocalPosition = localPosition;
+        onEndMove?.Invoke();
+    }
+
+    public void Land()
+    {
+        var landing = PendingLanding;
+        PendingLanding = null;
+        landing?.Invoke();
+    }
+}
