@@ -69,6 +69,8 @@ public class PlayerController : UpgradableBase<PlayerData, PlayerUpgradeStage<Up
     private IMinigameHook? _currentMinigame;
     private IPlayerRoom? _lastChunk;
     private Routine? _positionedRoutine;
+    private bool _inMinigame;
+    private bool _warnedNoSound;
     private Tween _correctMove;
     private Tween _correctRotate;
 
@@ -212,7 +214,9 @@ public class PlayerController : UpgradableBase<PlayerData, PlayerUpgradeStage<Up
     {
         if (TakeMoneySound == null)
         {
-            _log.WarningOnce("take-money-sound", "TakeMoneySound reference is null");
+            // Once per character: every batch would repeat it.
+            if (!_warnedNoSound) _log.Warning("TakeMoneySound reference is null");
+            _warnedNoSound = true;
             return;
         }
         TakeMoneySound();
@@ -322,7 +326,10 @@ public class PlayerController : UpgradableBase<PlayerData, PlayerUpgradeStage<Up
     {
         var hook = _targetMinigame;
         if (hook == null) return;
+        _inMinigame = true;
         hook.SetupMinigame(EndMinigame);
+        // A declined offer may end the game inside the setup; then there is nothing to walk to.
+        if (!_inMinigame) return;
         _joystick?.SetActive(false);
         moveModule?.StopMove();
         SetActive(deactivateTypeOnMinigame, false);
@@ -352,6 +359,7 @@ public class PlayerController : UpgradableBase<PlayerData, PlayerUpgradeStage<Up
     public void EndMinigame()
     {
         // A game that ends before the character has sat down must not hide it afterwards.
+        _inMinigame = false;
         StopRoutine(_positionedRoutine);
         _positionedRoutine = null;
         _joystick?.SetActive(true);
@@ -483,6 +491,7 @@ public class PlayerController : UpgradableBase<PlayerData, PlayerUpgradeStage<Up
     private void OnArrivedInMinigame()
     {
         visualModule?.IdleAnimation();
+        if (!_inMinigame) return;
         StopRoutine(_positionedRoutine);
         _positionedRoutine = StartRoutine(OnPlayerPositionedRoutine(0.5f));
     }

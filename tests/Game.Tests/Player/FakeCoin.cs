@@ -4,11 +4,9 @@ using IronHall.Game.Player;
 
 namespace IronHall.Game.Tests.Player;
 
-/// <summary>A stackable that lands at once (or when told to) and journals where it went.</summary>
+/// <summary>A stackable that lands at once and journals where it went.</summary>
 internal sealed class FakeCoin : Component, IStackable
 {
-    public bool HoldFlight;
-    public Action? PendingLanding;
     public Transform? LastSlot;
     public Transform? LeftTo;
 
@@ -23,8 +21,7 @@ internal sealed class FakeCoin : Component, IStackable
         LastSlot = slot;
         Transform.SetParent(slot, false);
         Transform.LocalPosition = Vector3.Zero;
-        if (HoldFlight) PendingLanding = onEndAnim;
-        else onEndAnim?.Invoke();
+        onEndAnim?.Invoke();
     }
 
     public void MoveFromStack(Transform parent, Vector3 localPosition, Action? onEndMove, bool isPlayAnimation)
@@ -33,12 +30,5 @@ internal sealed class FakeCoin : Component, IStackable
         Transform.SetParent(parent, false);
         Transform.LocalPosition = localPosition;
         onEndMove?.Invoke();
-    }
-
-    public void Land()
-    {
-        var landing = PendingLanding;
-        PendingLanding = null;
-        landing?.Invoke();
     }
 }
