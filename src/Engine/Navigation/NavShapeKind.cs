@@ -1,0 +1,7 @@
+namespace IronHall.Engine.Navigation;
+
+public enum NavShapeKind
+{
+    Box = 0,
+    Circle = 1,
+}
