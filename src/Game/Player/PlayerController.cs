@@ -12,6 +12,7 @@ using IronHall.Game.Economy.Money;
 using IronHall.Game.Economy.Storages;
 using IronHall.Game.Economy.Upgrades;
 using IronHall.Game.Services;
+using IronHall.Game.UI.Progress;
 
 namespace IronHall.Game.Player;
 
@@ -96,14 +97,14 @@ public class PlayerController : UpgradableBase<PlayerData, PlayerUpgradeStage<Up
     public Joystick? Joystick => _joystick;
 
     /// <summary>
-    /// Start-up wiring, once, before the save tree loads. <paramref name="setMoneyDisplay"/> is the on-screen
-    /// money counter.
+    /// Start-up wiring, once, before the save tree loads. <paramref name="playerMoneyCounter"/> is the on-screen
+    /// money display.
     /// </summary>
-    public void Init(Joystick joystick, Action<int>? setMoneyDisplay, IReadOnlyList<IPlayerRoom> chunks)
+    public void Init(Joystick joystick, PlayerMoneyCounter? playerMoneyCounter, IReadOnlyList<IPlayerRoom> chunks)
     {
         _joystick = joystick;
         Chunks = new List<IPlayerRoom>(chunks);
-        if (setMoneyDisplay != null) Money.OnSetMoneyCount += setMoneyDisplay;
+        if (playerMoneyCounter != null) Money.OnSetMoneyCount += playerMoneyCounter.SetCount;
         Money.OnSetMoneyCount += count => OnSetMoneyCount?.Invoke(count);
         Money.OnSetMoneyCount += count => OnMoneyValueChange?.Invoke(count);
         moveModule?.Init(joystick, this);
