@@ -18,6 +18,8 @@ public static class PlayerTemplate
     private static readonly Rgba Skin = new(240, 196, 160, 255);
     private static readonly Rgba Shirt = new(232, 84, 60, 255);
     private static readonly Rgba Shorts = new(44, 62, 96, 255);
+    private static readonly Rgba Hair = new(70, 45, 30, 255);
+    private static readonly Rgba Eye = new(30, 30, 40, 255);
     private static readonly Rgba RingBack = new(255, 255, 255, 110);
     private static readonly Rgba RingFill = new(90, 220, 110, 255);
     private static readonly Rgba ArrowColor = new(255, 214, 40, 255);
@@ -64,15 +66,28 @@ public static class PlayerTemplate
         var figure = root.CreateChild("Visual");
         var animator = figure.AddComponent<Animator>();
         animator.Controller = PlayerVisualModule.CreateController();
-        Part(figure, "Body", Primitive.Capsule, Shirt, new Vector3(0f, 1.15f, 0f), new Vector3(0.55f, 0.65f, 0.38f), shadow: true);
-        Part(figure, "Head", Primitive.Sphere, Skin, new Vector3(0f, 1.68f, 0f), new Vector3(0.36f));
-        Part(figure, "ArmL", Primitive.Capsule, Skin, new Vector3(-0.36f, 1.15f, 0f), new Vector3(0.14f, 0.5f, 0.14f));
-        Part(figure, "ArmR", Primitive.Capsule, Skin, new Vector3(0.36f, 1.15f, 0f), new Vector3(0.14f, 0.5f, 0.14f));
-        Part(figure, "LegL", Primitive.Capsule, Shorts, new Vector3(-0.13f, 0.42f, 0f), new Vector3(0.18f, 0.45f, 0.18f));
-        Part(figure, "LegR", Primitive.Capsule, Shorts, new Vector3(0.13f, 0.42f, 0f), new Vector3(0.18f, 0.45f, 0.18f));
-        // A nose, so the way the character faces reads from above.
-        Part(figure, "Nose", Primitive.Sphere, Skin, new Vector3(0f, 1.68f, 0.18f), new Vector3(0.08f));
-        return new PlayerVisualModule { visual = figure, selfAnimator = animator };
+        var body = figure.CreateChild("Body");
+        Part(body, "Torso", Primitive.Capsule, Shirt, new Vector3(0f, 1.0f, 0f), new Vector3(0.62f, 0.75f, 0.45f), shadow: true);
+        Part(body, "Shorts", Primitive.Cube, Shorts, new Vector3(0f, 0.66f, 0f), new Vector3(0.5f, 0.2f, 0.36f));
+        Part(body, "Head", Primitive.Sphere, Skin, new Vector3(0f, 1.62f, 0f), new Vector3(0.46f));
+        Part(body, "Hair", Primitive.Sphere, Hair, new Vector3(0f, 1.72f, -0.03f), new Vector3(0.48f, 0.3f, 0.48f));
+        // Eyes, so the way the character faces reads from above.
+        foreach (float side in new[] { -1f, 1f })
+            Part(body, "Eye", Primitive.Sphere, Eye, new Vector3(side * 0.09f, 1.65f, 0.2f), new Vector3(0.07f, 0.09f, 0.05f));
+        var legs = new Transform[2];
+        var arms = new Transform[2];
+        for (int i = 0; i < 2; i++)
+        {
+            float side = i == 0 ? -1f : 1f;
+            var hip = body.CreateChild(i == 0 ? "LeftLeg" : "RightLeg", new Vector3(side * 0.14f, 0.62f, 0f));
+            Part(hip, "Leg", Primitive.Capsule, Skin, new Vector3(0f, -0.27f, 0f), new Vector3(0.17f, 0.55f, 0.17f));
+            Part(hip, "Shoe", Primitive.Cube, Shorts, new Vector3(0f, -0.55f, 0.05f), new Vector3(0.2f, 0.1f, 0.3f));
+            legs[i] = hip.Transform;
+            var shoulder = body.CreateChild(i == 0 ? "LeftArm" : "RightArm", new Vector3(side * 0.39f, 1.22f, 0f));
+            Part(shoulder, "Arm", Primitive.Capsule, Skin, new Vector3(0f, -0.24f, 0f), new Vector3(0.15f, 0.52f, 0.15f));
+            arms[i] = shoulder.Transform;
+        }
+        return new PlayerVisualModule { visual = figure, selfAnimator = animator, body = body.Transform, legs = legs, arms = arms };
     }
 
     private static MultiColumnJointStack BuildStack(SceneObject back)

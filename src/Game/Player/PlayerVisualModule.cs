@@ -11,8 +11,16 @@ public sealed class PlayerVisualModule
     public const string SpeedFloat = "speed";
     public const string TrainingBool = "training";
 
+    /// <summary>Clip name of the walk cycle; a figure poser swings the limbs while it plays.</summary>
+    public const string WalkClip = "Walk";
+
     public SceneObject? visual;
     public Animator? selfAnimator;
+
+    /// <summary>The pivots a figure poser moves: the body (bobs), the legs at the hips, the arms at the shoulders.</summary>
+    public Transform? body;
+    public Transform[] legs = [];
+    public Transform[] arms = [];
 
     /// <summary>Walk-cycle rate per unit of ground speed.</summary>
     public float maxSpeedMoveAnimation = 0.4f;
@@ -36,13 +44,16 @@ public sealed class PlayerVisualModule
             .AddBool(WalkBool)
             .AddFloat(SpeedFloat)
             .AddBool(TrainingBool);
-        c.AddState("idle", 1.6f, loop: true);
-        c.AddState("walk", 0.6f, loop: true).SpeedParameter = SpeedFloat;
-        c.AddState("training", 1.2f, loop: true);
-        c.AddTransition("idle", "walk").When(WalkBool, true).WithDuration(0.1f);
-        c.AddTransition("walk", "idle").When(WalkBool, false).WithDuration(0.15f);
-        c.AddAnyStateTransition("training").When(TrainingBool, true).WithDuration(0.2f);
-        c.AddTransition("training", "idle").When(TrainingBool, false).WithDuration(0.2f);
+        c.AddState("Idle", 1.6f, loop: true);
+        c.AddState("Walk", 0.55f, loop: true, clip: WalkClip).SpeedParameter = SpeedFloat;
+        c.AddState("Training", 1.2f, loop: true);
+        // A held stick inside its dead zone keeps "walk" on at zero speed: stand, don't freeze mid-stride.
+        c.AddTransition("Idle", "Walk").When(WalkBool, true).When(SpeedFloat, AnimatorConditionMode.Greater, 0.01f).WithDuration(0.12f);
+        c.AddTransition("Walk", "Idle").When(WalkBool, false).WithDuration(0.15f);
+        c.AddTransition("Walk", "Idle").When(SpeedFloat, AnimatorConditionMode.Less, 0.01f).WithDuration(0.15f);
+        c.AddTransition("Idle", "Training").When(TrainingBool, true).WithDuration(0.2f);
+        c.AddTransition("Walk", "Training").When(TrainingBool, true).WithDuration(0.2f);
+        c.AddTransition("Training", "Idle").When(TrainingBool, false).WithDuration(0.2f);
         return c;
     }
 }
