@@ -72,6 +72,7 @@ public class MovementTests
         f.Run(0.5f);
         Assert.True(f.Player.visualModule!.selfAnimator!.GetBool(PlayerVisualModule.WalkBool));
         Assert.True(f.Player.visualModule.selfAnimator.GetFloat(PlayerVisualModule.SpeedFloat) > 0f);
+        Assert.Equal("Walk", f.Player.visualModule.selfAnimator.CurrentStateName);
         f.Joystick.SetKeyboardVector(Vector2.Zero);
         var x = f.Player.Transform.Position.X;
         f.Run(0.5f);
@@ -80,6 +81,14 @@ public class MovementTests
         Assert.False(f.Move.IsMove);
         Assert.Equal(x, f.Player.Transform.Position.X, 0.001f);
         Assert.False(f.Player.visualModule.selfAnimator.GetBool(PlayerVisualModule.WalkBool));
+        Assert.Equal("Idle", f.Player.visualModule.selfAnimator.CurrentStateName);
+
+        // Holding the stick inside its dead zone: the move is on, the character stands idle.
+        f.Joystick.PointerDown(new Vector2(500, 500));
+        f.Run(0.5f);
+        Assert.Equal(["start", "stop", "start"], events);
+        Assert.False(f.Move.IsMove);
+        Assert.Equal("Idle", f.Player.visualModule.selfAnimator.CurrentStateName);
     }
 
     [Fact]
