@@ -34,8 +34,8 @@ public class PlayerController : UpgradableBase<PlayerData, PlayerUpgradeStage<Up
     public MultiColumnJointStack? stackModule;
     public PlayerTriggerModule? triggerModule;
 
-    /// <summary>Template of the coin used to fill the stack at load; it must make an <see cref="IStackable"/>.</summary>
-    public Action<SceneObject>? coinPrefab;
+    /// <summary>Makes the coins that fill the stack at load (scene, parent, world position).</summary>
+    public Func<Scene, Transform?, Vector3, IStackable>? coinPrefab = CoinTemplate.Build;
 
     public Transform? baseCoins;
     public Transform? basePlayer;
@@ -234,14 +234,8 @@ public class PlayerController : UpgradableBase<PlayerData, PlayerUpgradeStage<Up
         int left = moneyCount;
         while (stackModule.HasVisualPlace && left > 0 && coinPrefab != null)
         {
-            var obj = Scene.Instantiate(coinPrefab, "Coin", stackModule.Transform);
-            var coin = obj.GetComponent<IStackable>();
-            if (coin == null)
-            {
-                _log.Error($"{Name}: the coin template makes no stackable coin; the stack shows only a count");
-                Scene.Destroy(obj);
-                break;
-            }
+            var coin = coinPrefab(Scene, stackModule.Transform, stackModule.Transform.Position);
+            var obj = coin.GetTransform().SceneObject;
             if (!stackModule.AddItemToStack(coin, null))
             {
                 Scene.Destroy(obj);

@@ -25,7 +25,7 @@ public static class PlayerTemplate
     private static readonly Rgba ArrowColor = new(255, 214, 40, 255);
 
     /// <summary>Creates the character at <paramref name="position"/> (on the floor).</summary>
-    public static PlayerController Create(Scene scene, Vector3 position, Action<SceneObject>? coinPrefab = null,
+    public static PlayerController Create(Scene scene, Vector3 position, Func<Scene, Transform?, Vector3, IStackable>? coinPrefab = null,
         string name = "Player")
     {
         var obj = scene.Instantiate(o => Build(o, coinPrefab), name, null, position);
@@ -33,7 +33,7 @@ public static class PlayerTemplate
     }
 
     /// <summary>The template: adds the character's components and children to <paramref name="obj"/>.</summary>
-    public static void Build(SceneObject obj, Action<SceneObject>? coinPrefab = null)
+    public static void Build(SceneObject obj, Func<Scene, Transform?, Vector3, IStackable>? coinPrefab = null)
     {
         obj.Tag = PlayerTag;
         var cc = obj.AddComponent<CharacterController>();
@@ -47,7 +47,7 @@ public static class PlayerTemplate
         var player = obj.AddComponent<PlayerController>();
         player.moveModule = move;
         player.triggerModule = trigger;
-        player.coinPrefab = coinPrefab;
+        if (coinPrefab != null) player.coinPrefab = coinPrefab;
         player.Money.spendMoneyTime.minValue = 0.5f;
         player.Money.spendMoneyTime.maxValue = 2f;
 

@@ -10,7 +10,12 @@ internal sealed class FakeCoin : Component, IStackable
     public Transform? LastSlot;
     public Transform? LeftTo;
 
-    public static void Template(SceneObject obj) => obj.AddComponent<FakeCoin>();
+    public static IStackable Template(Scene scene, Transform? parent, Vector3 position)
+    {
+        var coin = scene.CreateObject("coin", parent).AddComponent<FakeCoin>();
+        coin.Transform.Position = position;
+        return coin;
+    }
 
     public static FakeCoin Make(Scene scene, string name = "coin") => scene.CreateObject(name).AddComponent<FakeCoin>();
 

@@ -37,4 +37,17 @@ public class PileCollectionTests
         Assert.NotEmpty(carried);
         Assert.All(carried, c => Assert.False(c.IsFlying));
     }
+
+    [Fact]
+    public void Money_saved_on_the_back_comes_back_as_coins_sitting_in_their_slots()
+    {
+        var f = new PlayerFixture(load: false, realCoins: true);
+        f.Player.SetData(new IronHall.Game.Core.Save.PlayerData(0, 0, 25, 0, new(0, 0, 0), 0, false));
+        f.Run(1f);
+        var coins = f.Stack.Columns.SelectMany(c => c.Items).OfType<Coin>().ToList();
+        Assert.Equal(25, f.Stack.ItemsCount);
+        Assert.NotEmpty(coins);
+        Assert.All(coins, c => Assert.Equal("StackSlot", c.Transform.Parent!.SceneObject.Name));
+        Assert.All(coins, c => Assert.Equal(0f, c.Transform.LocalPosition.Length(), 3));
+    }
 }

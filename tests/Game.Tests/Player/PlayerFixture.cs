@@ -14,13 +14,13 @@ internal sealed class PlayerFixture
 {
     public const float Frame = 1f / 60f;
 
-    public PlayerFixture(IReadOnlyList<IPlayerRoom>? rooms = null, bool load = true)
+    public PlayerFixture(IReadOnlyList<IPlayerRoom>? rooms = null, bool load = true, bool realCoins = false)
     {
         Scene = new Scene(new ManualClock());
         Scene.AddSystem(new TweenSystem());
         Scene.AddSystem(new PhysicsWorld());
         Rig = Scene.AddSystem(new CameraRig());
-        Player = PlayerTemplate.Create(Scene, Vector3.Zero, FakeCoin.Template);
+        Player = PlayerTemplate.Create(Scene, Vector3.Zero, realCoins ? null : FakeCoin.Template);
         Move = Player.moveModule!;
         Player.Init(Joystick, null, rooms ?? []);
         if (load) Player.SetData(null);
