@@ -114,7 +114,7 @@ public static class PlayerTemplate
         fill.Transform.LocalScale = new Vector3(0f, 0.02f, 0f);
         ring.fillVisual = Renderer(fill, Primitive.Cylinder, RingFill);
         ring.fillVisual.Visible = false;
-        ring.fillDiameter = 0.6f;
+        ring.fillDiameter = 0.5f;
         return ring;
     }
 
