@@ -27,8 +27,8 @@ public interface IStackable
     /// <summary>Plain-stack entry.</summary>
     void MoveToStackAnimation(Transform position, float scale, bool isFirst, Action? onAnimEnd) => onAnimEnd?.Invoke();
 
-    /// <summary>Plain-stack exit.</summary>
-    void RemoveFromStackAnimation(Transform position, float scale, Action? onAnimEnd) => onAnimEnd?.Invoke();
+    /// <summary>Plain-stack exit; without a target the item just leaves.</summary>
+    void RemoveFromStackAnimation(Transform? position, float scale, Action? onAnimEnd) => onAnimEnd?.Invoke();
 
     /// <summary>Plain-stack move to a new slot after a removal.</summary>
     void RecalculatePosAnimation(Transform newPos, Action? onAnimEnd) => onAnimEnd?.Invoke();
