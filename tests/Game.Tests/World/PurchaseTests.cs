@@ -1,5 +1,6 @@
 using IronHall.Engine;
 using IronHall.Game.Core.Save;
+using IronHall.Game.Player;
 using IronHall.Game.World.Buildings;
 using IronHall.Game.World.Triggers;
 
@@ -112,11 +113,13 @@ public sealed class PurchaseTests
     public void A_player_on_the_move_pays_nothing_until_standing_still()
     {
         var (world, building, zone) = Shop(money: 10, price: 10);
-        PlayerPaymentMembers.SetMoving(world.Player, true);
+        var mover = world.Player.SceneObject.AddComponent<MoveCCModule>();
+        world.Player.moveModule = mover;
+        mover.Move(new System.Numerics.Vector2(0f, 1e-3f)); // the stick is pushed
         zone.PlayerEntered(world.Player.SceneObject);
         world.Run(3f);
         Assert.Equal(10, building.CurrentPrice);
-        PlayerPaymentMembers.SetMoving(world.Player, false);
+        mover.StopMove();
         world.Run(3f);
         Assert.True(building.IsNotAbleToBuy);
     }
