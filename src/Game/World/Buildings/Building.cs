@@ -16,7 +16,7 @@ namespace IronHall.Game.World.Buildings;
 /// player's coins in paced batches until the price is paid, then levels up; the first level is the
 /// purchase. A partly paid price is kept, saved and continued on the next visit.
 /// </summary>
-public class Building : UpgradableBase<BuildingData, UpgradeStage<UpgradeStageSettings>, UpgradeStageSettings>, IUnlockableBuilding
+public class Building : UpgradableBase<BuildingData, UpgradeStage<UpgradeStageSettings>, UpgradeStageSettings>, IUnlockableBuilding, IArrowBuilding
 {
     public int priority;
     public bool isLockNext = true;

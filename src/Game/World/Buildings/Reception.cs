@@ -15,7 +15,7 @@ namespace IronHall.Game.World.Buildings;
 /// places in front of it. Standing beside it opens its upgrade menu; until one of its upgrades is bought
 /// an arrow over it invites the first affordable one.
 /// </summary>
-public class Reception : Building
+public class Reception : Building, IArrowReception
 {
     public Storage? storage;
 

@@ -17,7 +17,7 @@ namespace IronHall.Game.World.Rooms;
 /// One hall of the gym: its machines, reception and door, the points for clients' idle activities and
 /// the volume that notices the player walking in. The room is active once its door is bought.
 /// </summary>
-public sealed class ChunkController : Component, ISavable, IRoom
+public sealed class ChunkController : Component, ISavable, IRoom, IPlayerRoom
 {
     private static readonly Logger _log = Log.For("Rooms");
 
@@ -49,6 +49,8 @@ public sealed class ChunkController : Component, ISavable, IRoom
     public List<SportsSimulator> GroupTrainings => sportsSimulators.Where(m => m is GroupTraining).ToList();
     public Transform? PlayerPosition => playerPosition;
     public Reception? Reception => reception;
+
+    IArrowReception? IPlayerRoom.Reception => reception;
     public string RoomIdForAnalytics => _roomIdForAnalytics;
     public bool IsActive => chunkData?.isActive ?? false;
     public IUpgradable[] UpgradableObjects => visualModule.UpgradableObjects;
