@@ -77,6 +77,9 @@ public sealed class GymGame
 
         BuildCamera(scene, player);
         var hud = HudTemplate.Build(scene);
+        // No offer runs at start; the button shows only while one does.
+        hud.DemoOfferButton.SceneObject.SetActive(false);
+        scene.Find(HudNames.DemoOfferButton + "Caption")?.SetActive(false);
 
         var hooks = new GymStartupHooks(analytics, player, hud, joystick);
         var gym = new GymSceneBuilder(level, settings).Build(scene, player, hooks);

@@ -241,7 +241,6 @@ public class PlayerController : UpgradableBase<PlayerData, PlayerUpgradeStage<Up
                 Scene.Destroy(obj);
                 break;
             }
-            obj.Transform.LocalScale = new Vector3(1.8f);
             left--;
         }
         if (left > 0) stackModule.AddResource(left);

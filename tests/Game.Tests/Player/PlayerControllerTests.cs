@@ -69,7 +69,7 @@ public class PlayerControllerTests
         Assert.Equal(100, f.Stack.ItemsCount);
         Assert.Equal(100, f.Player.MoneyCount);
         Assert.NotEmpty(coins);
-        Assert.All(coins, c => Assert.Equal(new Vector3(1.8f), c.GetTransform().LocalScale));
+        Assert.All(coins, c => Assert.Equal(Vector3.One, c.GetTransform().LocalScale)); // coins on the back keep the carried scale
 
         var empty = new PlayerFixture(load: false);
         empty.Player.SetData(Saved(0));

@@ -26,7 +26,12 @@ public sealed class StackCounter : Component
 
     protected override void Awake()
     {
-        tmpCounter ??= GetComponent<WorldText>() ?? AddComponent<WorldText>();
+        if (tmpCounter == null)
+        {
+            // Small enough that the labels of neighbouring columns never run into each other.
+            tmpCounter = GetComponent<WorldText>() ?? AddComponent<WorldText>();
+            tmpCounter.Size = 0.17f;
+        }
     }
 
     public void SetActive(bool isActive)

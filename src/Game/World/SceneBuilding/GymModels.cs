@@ -14,9 +14,11 @@ public static class GymModels
     public static readonly Rgba Steel = new(90, 96, 110);
     public static readonly Rgba Dark = new(40, 42, 48);
     public static readonly Rgba Floor = new(214, 206, 190);
+    public static readonly Rgba FloorTile = new(228, 221, 207);
     public static readonly Rgba Wall = new(236, 232, 222);
     public static readonly Rgba Skin = new(240, 196, 160);
     public static readonly Rgba ZoneColor = new(80, 200, 120);
+    public static readonly Rgba MenuZoneColor = new(90, 160, 235);
 
     public static Rgba KindColor(BuildingKind kind) => kind switch
     {

@@ -115,6 +115,7 @@ public sealed class GymSceneBuilder
         var floor = def.Floor;
         GymModels.Part(obj, "Floor", Primitive.Cube, new Vector3(floor.Center.X, -0.05f, floor.Center.Y), new Vector3(floor.Width, 0.1f, floor.Depth),
             GymModels.Floor);
+        BuildFloorTiles(obj, floor);
         var trigger = obj.AddComponent(new BoxCollider
         {
             IsTrigger = true,
@@ -235,7 +236,13 @@ public sealed class GymSceneBuilder
     {
         reception.storage = BuildPile(obj, layout, def.StorageSaveId, entity);
         if (layout.MenuTrigger is { } menu)
-            reception.PlayerTrigger = BuildZone(obj, "Menu area", menu, layout.PurchaseZoneSize, out _);
+        {
+            // The upgrade menu belongs to the bought desk: its zone shows with the desk's model, in its own colour.
+            var model = obj.Transform.Find("Open")?.Find("Model")?.SceneObject ?? obj;
+            reception.PlayerTrigger = BuildZone(model, "Menu area", menu, layout.PurchaseZoneSize, out _);
+            foreach (var pad in reception.PlayerTrigger.SceneObject.GetComponentsInChildren<MeshRenderer>(true))
+                pad.Color = GymModels.MenuZoneColor;
+        }
         var arrow = obj.CreateChild("Upgrade arrow", new Vector3(0, 2.6f, 0));
         GymModels.Part(arrow, "Cone", Primitive.Cone, Vector3.Zero, new Vector3(0.4f, -0.5f, 0.4f), GymModels.ZoneColor);
         arrow.SetActive(false);
@@ -346,6 +353,22 @@ public sealed class GymSceneBuilder
         var entity = pile.AddComponent(new SavableEntity { UniqueID = id });
         buildingEntity.AddChild(entity);
         return storage;
+    }
+
+    /// <summary>A checker of lighter 2 m tiles, so the floor reads as a floor and movement reads against it.</summary>
+    private static void BuildFloorTiles(SceneObject room, FloorRect floor)
+    {
+        const float tile = 2f;
+        var tiles = room.CreateChild("Tiles");
+        int nx = (int)MathF.Floor(floor.Width / tile), nz = (int)MathF.Floor(floor.Depth / tile);
+        for (int ix = 0; ix < nx; ix++)
+        for (int iz = 0; iz < nz; iz++)
+        {
+            if ((ix + iz) % 2 != 0) continue;
+            var at = new Vector3(floor.X + (ix + 0.5f) * tile, 0.003f, floor.Z + (iz + 0.5f) * tile);
+            var part = GymModels.Part(tiles, "Tile", Primitive.Cube, at, new Vector3(tile, 0.006f, tile), GymModels.FloorTile);
+            part.CastBlobShadow = false;
+        }
     }
 
     private static BuyTrigger BuildZone(SceneObject parent, string name, Vector2 at, Vector2 size, out WorldText label)
