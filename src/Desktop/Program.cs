@@ -20,6 +20,7 @@ public static class Program
             return 0;
         }
         if (options.CheckContent) return ContentChecker.Run(Console.Out, Console.Error);
+        if (options.AutoplayMinutes != null) return Autoplay.AutoplayCommand.Run(options, Console.Out, Console.Error);
 
         var builder = SceneCatalog.Find(options.SceneName);
         if (builder == null)
