@@ -46,7 +46,7 @@ public sealed class ClientsController : Component
     private IVipClients? _vipClientsController;
 
     // The dispatch routine is the only one waiting on it.
-    private readonly WaitForSeconds Wait = new(DispatchStep);
+    private readonly WaitForSeconds _wait = new(DispatchStep);
 
     public ClientFlowStats Stats { get; } = new();
 
@@ -339,13 +339,13 @@ public sealed class ClientsController : Component
     {
         while (true)
         {
-            yield return Wait;
+            yield return _wait;
             ClientBehaverInstruction? client;
-            while ((client = PickClient()) == null) yield return Wait;
+            while ((client = PickClient()) == null) yield return _wait;
             IClientMachine? machine = null;
             while (machine == null)
             {
-                yield return Wait;
+                yield return _wait;
                 // Left meanwhile (a VIP went, or it was sent on): pick again rather than hand its machine to
                 // someone who may have used it already.
                 if (!_clients.Contains(client)) break;
@@ -359,7 +359,7 @@ public sealed class ClientsController : Component
             }
             if (machine == null || !_clients.Contains(client)) continue;
             SendClientToTraining(client, machine);
-            yield return Wait;
+            yield return _wait;
         }
     }
 

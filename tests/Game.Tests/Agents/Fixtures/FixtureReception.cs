@@ -1,0 +1,61 @@
+using System.Numerics;
+using IronHall.Engine;
+using IronHall.Engine.Physics;
+using IronHall.Game.Agents.Bots;
+using IronHall.Game.Agents.Clients;
+using IronHall.Game.Economy.Storages;
+
+namespace IronHall.Game.Tests.Agents.Fixtures;
+
+/// <summary>A desk with a real coin pile and a line of queue places in front of it.</summary>
+public sealed class FixtureReception : FixturePoint, IClientReception
+{
+    public FixtureReception() => Type = BotDestinationType.reception;
+
+    public Storage Storage { get; private set; } = null!;
+    public List<FixtureQueuePlace> Queue { get; } = new();
+
+    public event Action? OnSpendOneMoney;
+    public event Action? OnUpgrade;
+
+    public int StoredMoney => Storage.PendingMoneyCount;
+    public int CurrentCapacity => Storage.Capacity;
+    public IClientQueuePlace? FreeQueue => Queue.FirstOrDefault(q => q.IsFree);
+
+    public ClientBehaverInstruction? GetFirstClient()
+    {
+        int first = Queue.FindIndex(q => !q.IsFree);
+        if (first < 0) return null;
+        var result = Queue[first].Client;
+        Queue[first].SetClient(null);
+        for (int i = first + 1; i < Queue.Count; i++)
+        {
+            var client = Queue[i].Client;
+            if (client == null) continue;
+            Queue[i].SetClient(null);
+            Queue[i - 1].SetClient(client);
+            client.MoveToDestinationPoint(Queue[i - 1], true, false, null, null);
+        }
+        return result;
+    }
+
+    public void AddCoin(Transform owner) => Storage.AddCoin(owner, 1, true);
+
+    public void RaiseUpgrade() => OnUpgrade?.Invoke();
+
+    public static FixtureReception Build(AgentWorld world, Vector3 position, int capacity, int queuePlaces, Vector3 queueStep)
+    {
+        var desk = world.Point<FixtureReception>("Reception", position);
+        var pile = world.Scene.CreateObject("Desk pile");
+        pile.Transform.Position = position + new Vector3(1.5f, 0, 0);
+        var trigger = pile.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        desk.Storage = new Storage { maxVisualCount = capacity, trigger = trigger };
+        pile.AddComponent(desk.Storage);
+        desk.Storage.Init();
+        desk.Storage.OnSpendOneMoney += () => desk.OnSpendOneMoney?.Invoke();
+        for (int i = 0; i < queuePlaces; i++)
+            desk.Queue.Add(world.Point<FixtureQueuePlace>($"Queue {i}", position + queueStep * (i + 1)));
+        return desk;
+    }
+}
