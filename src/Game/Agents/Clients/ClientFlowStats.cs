@@ -9,6 +9,9 @@ public sealed class ClientFlowStats
 {
     public int Spawned { get; internal set; }
     public int Departed { get; internal set; }
+
+    /// <summary>Walks out of the room begun; each one asks for a replacement.</summary>
+    public int ExitWalks { get; internal set; }
     public long CoinsAwarded { get; internal set; }
     public long CoinsPaid { get; internal set; }
     public long CoinsLeftUnpaid { get; internal set; }

@@ -314,6 +314,7 @@ public sealed class ClientsController : Component
             client.Deactivate();
             return;
         }
+        Stats.ExitWalks++;
         client.MoveToDestinationPoint(exit, false, false, null, client.Deactivate);
     }
 

@@ -43,6 +43,13 @@ public sealed class FixtureReception : FixturePoint, IClientReception
 
     public void RaiseUpgrade() => OnUpgrade?.Invoke();
 
+    /// <summary>The player takes a single coin from the pile.</summary>
+    public void TakeOneCoin()
+    {
+        Storage.moneyModule.SpendOneInstantly();
+        OnSpendOneMoney?.Invoke();
+    }
+
     public static FixtureReception Build(AgentWorld world, Vector3 position, int capacity, int queuePlaces, Vector3 queueStep)
     {
         var desk = world.Point<FixtureReception>("Reception", position);
