@@ -7,6 +7,7 @@ using IronHall.Game.Tests.Agents.Fixtures;
 
 namespace IronHall.Game.Tests.Agents;
 
+[Collection(AgentsCollection.Name)]
 public class BotWalkTests
 {
     private static readonly Vector3 Start = new(5, 0, 5);

@@ -4,6 +4,7 @@ using IronHall.Game.Tests.Agents.Fixtures;
 
 namespace IronHall.Game.Tests.Agents;
 
+[Collection(AgentsCollection.Name)]
 public class ClientDispatchTests
 {
     private static BotStatus StatusOf(char c) => c switch

@@ -11,6 +11,7 @@ namespace IronHall.Game.Tests.Agents;
 /// or turn dirty, and a player who empties the desk's pile now and then.
 /// </summary>
 [Trait("Category", "Soak")]
+[Collection(AgentsCollection.Name)]
 public class ClientSoakTests(ITestOutputHelper output)
 {
     private const float Hours = 2f;
@@ -65,7 +66,9 @@ public class ClientSoakTests(ITestOutputHelper output)
         });
 
         var s = gym.Controller.Stats;
-        long inPurses = gym.Controller.PresentClients.Sum(c => (long)c.MoneyCount + c.CoinsStillToTake);
+        // Coins a leaving client may keep are counted as left unpaid already.
+        long inPurses = gym.Controller.PresentClients.Sum(c => (long)c.MoneyCount + c.CoinsStillToTake - c.CoinsLeftUnpaid)
+                        + gym.Controller.CoinsBeingHandedOver;
         output.WriteLine($"seed {seed}: {s.Spawned} clients came, {s.Departed} left, {s.Trainings} trainings; " +
                          $"coins awarded {s.CoinsAwarded} = paid {s.CoinsPaid} + left unpaid {s.CoinsLeftUnpaid} + lost {s.CoinsLost} " +
                          $"+ in purses {inPurses}; desk collected {gym.Collector.Collected} + on the pile {gym.Desk.StoredMoney}; " +

@@ -39,6 +39,7 @@ public sealed class ClientsController : Component
     private IClientReception? _reception;
     private Routine? _dispatch;
     private bool _isMoveQueueAtReception;
+    private int _coinsInHand;
     private int _targetCountFreePlaces;
     private int _currentCountFreePlaces;
     private bool _isReadyStartVipClients;
@@ -55,6 +56,9 @@ public sealed class ClientsController : Component
 
     /// <summary>Every client of the room that has not been removed yet, paying and leaving ones included.</summary>
     public IReadOnlyList<ClientBehaverInstruction> PresentClients => _present;
+
+    /// <summary>Coins that have left a purse and are on their way to the desk's pile.</summary>
+    public int CoinsBeingHandedOver => _coinsInHand;
 
     public bool IsDispatching => _dispatch is { IsRunning: true };
 
@@ -199,6 +203,7 @@ public sealed class ClientsController : Component
             client.SpendAllMoney(null,
                 () =>
                 {
+                    _coinsInHand--;
                     reception.AddCoin(client.Transform);
                     client.CoinsPaid++;
                     Stats.CoinsPaid++;
@@ -225,7 +230,13 @@ public sealed class ClientsController : Component
                     Stats.CoinsLeftUnpaid += client.MoneyCount;
                     SendToExit(client, exit);
                 },
-                _ => reception.StoredMoney < reception.CurrentCapacity);
+                _ =>
+                {
+                    // Coins other clients are handing over right now count too, or several payers overfill the pile.
+                    if (reception.StoredMoney + _coinsInHand >= reception.CurrentCapacity) return false;
+                    _coinsInHand++;
+                    return true;
+                });
         });
     }
 
