@@ -16,6 +16,11 @@ public sealed class AgentWorld : IDisposable
     private readonly IDisposable _sink;
 
     public AgentWorld(NavFloorRect floor, IEnumerable<NavShape>? walls = null, int seed = 1, Action<AgentWorld>? beforeBake = null)
+        : this([floor], walls, seed, beforeBake)
+    {
+    }
+
+    public AgentWorld(IEnumerable<NavFloorRect> floors, IEnumerable<NavShape>? walls = null, int seed = 1, Action<AgentWorld>? beforeBake = null)
     {
         GameRandom.Shared = new Random(seed);
         Scene = new Scene(new ManualClock(), seed: seed);
@@ -26,7 +31,7 @@ public sealed class AgentWorld : IDisposable
             if (e.Level >= LogLevel.Warning) Problems.Add(e);
         });
         beforeBake?.Invoke(this);
-        Nav.Bake([floor], walls);
+        Nav.Bake(floors, walls);
         Scene.Tick(0);
     }
 

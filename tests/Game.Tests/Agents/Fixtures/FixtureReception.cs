@@ -50,7 +50,10 @@ public sealed class FixtureReception : FixturePoint, IClientReception
         OnSpendOneMoney?.Invoke();
     }
 
-    public static FixtureReception Build(AgentWorld world, Vector3 position, int capacity, int queuePlaces, Vector3 queueStep)
+    public static FixtureReception Build(AgentWorld world, Vector3 position, int capacity, int queuePlaces, Vector3 queueStep) =>
+        Build(world, position, capacity, Enumerable.Range(1, queuePlaces).Select(i => position + queueStep * i));
+
+    public static FixtureReception Build(AgentWorld world, Vector3 position, int capacity, IEnumerable<Vector3> queue)
     {
         var desk = world.Point<FixtureReception>("Reception", position);
         var pile = world.Scene.CreateObject("Desk pile");
@@ -61,8 +64,7 @@ public sealed class FixtureReception : FixturePoint, IClientReception
         pile.AddComponent(desk.Storage);
         desk.Storage.Init();
         desk.Storage.OnSpendOneMoney += () => desk.OnSpendOneMoney?.Invoke();
-        for (int i = 0; i < queuePlaces; i++)
-            desk.Queue.Add(world.Point<FixtureQueuePlace>($"Queue {i}", position + queueStep * (i + 1)));
+        foreach (var place in queue) desk.Queue.Add(world.Point<FixtureQueuePlace>($"Queue {desk.Queue.Count}", place));
         return desk;
     }
 }
