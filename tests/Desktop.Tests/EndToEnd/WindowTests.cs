@@ -24,7 +24,7 @@ public sealed class WindowTests
     {
         Assert.True(XDo.IsInstalled, "xdotool is not installed; run .ci/run or apt-get install xdotool");
         using var x = Xvfb.Start();
-        using var game = GameProcess.Start(x.Display, ["--state-every", "3", "--window", "540x960"]);
+        using var game = GameProcess.Start(x.Display, ["--scene", "test-room", "--state-every", "3", "--window", "540x960"]);
         var xdo = new XDo(x.Display);
         var win = xdo.WaitForWindow(Title);
         xdo.Focus(win);

@@ -1,0 +1,40 @@
+using IronHall.Engine;
+using IronHall.Engine.UI;
+using IronHall.Game.UI.Rewards;
+
+namespace IronHall.Game.UI.Panels;
+
+/// <summary>The back key: closes the top modal screen the way its own buttons would.</summary>
+public static class PanelCloser
+{
+    /// <summary>The panel owning the top shown modal layer, or null.</summary>
+    public static PanelBase? TopPanel(UiSystem ui)
+    {
+        for (int i = ui.Layers.Count - 1; i >= 0; i--)
+        {
+            var layer = ui.Layers[i];
+            if (!layer.IsModal || !layer.IsActiveAndEnabled) continue;
+            if (layer.SceneObject.GetComponentInParent<PanelBase>() is { } panel) return panel;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// An offer counts back as "no thanks" (an offer without that button stays open); any other panel hides.
+    /// False when no panel answered.
+    /// </summary>
+    public static bool CloseTop(UiSystem ui)
+    {
+        var panel = TopPanel(ui);
+        if (panel == null || panel.IsClosing) return false;
+        ui.CancelPointer();
+        if (panel is RewardPanel offer)
+        {
+            if (offer.DenyButton is not { IsShown: true, Interactable: true } deny) return false;
+            deny.OnClick.Invoke();
+            return true;
+        }
+        panel.Hide();
+        return true;
+    }
+}

@@ -1,0 +1,39 @@
+using System.Globalization;
+using IronHall.Engine;
+using IronHall.Engine.Logging;
+using IronHall.Game.Economy.Spawners;
+using IronHall.Game.Economy.Storages;
+
+namespace IronHall.Game.UI.Rewards;
+
+/// <summary>A money offer: after a finished video the reward's coins fly to the player; it closes itself.</summary>
+public class MoneyRewardPanel : RewardPanel
+{
+    private static readonly Logger _log = Log.For("UI");
+
+    public IngameRewardMoneySpawner? MoneySpawner { get; set; }
+
+    public void Show(ICoinReceiver? player, Action? onApply, Action? onDeny, int rewardSize, Action? onGivePlayerMoney, Transform? spawnMoneyPosition)
+    {
+        _log.Debug($"Money reward {rewardSize.ToString(CultureInfo.InvariantCulture)}");
+        Show(() =>
+            {
+                if (spawnMoneyPosition != null && player != null) GiveMoneyToPlayer(player, rewardSize, onGivePlayerMoney, spawnMoneyPosition);
+                onApply?.Invoke();
+            },
+            onDeny,
+            NumberFormat.Plain(rewardSize),
+            "",
+            isNeedHideOnComplete: true);
+    }
+
+    public void GiveMoneyToPlayer(ICoinReceiver player, int count, Action? onGivePlayerMoney, Transform spawnMoneyPosition)
+    {
+        if (MoneySpawner == null)
+        {
+            _log.Error($"{Name} has no money spawner; the reward of {count} coins was not paid");
+            return;
+        }
+        MoneySpawner.GiveMoneyToPlayerWithBurst(count, player, onGivePlayerMoney, spawnMoneyPosition);
+    }
+}

@@ -1,0 +1,26 @@
+using IronHall.Engine;
+using IronHall.Engine.UI;
+using IronHall.Game.UI.Display;
+using IronHall.Game.UI.Panels;
+using IronHall.Game.UI.Progress;
+using IronHall.Game.UI.Rewards;
+
+namespace IronHall.Game.UI.Templates;
+
+/// <summary>What <see cref="HudTemplate.Build"/> made, for the game's wiring and for tests.</summary>
+public sealed class Hud
+{
+    public required SceneObject Root { get; init; }
+    public required CanvasController Canvas { get; init; }
+    public required UiLayer Layer { get; init; }
+    public required PlayerMoneyCounter MoneyCounter { get; init; }
+    public required UiButton SettingsButton { get; init; }
+    public required UiButton DemoOfferButton { get; init; }
+    public required ProcessTimer ExtraProfitBar { get; init; }
+    public required MoneyRewardPanel SuperCoinWindow { get; init; }
+    public required ExtratrainerScreen ExtratrainerScreen { get; init; }
+    public required VipClientWindow VipClientWindow { get; init; }
+    public required RewardPanel PersonalTrainingScreen { get; init; }
+    public required RewardPanel MultiplyIncome { get; init; }
+    public required ScreenMessageController Display { get; init; }
+}

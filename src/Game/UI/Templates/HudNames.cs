@@ -1,0 +1,27 @@
+namespace IronHall.Game.UI.Templates;
+
+/// <summary>Stable object names of the HUD, for the host, its tests and the state report.</summary>
+public static class HudNames
+{
+    public const string Canvas = "Canvas";
+    public const string HudLayer = "Hud";
+    public const string MoneyCounter = "MoneyCounter";
+    public const string MoneyText = "MoneyText";
+    public const string CoinIcon = "MoneyCoin";
+    public const string SettingsButton = "SettingsButton";
+    public const string OfferButtons = "OfferButtons";
+    public const string DemoOfferButton = "DemoOfferButton";
+    public const string ExtraProfitBar = "ExtraProfitBar";
+    public const string SuperCoinWindow = "SuperCoinWindow";
+    public const string ExtratrainerScreen = "ExtratrainerScreen";
+    public const string VipClientWindow = "VipClientWindow";
+    public const string PersonalTrainingScreen = "PersonalTrainingScreen";
+    public const string MultiplyIncome = "MultiplyIncome";
+    public const string DebugOverlay = "DebugOverlay";
+    public const string Display = "Display";
+
+    /// <summary>The demo offer is the super-coin window: its buttons are these.</summary>
+    public const string DemoPanel = SuperCoinWindow;
+    public const string DemoApplyButton = SuperCoinWindow + "ApplyButton";
+    public const string DemoDenyButton = SuperCoinWindow + "DenyButton";
+}
