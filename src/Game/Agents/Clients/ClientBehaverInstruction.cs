@@ -164,17 +164,12 @@ public sealed class ClientBehaverInstruction
             _coinsStillToTake -= left;
             left = 0;
         }
-        moneyModule.TakeMoney(count, time, onOne,
-            () =>
-            {
-                Settle();
-                onEnd?.Invoke();
-            },
-            () =>
-            {
-                Settle();
-                onEnd?.Invoke();
-            },
+        void Ended()
+        {
+            Settle();
+            onEnd?.Invoke();
+        }
+        moneyModule.TakeMoney(count, time, onOne, Ended, Ended,
             current =>
             {
                 if (pred != null && !pred(current)) return false;
