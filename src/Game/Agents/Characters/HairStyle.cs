@@ -1,0 +1,9 @@
+namespace IronHall.Game.Agents.Characters;
+
+public enum HairStyle
+{
+    Short,
+    Bald,
+    Ponytail,
+    Bun,
+}

@@ -1,0 +1,36 @@
+using IronHall.Engine;
+using IronHall.Game.Agents.Bots;
+using IronHall.Game.Economy.Money;
+using IronHall.Game.Economy.Upgrades;
+
+namespace IronHall.Game.Agents.Clients;
+
+/// <summary>A client's scene component: a bot with a purse, handing its decisions to its behaviour object.</summary>
+public class ClientBot : Bot
+{
+    public MoneyModule moneyModule = new() { defaultSpendMoneyTime = 0.5f };
+    public float GoToRandomEventChance = 0.5f;
+    public Transform? ItemHoldingPoint;
+    public float awardMultiplicator = 1f;
+
+    public ClientBehaverInstruction? ClientBehaverInstruction { get; private set; }
+
+    public override Bot Init(int destionationsCount)
+    {
+        base.Init(destionationsCount);
+        moneyModule.Init(this, 0);
+        var behaviour = new ClientBehaverInstruction(this, destionationsCount, moneyModule, botVisualModule, GoToRandomEventChance,
+            ItemHoldingPoint, () => Status, awardMultiplicator);
+        behaviour.OnMoveToDestiontionPoint += MoveToDestiontionPoint;
+        behaviour.OnEmptyHand += held =>
+        {
+            if (held != null) Scene.Destroy(held);
+        };
+        behaviour.OnSetStatus += status => Status = status;
+        behaviour.OnDeactivate += DestroyBot;
+        ClientBehaverInstruction = behaviour;
+        return this;
+    }
+
+    public override UpgradeDescription GetUpgradeDescription() => UpgradeDescription.None;
+}

@@ -1,0 +1,12 @@
+using IronHall.Game.Agents.Bots;
+using IronHall.Game.Agents.Clients;
+
+namespace IronHall.Game.Tests.Agents.Fixtures;
+
+public sealed class FixtureQueuePlace : FixturePoint, IClientQueuePlace
+{
+    public FixtureQueuePlace() => Type = BotDestinationType.queueAtReception;
+    public ClientBehaverInstruction? Client { get; private set; }
+    public bool IsFree => Client == null;
+    public void SetClient(ClientBehaverInstruction? client) => Client = client;
+}

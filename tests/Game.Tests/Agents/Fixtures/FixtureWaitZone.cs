@@ -1,0 +1,11 @@
+using IronHall.Game.Agents.Bots;
+using IronHall.Game.Agents.Clients;
+
+namespace IronHall.Game.Tests.Agents.Fixtures;
+
+public sealed class FixtureWaitZone : FixturePoint, IClientWaitZone
+{
+    public FixtureWaitZone() => Type = BotDestinationType.waitZone;
+    public bool IsFree { get; private set; } = true;
+    public void SetFree(bool isFree) => IsFree = isFree;
+}
