@@ -1,5 +1,6 @@
 using IronHall.Desktop.Hosting;
 using IronHall.Game.Bootstrap;
+using IronHall.Game.Economy.Storages;
 
 namespace IronHall.Desktop.Gym;
 
@@ -13,6 +14,7 @@ public static class GymState
             position = StateReport.Vec(game.Player.Transform.Position),
             money = game.Player.MoneyCount,
             moving = game.Player.IsMove,
+            carried = game.Player.stackModule?.ItemsCount ?? 0,
         });
         state.Set("gym", () => new
         {
@@ -26,5 +28,13 @@ public static class GymState
                 zone = StateReport.Vec(b.BuyTriggerTransform.Position),
             }).ToArray(),
         });
+        state.Set("piles", () => game.Scene.FindObjectsOfType<Storage>().Select(s => new
+        {
+            name = s.SceneObject.Transform.Parent?.SceneObject.Name ?? s.Name,
+            position = StateReport.Vec(s.Transform.Position),
+            money = s.MoneyCount,
+            coins = s.Coins.Count,
+            counter = s.tmpCounter?.Text ?? "",
+        }).ToArray());
     }
 }

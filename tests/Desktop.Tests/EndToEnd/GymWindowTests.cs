@@ -1,0 +1,134 @@
+using System.Text.Json;
+using IronHall.Desktop.Tests.Support;
+using IronHall.Engine;
+using IronHall.Engine.Storage;
+using IronHall.Engine.Time;
+using IronHall.Game.Autoplay;
+using IronHall.Game.Bootstrap;
+using IronHall.Game.World.Level;
+
+namespace IronHall.Desktop.Tests.EndToEnd;
+
+/// <summary>
+/// The gym in the real window, played with real X input: keys and a mouse drag walk the player, a pile's coins
+/// climb onto its back, and standing in a purchase zone counts the price down.
+/// </summary>
+public sealed class GymWindowTests
+{
+    private const string Title = "Iron Hall";
+
+    private static float[] Position(JsonElement s) =>
+        s.GetProperty("player").GetProperty("position").EnumerateArray().Select(e => e.GetSingle()).ToArray();
+
+    private static JsonElement Building(JsonElement s, string name) =>
+        s.GetProperty("gym").GetProperty("buildings").EnumerateArray().Single(b => b.GetProperty("name").GetString() == name);
+
+    private static JsonElement Pile(JsonElement s, string name) =>
+        s.GetProperty("piles").EnumerateArray().Single(p => p.GetProperty("name").GetString() == name);
+
+    private static float[] Vec(JsonElement e) => e.EnumerateArray().Select(v => v.GetSingle()).ToArray();
+
+    /// <summary>A save in which the first tier is bought and the game was last closed three hours ago.</summary>
+    private static string PreparedSave()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "ironhall-gymsave-" + Guid.NewGuid().ToString("N")[..10]);
+        var data = new DataFolder(folder);
+        var clock = new ManualClock(DateTime.Now.AddHours(-3));
+        var content = IronHall.Desktop.Hosting.ContentChecker.FindContentFolder()!;
+        var (level, settings) = LevelLoader.LoadContent(content, data);
+        var game = GymGame.Build(new Scene(clock, data, 1), level, settings.Settings);
+        AutoplayRun.Play(game, 0.5);
+        game.Scene.RaiseApplicationQuit();
+        return folder;
+    }
+
+    [WindowFact]
+    public void Keys_and_a_drag_walk_the_player_a_pile_climbs_onto_its_back_and_a_zone_counts_the_price_down()
+    {
+        Assert.True(XDo.IsInstalled, "xdotool is not installed; run .ci/run or apt-get install xdotool");
+        string save = PreparedSave();
+        using var x = Xvfb.Start();
+        using var game = GameProcess.Start(x.Display, ["--data-dir", save, "--state-every", "2", "--window", "540x960"]);
+        var xdo = new XDo(x.Display);
+        var win = xdo.WaitForWindow(Title);
+        xdo.Focus(win);
+        var start = game.WaitForState(s => s.GetProperty("host").GetProperty("frame").GetInt64() > 10, "the first frames");
+        Assert.True(Building(start, "Treadmill 1").GetProperty("bought").GetBoolean());
+        // Three hours away filled the treadmill's pile.
+        var full = game.WaitForState(s => Pile(s, "Treadmill 1").GetProperty("coins").GetInt32() > 0, "the offline earnings to land");
+        Assert.StartsWith("+$", Pile(full, "Treadmill 1").GetProperty("counter").GetString());
+
+        // Holding W for a second walks up the screen, away from the camera.
+        var p0 = Position(full);
+        xdo.KeyDown("w");
+        Thread.Sleep(1000);
+        xdo.KeyUp("w");
+        var afterKey = game.WaitForState(s => !s.GetProperty("player").GetProperty("moving").GetBoolean(), "W to be let go");
+        Assert.True(Position(afterKey)[2] > p0[2] + 2f, $"W did not walk the player up: {p0[2]} -> {Position(afterKey)[2]}");
+
+        // A drag down the screen walks it back towards the camera.
+        xdo.MoveTo(win, 270, 500);
+        Thread.Sleep(50);
+        xdo.Down();
+        for (int y = 520; y <= 640; y += 20)
+        {
+            xdo.MoveTo(win, 270, y);
+            Thread.Sleep(50);
+        }
+        game.WaitForState(s => Position(s)[2] < Position(afterKey)[2] - 2f, "the drag to walk the player down");
+        xdo.Up();
+
+        // Walking into the pile puts its coins on the back.
+        int carried = afterKey.GetProperty("player").GetProperty("carried").GetInt32();
+        WalkTo(game, xdo, Vec(Pile(full, "Treadmill 1").GetProperty("position")), 0.3f);
+        game.WaitForState(s => s.GetProperty("player").GetProperty("carried").GetInt32() > carried, "the pile's coins to climb onto the back");
+        game.WaitForState(s => Pile(s, "Treadmill 1").GetProperty("money").GetInt32() == 0, "the pile to empty");
+
+        // Standing still in the next zone counts its price down.
+        var state = game.ReadState()!.Value;
+        var next = state.GetProperty("gym").GetProperty("buildings").EnumerateArray()
+            .Where(b => b.GetProperty("open").GetBoolean() && !b.GetProperty("bought").GetBoolean())
+            .OrderBy(b => b.GetProperty("price").GetInt32()).First();
+        string name = next.GetProperty("name").GetString()!;
+        int price = next.GetProperty("price").GetInt32();
+        WalkTo(game, xdo, Vec(next.GetProperty("zone")), 0.4f);
+        game.WaitForState(s => Building(s, name).GetProperty("price").GetInt32() < price || Building(s, name).GetProperty("bought").GetBoolean(),
+            $"the price of {name} to count down");
+
+        game.Signal("TERM");
+        Assert.True(game.WaitForExit(15000), "the game did not quit on SIGTERM");
+        Assert.Equal(0, game.ReadState()!.Value.GetProperty("host").GetProperty("errors").GetInt32());
+    }
+
+    /// <summary>Steers with W/A/S/D, one key per axis, until the player stands within <paramref name="tolerance"/>.</summary>
+    private static void WalkTo(GameProcess game, XDo xdo, float[] target, float tolerance)
+    {
+        string? heldX = null, heldZ = null;
+        void Hold(ref string? held, string? key)
+        {
+            if (held == key) return;
+            if (held != null) xdo.KeyUp(held);
+            if (key != null) xdo.KeyDown(key);
+            held = key;
+        }
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        try
+        {
+            while (DateTime.UtcNow < deadline)
+            {
+                var p = Position(game.ReadState()!.Value);
+                float dx = target[0] - p[0], dz = target[2] - p[2];
+                Hold(ref heldX, Math.Abs(dx) <= tolerance ? null : dx > 0 ? "d" : "a");
+                Hold(ref heldZ, Math.Abs(dz) <= tolerance ? null : dz > 0 ? "w" : "s");
+                if (heldX == null && heldZ == null) return;
+                Thread.Sleep(30);
+            }
+            throw new Xunit.Sdk.XunitException($"Could not walk to {string.Join(',', target)}");
+        }
+        finally
+        {
+            Hold(ref heldX, null);
+            Hold(ref heldZ, null);
+        }
+    }
+}
