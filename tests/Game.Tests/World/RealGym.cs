@@ -31,7 +31,7 @@ internal sealed class RealGym : IDisposable
         playerObject.Tag = "Player";
         Player = playerObject.AddComponent<PlayerController>();
         Player.Money.Init(Player, 0);
-        Gym = new GymSceneBuilder(Level, _content.Value.Settings).Build(Scene, Player);
+        Gym = new GymSceneBuilder(Level, _content.Value.Settings) { OffersMinigames = true }.Build(Scene, Player);
         Run(0.1f);
     }
 

@@ -1,3 +1,6 @@
+using IronHall.Engine.Rendering;
+using IronHall.Game.World.Points;
+using IronHall.Game.World.Machines;
 using System.Collections;
 using IronHall.Engine;
 using IronHall.Engine.Routines;
@@ -14,7 +17,7 @@ namespace IronHall.Game.Agents.Clients;
 /// it holds. It turns every order to walk somewhere into a walk of its owner, with the status changes the
 /// room's dispatcher relies on. The room's <see cref="ClientsController"/> takes every decision.
 /// </summary>
-public sealed class ClientBehaverInstruction
+public sealed class ClientBehaverInstruction : IGymClient
 {
     private readonly Component _owner;
     public readonly SceneObject gameObject;
@@ -136,6 +139,14 @@ public sealed class ClientBehaverInstruction
     }
 
     public void SetStatus(BotStatus status) => OnSetStatus?.Invoke(status);
+
+    int IGymClient.VisualType => (int)VisualType + 1;
+
+    Rgba IGymClient.Color => ChangableMesh?.GetMeshOptions().Material(CharacterMaterial.Shirt) ?? Rgba.White;
+
+    float IGymClient.AwardMultiplicator => AwardMultiplicator;
+
+    void IGymClient.MoveToDestinationPoint(DestinationPoint point) => MoveToDestinationPoint(point, true, false, null, null);
 
     public void SetWaitZone(IClientWaitZone? waitZone) => _waitZone = waitZone;
 

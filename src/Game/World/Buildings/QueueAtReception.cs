@@ -1,10 +1,11 @@
+using IronHall.Game.Agents.Clients;
 using IronHall.Game.World.Machines;
 using IronHall.Game.World.Points;
 
 namespace IronHall.Game.World.Buildings;
 
 /// <summary>One place in the reception queue, owned by a client from the moment it is sent there.</summary>
-public class QueueAtReception : DestinationPoint
+public class QueueAtReception : DestinationPoint, IClientQueuePlace
 {
     private IGymClient? _client;
 
@@ -14,4 +15,6 @@ public class QueueAtReception : DestinationPoint
     public IGymClient? Client => _client;
 
     public void SetClient(IGymClient? client) => _client = client;
+
+    void IClientQueuePlace.SetClient(ClientBehaverInstruction? client) => _client = client;
 }

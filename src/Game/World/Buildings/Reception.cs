@@ -1,3 +1,4 @@
+using IronHall.Game.Agents.Clients;
 using System.Collections;
 using IronHall.Engine;
 using IronHall.Engine.Routines;
@@ -15,7 +16,7 @@ namespace IronHall.Game.World.Buildings;
 /// places in front of it. Standing beside it opens its upgrade menu; until one of its upgrades is bought
 /// an arrow over it invites the first affordable one.
 /// </summary>
-public class Reception : Building, IArrowReception
+public class Reception : Building, IArrowReception, IClientReception
 {
     public Storage? storage;
 
@@ -58,6 +59,13 @@ public class Reception : Building, IArrowReception
     public bool IsFullStorage => storage != null && MoneyCount >= CurrentCapacity;
 
     public QueueAtReception? FreeQueue => queueAtReception.FirstOrDefault(q => q.IsFree);
+
+    /// <summary>Coins in the pile including those still flying in: what it will hold once they land.</summary>
+    public int StoredMoney => storage?.PendingMoneyCount ?? 0;
+
+    IClientQueuePlace? IClientReception.FreeQueue => FreeQueue;
+
+    ClientBehaverInstruction? IClientReception.GetFirstClient() => GetFirstClient() as ClientBehaverInstruction;
     public bool IsShowArrow => _isShowArrow;
 
     public void Init(PlayerController player)

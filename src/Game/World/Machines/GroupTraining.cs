@@ -96,7 +96,7 @@ public class GroupTraining : SportsSimulator
     private System.Collections.IEnumerator RunClass()
     {
         yield return new Engine.Routines.WaitForSeconds(animationTime.RandomValue);
-        if (!trainingMinigameModule.IsPlayBonusAnimation)
+        if (!OffersMinigames || !trainingMinigameModule.IsPlayBonusAnimation)
         {
             PlayCliningMinigame();
             PayTraining(1f, isSimple: false);

@@ -1,10 +1,12 @@
+using IronHall.Game.Agents.Bots;
+using IronHall.Game.Agents.Clients;
 using IronHall.Engine;
 using IronHall.Game.World.Points;
 
 namespace IronHall.Game.World.Machines;
 
 /// <summary>A spot where a leaving client may stop for a short activity (a drink of water, a stretch).</summary>
-public class RandomEventPoint : Component
+public class RandomEventPoint : Component, IClientEventPoint
 {
     public DestinationPoint? _point;
     public float _animTime = 3f;
@@ -20,6 +22,16 @@ public class RandomEventPoint : Component
     public string animParamName => _animParamName;
 
     public virtual void OnComeToPoint(IGymClient client) => OnClientComeToPoint?.Invoke(client);
+
+    IBotDestination? IClientEventPoint.point => _point;
+
+    bool IClientEventPoint.occupied
+    {
+        get => occupied;
+        set => occupied = value;
+    }
+
+    void IClientEventPoint.OnComeToPoint(ClientBehaverInstruction client) => OnComeToPoint(client);
 
     public void SetAnimTime(float time) => _animTime = time;
 }

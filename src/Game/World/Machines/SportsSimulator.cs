@@ -1,3 +1,7 @@
+using IronHall.Engine.Rendering;
+using IronHall.Game.Agents.Characters;
+using IronHall.Game.Agents.Bots;
+using IronHall.Game.Agents.Clients;
 using System.Collections;
 using IronHall.Engine;
 using IronHall.Engine.Routines;
@@ -18,7 +22,7 @@ namespace IronHall.Game.World.Machines;
 /// the machine then pays its profit into its pile, may hold the client for a bonus minigame, and may
 /// turn dirty until its cleaning minigame is played.
 /// </summary>
-public class SportsSimulator : Building, ITrainingMachine
+public class SportsSimulator : Building, ITrainingMachine, IClientMachine
 {
     public DestinationPoint? _pointForTrainer;
     public SportsSimVisualModule? sportsSimVisualModule;
@@ -32,6 +36,12 @@ public class SportsSimulator : Building, ITrainingMachine
     public ActiveBonusIcon? activeBonusIcon;
     public ActiveBonusIcon? activeBonusIconRV;
     public bool isPlayMinigameOnStart;
+
+    /// <summary>
+    /// Whether this machine offers bonus and cleaning minigames. Off while no minigame can be played in the build:
+    /// an offered game nobody can play would hold its client, or keep the machine dirty, for ever.
+    /// </summary>
+    public bool OffersMinigames = true;
     public IngameSportSimMoneySpawner? MoneySpawner;
     public OfflineSportSimMoneySpawner? OfflineMoneySpawner;
     public int IndexForConfig;
@@ -73,7 +83,7 @@ public class SportsSimulator : Building, ITrainingMachine
     public int CurrentMinigameIndex => trainingMinigameModule.CurrentMinigameIndex;
     public bool HasSuperCoin => false;
 
-    public bool IsPlayMinigameOnStart => isPlayMinigameOnStart && !WasBuyOnStart && !_wasPlayMinigame;
+    public bool IsPlayMinigameOnStart => OffersMinigames && isPlayMinigameOnStart && !WasBuyOnStart && !_wasPlayMinigame;
 
     public virtual int RequiredClientsCount => 1;
 
@@ -133,6 +143,47 @@ public class SportsSimulator : Building, ITrainingMachine
 
     public virtual Transform GetOutputPoint(IGymClient client) => outSportsSim ?? Transform;
 
+    int IClientMachine.award => award;
+
+    IClientWaitZone? IClientMachine.waitZone => waitZone;
+
+    IBotDestination IClientMachine.GetInputPoint(VisualTypes type, Func<bool> isReached)
+    {
+        sportsSimVisualModule?.SetMeshOptions((int)type + 1, Rgba.White);
+        return (IBotDestination?)GetInputPoint(new LookOnly((int)type + 1), isReached) ?? this;
+    }
+
+    IBotDestination IClientMachine.GetOutputPoint(VisualTypes type) => OutputDestination();
+
+    void IClientMachine.StartSportsAnimation(ClientBehaverInstruction client, Action<bool> onEnd)
+    {
+        sportsSimVisualModule?.SetMeshOptions(((IGymClient)client).VisualType, ((IGymClient)client).Color);
+        StartSportsAnimation(client, onEnd);
+    }
+
+    private DestinationPoint? _outputDestination;
+
+    /// <summary>The release spot as a walkable destination, made once.</summary>
+    private DestinationPoint OutputDestination()
+    {
+        if (_outputDestination != null) return _outputDestination;
+        var at = outSportsSim ?? Transform;
+        _outputDestination = at.SceneObject.GetComponent<DestinationPoint>() ?? at.SceneObject.AddComponent(new DestinationPoint
+        {
+            PointType = DestinationPointType.exit,
+        });
+        return _outputDestination;
+    }
+
+    /// <summary>Only the look of a client, for the figure, when the machine is asked before the client is known.</summary>
+    private sealed class LookOnly(int visualType) : IGymClient
+    {
+        public int VisualType => visualType;
+        public Rgba Color => Rgba.White;
+        public float AwardMultiplicator => 1f;
+        public void MoveToDestinationPoint(DestinationPoint point) { }
+    }
+
     /// <summary>The client has arrived and is hidden; <paramref name="onEndSport"/> gets whether a bonus was played.</summary>
     public virtual void StartSportsAnimation(IGymClient client, Action<bool> onEndSport)
     {
@@ -175,7 +226,7 @@ public class SportsSimulator : Building, ITrainingMachine
 
     public void PlayCliningMinigame()
     {
-        if (!cliningMinigameModule.IsPlayBonusAnimation) return;
+        if (!OffersMinigames || !cliningMinigameModule.IsPlayBonusAnimation) return;
         IsClean = false;
         _currentMinigame = cliningMinigameModule;
         cliningMinigameModule.SetActiveTrigger(true);
@@ -275,7 +326,7 @@ public class SportsSimulator : Building, ITrainingMachine
     {
         yield return new WaitForSeconds(animationTime.RandomValue);
         _trainingRoutine = null;
-        if (trainingMinigameModule.IsPlayBonusAnimation) SetAvaibleMinigame(client, onEndSport);
+        if (OffersMinigames && trainingMinigameModule.IsPlayBonusAnimation) SetAvaibleMinigame(client, onEndSport);
         else EndSportAnimation(() => onEndSport(false), client.AwardMultiplicator, isSimple: true);
     }
 

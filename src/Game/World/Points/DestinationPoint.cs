@@ -1,10 +1,11 @@
+using IronHall.Game.Agents.Bots;
 using IronHall.Engine;
 using IronHall.Game.Core;
 
 namespace IronHall.Game.World.Points;
 
 /// <summary>A place bots can be sent to. They walk to <see cref="InputPoint"/>, which defaults to the point's own transform.</summary>
-public class DestinationPoint : DestroyedComponent
+public class DestinationPoint : DestroyedComponent, IBotDestination
 {
     public Transform? inputPoint;
     protected DestinationPointType _type;
@@ -16,4 +17,6 @@ public class DestinationPoint : DestroyedComponent
     }
 
     public Transform InputPoint => inputPoint ?? Transform;
+
+    BotDestinationType IBotDestination.DestinationType => (BotDestinationType)(int)PointType;
 }

@@ -1,7 +1,8 @@
+using IronHall.Game.Agents.Clients;
 namespace IronHall.Game.World.Points;
 
 /// <summary>One waiting place, normally one per machine.</summary>
-public class WaitZone : DestinationPoint
+public class WaitZone : DestinationPoint, IClientWaitZone
 {
     public WaitZone() => _type = DestinationPointType.waitZone;
 

@@ -1,3 +1,4 @@
+using IronHall.Game.Agents.Clients;
 using System.Collections;
 using IronHall.Engine;
 using IronHall.Engine.Logging;
@@ -17,7 +18,7 @@ namespace IronHall.Game.World.Rooms;
 /// One hall of the gym: its machines, reception and door, the points for clients' idle activities and
 /// the volume that notices the player walking in. The room is active once its door is bought.
 /// </summary>
-public sealed class ChunkController : Component, ISavable, IRoom, IPlayerRoom
+public sealed class ChunkController : Component, ISavable, IRoom, IPlayerRoom, IClientRoom
 {
     private static readonly Logger _log = Log.For("Rooms");
 
@@ -39,6 +40,16 @@ public sealed class ChunkController : Component, ISavable, IRoom, IPlayerRoom
     private bool _doorSubscribed;
 
     public event Action<SportsSimulator>? OnOpenNewSportsSimulator;
+    private Action<IClientMachine>? _onOpenClientMachine;
+
+    event Action<IClientMachine>? IClientRoom.OnOpenNewSportsSimulator
+    {
+        add => _onOpenClientMachine += value;
+        remove => _onOpenClientMachine -= value;
+    }
+
+    /// <summary>The room's client spawner and dispatcher.</summary>
+    public ClientsController? clientsController;
     public event Action? OnEnterPlayer;
 
     public IReadOnlyList<Building> AllBuildings => _allBuildings;
@@ -60,7 +71,11 @@ public sealed class ChunkController : Component, ISavable, IRoom, IPlayerRoom
         foreach (var machine in sportsSimulators)
         {
             var m = machine;
-            m.OnBuy += () => OnOpenNewSportsSimulator?.Invoke(m);
+            m.OnBuy += () =>
+            {
+                OnOpenNewSportsSimulator?.Invoke(m);
+                _onOpenClientMachine?.Invoke(m);
+            };
         }
         _allBuildings.Clear();
         _allBuildings.AddRange(sportsSimulators);
@@ -68,6 +83,7 @@ public sealed class ChunkController : Component, ISavable, IRoom, IPlayerRoom
         else _log.Error("Reception is null");
         if (door != null) _allBuildings.Add(door);
         foreach (var building in _allBuildings) building.SetRoomId(_roomIdForAnalytics);
+        clientsController?.Init(this, reception, null);
     }
 
     public void InitBuildings()
@@ -86,6 +102,10 @@ public sealed class ChunkController : Component, ISavable, IRoom, IPlayerRoom
     public void StartUpgrade() => visualModule.StartUpgrade();
 
     public void StopUpgrade() => visualModule.StopUpgrade();
+
+    IReadOnlyList<IClientMachine> IClientRoom.OpenSportsSimulators => OpenSportsSimulators;
+
+    IClientEventPoint? IClientRoom.GetRandomEventPoint() => GetRandomEventPoint();
 
     public RandomEventPoint? GetRandomEventPoint()
     {

@@ -1,3 +1,4 @@
+using IronHall.Game.Agents.Clients;
 using System.Numerics;
 using IronHall.Engine;
 using IronHall.Engine.Animation;
@@ -45,6 +46,9 @@ public sealed class GymSceneBuilder
 
     /// <summary>Cleaning minigames are offered on every n-th training of a machine.</summary>
     public int CleaningPeriod { get; init; } = 4;
+
+    /// <summary>Machines offer bonus and cleaning minigames only once the minigames themselves can be played.</summary>
+    public bool OffersMinigames { get; init; }
 
     /// <summary>
     /// Builds the gym into <paramref name="scene"/>. The controller's start-up runs over the next two ticks;
@@ -140,8 +144,10 @@ public sealed class GymSceneBuilder
                 _point = destination, _animTime = pointDef.AnimTime, _animParamName = pointDef.AnimParamName,
             }));
         }
+        var clients = obj.AddComponent(new ClientsController { propCountSportsSimulator = def.VisitWeights.ToList() });
         foreach (var entrance in def.Entrances)
-            Placed(obj, "Entrance", entrance).AddComponent(new DestinationPoint { PointType = DestinationPointType.exit });
+            clients.inputInBuilding.Add(Placed(obj, "Entrance", entrance).AddComponent(new DestinationPoint { PointType = DestinationPointType.exit }));
+        room.clientsController = clients;
         var entity = obj.AddComponent(new SavableEntity { UniqueID = def.SaveId });
         return (room, entity);
     }
@@ -290,6 +296,7 @@ public sealed class GymSceneBuilder
         machine.cliningMinigameModule.triggerModule = bonusTrigger;
         machine.cliningMinigameModule.minigames.Add("cleaning");
         machine.cliningMinigameModule.periodActivateMinigame = CleaningPeriod;
+        machine.OffersMinigames = OffersMinigames;
 
         if (machine is GroupTraining group)
         {
