@@ -19,7 +19,7 @@ public static class Program
             Console.WriteLine(HostOptions.Usage);
             return 0;
         }
-        if (options.CheckContent) return ContentChecker.Run(Console.Out, Console.Error);
+        if (options.CheckContent) return ContentChecker.Run(Console.Out, Console.Error, options.ContentDir);
 
         var builder = SceneCatalog.Find(options.SceneName);
         if (builder == null)
@@ -29,11 +29,14 @@ public static class Program
         }
 
         using var sink = ConsoleLogSink.Attach();
+        // Settings and texts come before the window and before any scene object.
+        var content = GameContent.TryLoad(GameContent.ContentFolder(options.ContentDir), SceneSession.DataFolderOf(options), Console.Error);
+        if (content == null) return GameContent.BrokenContentExitCode;
         if (options.Headless)
         {
             using var signals = new QuitSignals();
-            return new HeadlessHost(options, builder).Run(() => signals.Received);
+            return new HeadlessHost(options, builder, content).Run(() => signals.Received);
         }
-        return new GameHost(options, builder).Run();
+        return new GameHost(options, builder, content).Run();
     }
 }
