@@ -31,7 +31,7 @@ internal sealed class BannerView
         edge.Pivot = new Vector2(0.5f, 0f);
         edge.Color = ServicesLook.Interstitial;
         edge.RaycastTarget = false;
-        UiBuild.Text(_strip, "BannerLabel", texts.Get(LocalisationKeys.Ads_Banner).ToUpperInvariant(), 30f, new Rgba(200, 204, 224));
+        UiBuild.Text(_strip, "BannerLabel", texts.Get(LocalisationKeys.Ads_Banner).ToUpperInvariant(), 34f, new Rgba(236, 238, 248));
         Layer.SceneObject.SetActive(false);
     }
 

@@ -43,7 +43,9 @@ internal sealed class PopUpView
 
         _title = Text("Title", 110f, 90f, 64f, t.CardTitle);
         _body = Text("Body", 210f, 240f, 46f, t.CardBody);
-        _more = Text("More", 455f, 50f, 34f, t.SecondaryText);
+        _more = Text("More", 20f, 50f, 34f, t.SecondaryText);
+        _more.SetAnchor(UiBuild.BottomCenter);
+        _more.Pivot = UiBuild.TopCenter;
 
         _ok = UiBuild.Button(_card, OkName, UiBuild.BottomCenter, new Vector2(0f, -56f), new Vector2(520f, 136f),
             t.Primary, t.ButtonRadius, texts.Get(LocalisationKeys.Generic_Ok), 60f, t.PrimaryText);
@@ -82,7 +84,8 @@ internal sealed class PopUpView
         _title.Text = p.Title;
         _title.SceneObject.SetActive(titled);
         _body.Text = p.Body;
-        _body.AnchoredPosition = new Vector2(0f, titled ? 210f : 130f);
+        _body.AnchoredPosition = new Vector2(0f, titled ? 210f : 120f);
+        _card.SizeDelta = new Vector2(Width, titled ? 680f : 580f);
         _more.Text = open.Count > 1 ? $"{open.Count - 1} more behind this one" : "";
         _ok.SceneObject.SetActive(!rating);
         _rate.SceneObject.SetActive(rating);

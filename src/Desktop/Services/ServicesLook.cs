@@ -15,7 +15,7 @@ internal static class ServicesLook
     public static readonly Rgba Interstitial = Rgba.FromHex("#FF8A3D");
     public static readonly Rgba Track = Rgba.FromHex("#E6E9F4");
     public static readonly Rgba Dark = Rgba.FromHex("#2B2D42");
-    public static readonly Rgba Panel = new(28, 32, 56, 242);
+    public static readonly Rgba Panel = new(28, 32, 56);
 
     /// <summary>A white rounded card centred on its layer.</summary>
     public static UiPanel Card(UiElement parent, string name, Vector2 size) =>

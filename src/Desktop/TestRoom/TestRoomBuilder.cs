@@ -9,6 +9,7 @@ using IronHall.Engine.Rendering;
 using IronHall.Engine.Tweening;
 using IronHall.Engine.UI;
 using IronHall.Game.Audio;
+using IronHall.Game.Services;
 
 namespace IronHall.Desktop.TestRoom;
 
@@ -108,6 +109,8 @@ public sealed class TestRoomBuilder : ISceneBuilder
         host.ServiceFacts["offer"] = () => new { offered = offer.Offered, granted = offer.Granted, lastAnswer = offer.LastAnswer, interstitials = offer.Interstitials };
 
         BuildMusic(scene);
+        // The game's last start-up step: the banner strip, which the HUD keeps clear of.
+        AdController.ShowBannerAd();
 
         host.State.Set("player", () => new
         {
