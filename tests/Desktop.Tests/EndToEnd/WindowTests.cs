@@ -19,15 +19,22 @@ public sealed class WindowTests
     private static string? Modal(JsonElement s) =>
         s.GetProperty("ui").GetProperty("modal").GetString();
 
+    /// <summary>The room in a 540 x 960 window that reports its state every third frame, focused for input.</summary>
+    private static GameProcess OpenRoom(Xvfb x, out XDo xdo, out string win)
+    {
+        Assert.True(XDo.IsInstalled, "xdotool is not installed; run .ci/run or apt-get install xdotool");
+        var game = GameProcess.Start(x.Display, ["--state-every", "3", "--window", "540x960"]);
+        xdo = new XDo(x.Display);
+        win = xdo.WaitForWindow(Title);
+        xdo.Focus(win);
+        return game;
+    }
+
     [WindowFact]
     public void Dragging_walks_into_the_zone_the_ring_fills_and_the_panel_answers_click_and_escape()
     {
-        Assert.True(XDo.IsInstalled, "xdotool is not installed; run .ci/run or apt-get install xdotool");
         using var x = Xvfb.Start();
-        using var game = GameProcess.Start(x.Display, ["--state-every", "3", "--window", "540x960"]);
-        var xdo = new XDo(x.Display);
-        var win = xdo.WaitForWindow(Title);
-        xdo.Focus(win);
+        using var game = OpenRoom(x, out var xdo, out var win);
         var start = game.WaitForState(s => s.GetProperty("host").GetProperty("frame").GetInt64() > 5, "the first frames");
         var p0 = Position(start);
 
@@ -55,9 +62,7 @@ public sealed class WindowTests
 
         // Its button, clicked at the position the game reports, closes it and throws a burst of coins.
         var coinsBefore = open.GetProperty("coins").GetProperty("landed").GetInt32();
-        var button = open.GetProperty("ui").GetProperty("buttons").EnumerateArray().Single(b => b.GetProperty("name").GetString() == "CollectButton");
-        xdo.Click(win, button.GetProperty("x").GetInt32() + button.GetProperty("w").GetInt32() / 2,
-            button.GetProperty("y").GetInt32() + button.GetProperty("h").GetInt32() / 2);
+        ClickButton(xdo, win, game, "CollectButton");
         game.WaitForState(s => Modal(s) == null, "the button to close the panel");
         game.WaitForState(s => s.GetProperty("coins").GetProperty("landed").GetInt32() >= coinsBefore + 5, "the coin burst to land");
 
@@ -117,12 +122,8 @@ public sealed class WindowTests
     [WindowFact]
     public void The_rewarded_offer_opens_the_video_finish_pays_skip_does_not_and_a_failure_pops_up()
     {
-        Assert.True(XDo.IsInstalled, "xdotool is not installed; run .ci/run or apt-get install xdotool");
         using var x = Xvfb.Start();
-        using var game = GameProcess.Start(x.Display, ["--state-every", "3", "--window", "540x960"]);
-        var xdo = new XDo(x.Display);
-        var win = xdo.WaitForWindow(Title);
-        xdo.Focus(win);
+        using var game = OpenRoom(x, out var xdo, out var win);
         game.WaitForState(s => Services(s).GetProperty("banner").GetProperty("enabled").GetBoolean(), "the banner strip");
 
         // The offer opens the video; the game's clock stands still under it while real time goes on.
