@@ -1,5 +1,7 @@
 using IronHall.Desktop.Cli;
 using IronHall.Desktop.Hosting;
+using IronHall.Game.Settings;
+using IronHall.Game.World.Level;
 
 namespace IronHall.Desktop;
 
@@ -20,6 +22,7 @@ public static class Program
             return 0;
         }
         if (options.CheckContent) return ContentChecker.Run(Console.Out, Console.Error, options.ContentDir);
+        if (options.AutoplayMinutes != null) return Autoplay.AutoplayCommand.Run(options, Console.Out, Console.Error);
 
         var builder = SceneCatalog.Find(options.SceneName);
         if (builder == null)
@@ -32,11 +35,21 @@ public static class Program
         // Settings and texts come before the window and before any scene object.
         var content = GameContent.TryLoad(GameContent.ContentFolder(options.ContentDir), SceneSession.DataFolderOf(options), Console.Error);
         if (content == null) return GameContent.BrokenContentExitCode;
-        if (options.Headless)
+        try
         {
-            using var signals = new QuitSignals();
-            return new HeadlessHost(options, builder, content).Run(() => signals.Received);
+            if (options.Headless)
+            {
+                using var signals = new QuitSignals();
+                return new HeadlessHost(options, builder, content).Run(() => signals.Received);
+            }
+            return new GameHost(options, builder, content).Run();
         }
-        return new GameHost(options, builder, content).Run();
+        catch (Exception e) when (e is ContentFileException or LevelContentException)
+        {
+            // A scene's own content (the gym's level) is read as the scene is built.
+            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine("IronHall: cannot start until the file above is fixed.");
+            return GameContent.BrokenContentExitCode;
+        }
     }
 }

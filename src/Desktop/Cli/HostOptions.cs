@@ -22,6 +22,8 @@ public sealed class HostOptions
           --scene NAME        scene to load (test-room)
           --state-file FILE   write the host's state as JSON on quit (and every --state-every frames)
           --state-every N     also write the state file every N frames
+          --autoplay MINUTES  with --headless: the game plays itself for MINUTES of game time and reports
+          --autoplay-report FILE.png  with --autoplay: plot money and buildings over the run
           --help              show this text
         """;
 
@@ -38,6 +40,8 @@ public sealed class HostOptions
     public string? StateFile { get; private set; }
     public int StateEvery { get; private set; }
     public bool Help { get; private set; }
+    public double? AutoplayMinutes { get; private set; }
+    public string? AutoplayReport { get; private set; }
 
     /// <summary>Parses the arguments; on failure returns null and says why in <paramref name="error"/>.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -102,6 +106,16 @@ public sealed class HostOptions
                         return Fail(out error, "--state-every needs a whole number of at least 1");
                     o.StateEvery = every;
                     break;
+                case "--autoplay":
+                    if (!double.TryParse(Value(), NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var minutes) ||
+                        minutes <= 0 || minutes > 100_000)
+                        return Fail(out error, "--autoplay needs a number of minutes above 0");
+                    o.AutoplayMinutes = minutes;
+                    break;
+                case "--autoplay-report":
+                    o.AutoplayReport = Value();
+                    if (string.IsNullOrWhiteSpace(o.AutoplayReport)) return Fail(out error, "--autoplay-report needs a file name");
+                    break;
                 case "--help" or "-h":
                     o.Help = true;
                     break;
@@ -110,6 +124,8 @@ public sealed class HostOptions
             }
         }
         if (o.Headless && o.Screenshot != null) return Fail(out error, "--screenshot needs a window; drop --headless");
+        if (o.AutoplayMinutes != null && !o.Headless) return Fail(out error, "--autoplay runs without a window; add --headless");
+        if (o.AutoplayReport != null && o.AutoplayMinutes == null) return Fail(out error, "--autoplay-report goes with --autoplay");
         return o;
     }
 

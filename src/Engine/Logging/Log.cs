@@ -13,10 +13,14 @@ public static class Log
     private static readonly ConcurrentDictionary<string, Logger> _loggers = new();
     private static int _errorCount;
     private static int _warningCount;
+    [ThreadStatic] private static int _threadErrorCount;
 
     public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
 
     public static int ErrorCount => _errorCount;
+
+    /// <summary>Errors logged from the calling thread; a scene runs on one thread, so this counts only its own.</summary>
+    public static int ThreadErrorCount => _threadErrorCount;
     public static int WarningCount => _warningCount;
 
     public static Logger For(string category) => _loggers.GetOrAdd(category, c => new Logger(c));
@@ -35,7 +39,11 @@ public static class Log
 
     internal static void Write(in LogEntry entry)
     {
-        if (entry.Level == LogLevel.Error) Interlocked.Increment(ref _errorCount);
+        if (entry.Level == LogLevel.Error)
+        {
+            Interlocked.Increment(ref _errorCount);
+            _threadErrorCount++;
+        }
         else if (entry.Level == LogLevel.Warning) Interlocked.Increment(ref _warningCount);
         if (entry.Level < MinimumLevel) return;
         Action<LogEntry>[] sinks;

@@ -19,11 +19,11 @@ public sealed class WindowTests
     private static string? Modal(JsonElement s) =>
         s.GetProperty("ui").GetProperty("modal").GetString();
 
-    /// <summary>The room in a 540 x 960 window that reports its state every third frame, focused for input.</summary>
+    /// <summary>The test room in a 540 x 960 window that reports its state every third frame, focused for input.</summary>
     private static GameProcess OpenRoom(Xvfb x, out XDo xdo, out string win)
     {
         Assert.True(XDo.IsInstalled, "xdotool is not installed; run .ci/run or apt-get install xdotool");
-        var game = GameProcess.Start(x.Display, ["--state-every", "3", "--window", "540x960"]);
+        var game = GameProcess.Start(x.Display, ["--scene", "test-room", "--state-every", "3", "--window", "540x960"]);
         xdo = new XDo(x.Display);
         win = xdo.WaitForWindow(Title);
         xdo.Focus(win);
@@ -211,7 +211,7 @@ public sealed class WindowTests
     public void Audio_runs_on_the_null_device_of_the_test_home()
     {
         using var x = Xvfb.Start();
-        using var game = GameProcess.Start(x.Display, ["--frames", "10"]);
+        using var game = GameProcess.Start(x.Display, ["--scene", "test-room", "--frames", "10"]);
         Assert.True(game.WaitForExit(60000), "the game did not stop");
         Assert.True(game.ExitCode == 0, game.Stderr);
         var state = game.ReadState()!.Value;

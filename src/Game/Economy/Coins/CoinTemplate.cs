@@ -4,7 +4,7 @@ using IronHall.Engine.Rendering;
 
 namespace IronHall.Game.Economy.Coins;
 
-/// <summary>Builds a gold coin: a flat cylinder with a lighter face, casting a small shadow.</summary>
+/// <summary>Builds a gold coin: a flat cylinder with a lighter face. Coins cast no shadow: piles and stacks hold dozens.</summary>
 public static class CoinTemplate
 {
     public static readonly Rgba Gold = new(255, 196, 40);
@@ -19,7 +19,6 @@ public static class CoinTemplate
         var r = body.AddComponent<MeshRenderer>();
         r.Shape = Primitive.Cylinder;
         r.Color = Gold;
-        r.CastBlobShadow = true;
         var face = obj.CreateChild("Face", new Vector3(0, 0.045f, 0));
         face.Transform.LocalScale = new Vector3(0.28f, 0.01f, 0.28f);
         var f = face.AddComponent<MeshRenderer>();

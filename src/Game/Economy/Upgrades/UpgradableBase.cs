@@ -5,6 +5,7 @@ using IronHall.Game.Core;
 using IronHall.Game.Core.Save;
 using IronHall.Game.Services;
 using IronHall.Game.Player;
+using IronHall.Game.World.Points;
 
 namespace IronHall.Game.Economy.Upgrades;
 
@@ -12,7 +13,7 @@ namespace IronHall.Game.Economy.Upgrades;
 /// Anything bought or improved with money. Keeps one stage per level, takes payment coin by coin,
 /// raises the purchase events in a fixed order and saves its level with the remaining price.
 /// </summary>
-public abstract class UpgradableBase<TData, TStage, TSettings> : DestroyedComponent, IUpgradable, ISavable
+public abstract class UpgradableBase<TData, TStage, TSettings> : DestinationPoint, IUpgradable, ISavable
     where TData : ObjectData
     where TStage : UpgradeStage<TSettings>, new()
     where TSettings : UpgradeStageSettings, new()

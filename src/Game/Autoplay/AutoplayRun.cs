@@ -1,0 +1,57 @@
+using System.Globalization;
+using System.Text;
+using IronHall.Engine;
+using IronHall.Engine.Logging;
+using IronHall.Game.Bootstrap;
+
+namespace IronHall.Game.Autoplay;
+
+/// <summary>Runs a gym headless under the autoplayer for a number of simulated minutes and sums it up.</summary>
+public sealed class AutoplayRun
+{
+    private AutoplayRun(GymGame game, Autoplayer player, double minutes, int errors)
+    {
+        Game = game;
+        Player = player;
+        Minutes = minutes;
+        Errors = errors;
+    }
+
+    public GymGame Game { get; }
+    public Autoplayer Player { get; }
+    public double Minutes { get; }
+    public int Errors { get; }
+
+    public int Bought => Game.Gym.Buildings.Values.Count(b => b.IsNotAbleToBuy);
+    public int Total => Game.Gym.Buildings.Count;
+
+    /// <summary>Ticks <paramref name="game"/>'s scene at <paramref name="dt"/> until <paramref name="minutes"/> of game time pass.</summary>
+    public static AutoplayRun Play(GymGame game, double minutes, float dt = 1f / 30f)
+    {
+        var scene = game.Scene;
+        int errorsBefore = Log.ThreadErrorCount;
+        var autoplayer = scene.CreateObject("Autoplayer").AddComponent<Autoplayer>();
+        // Two frames let the controller finish its start-up before the autoplayer looks at the gym.
+        scene.Tick(dt);
+        scene.Tick(dt);
+        autoplayer.Init(game);
+        double end = minutes * 60.0;
+        while (scene.Time.Time < end) scene.Tick(dt);
+        autoplayer.Finish();
+        return new AutoplayRun(game, autoplayer, minutes, Log.ThreadErrorCount - errorsBefore);
+    }
+
+    /// <summary>One line per bought building with its minute, then the summary line.</summary>
+    public string Report()
+    {
+        var sb = new StringBuilder();
+        foreach (var p in Player.Purchases)
+            sb.AppendLine(string.Format(CultureInfo.InvariantCulture, "minute {0,6:0.0}: bought {1}", p.Minute, p.Name));
+        sb.Append(SummaryLine());
+        return sb.ToString();
+    }
+
+    public string SummaryLine() => string.Format(CultureInfo.InvariantCulture,
+        "autoplay: {0} minutes, {1} of {2} buildings bought, {3} coins earned, {4} errors",
+        Minutes, Bought, Total, Player.CoinsEarned, Errors);
+}

@@ -1,0 +1,212 @@
+using System.Numerics;
+using IronHall.Engine;
+using IronHall.Engine.Cameras;
+using IronHall.Engine.Input;
+using IronHall.Engine.Logging;
+using IronHall.Engine.Navigation;
+using IronHall.Game.Bootstrap;
+using IronHall.Game.Economy.Storages;
+using IronHall.Game.World.Buildings;
+
+namespace IronHall.Game.Autoplay;
+
+/// <summary>
+/// Plays the gym as a sensible player would, through the same stick a player pushes: it buys what it can
+/// afford, collects the fullest piles on the way, and pays towards the cheapest building when nothing else
+/// is worth doing.
+/// </summary>
+public sealed class Autoplayer : Component
+{
+    private static readonly Logger _log = Log.For("Autoplay");
+
+    public float DecideInterval = 0.25f;
+    public float SampleInterval = 15f;
+    public float ArriveRadius = 0.35f;
+
+    private readonly List<AutoplayPurchase> _purchases = new();
+    private readonly List<AutoplaySample> _samples = new();
+    private readonly HashSet<string> _bought = new();
+    private readonly List<Vector3> _corners = new();
+    private GymGame _game = null!;
+    private Joystick _joystick = null!;
+    private Component? _target;
+    private Vector3 _goal;
+    private int _corner;
+    private double _nextDecision;
+    private double _nextSample;
+    private double _stuckSince;
+    private Vector3 _lastPosition;
+    private int _lastMoney;
+
+    public IReadOnlyList<AutoplayPurchase> Purchases => _purchases;
+    public IReadOnlyList<AutoplaySample> Samples => _samples;
+
+    /// <summary>Money the player received (piles, rewards); spending does not lower it.</summary>
+    public long CoinsEarned { get; private set; }
+
+    public double Minute => Scene.Time.Time / 60.0;
+
+    public void Init(GymGame game)
+    {
+        _game = game;
+        _joystick = Scene.RequireService<Joystick>();
+        _lastMoney = game.Player.MoneyCount;
+        foreach (var b in game.Gym.Buildings.Values)
+            if (b.IsNotAbleToBuy) _bought.Add(b.Name);
+        _game.Player.Money.OnSetMoneyCount += CountEarnings;
+    }
+
+    /// <summary>Takes its hand off the stick.</summary>
+    public void Release() => _joystick.SetKeyboardVector(Vector2.Zero);
+
+    protected override void OnDestroy()
+    {
+        if (_game != null) _game.Player.Money.OnSetMoneyCount -= CountEarnings;
+    }
+
+    protected override void Update()
+    {
+        if (_game == null || !_game.Gym.Controller.IsStarted) return;
+        double now = Scene.Time.Time;
+        if (now >= _nextSample)
+        {
+            _nextSample = now + SampleInterval;
+            Sample();
+        }
+        if (now >= _nextDecision)
+        {
+            _nextDecision = now + DecideInterval;
+            NotePurchases();
+            Decide(now);
+        }
+        Steer(now);
+    }
+
+    /// <summary>A last sample and the purchases up to now, for the report at the end of a run.</summary>
+    public void Finish()
+    {
+        NotePurchases();
+        Sample();
+        Release();
+    }
+
+    private void CountEarnings(int money)
+    {
+        if (money > _lastMoney) CountEarned(money - _lastMoney);
+        _lastMoney = money;
+    }
+
+    private void CountEarned(int amount) => CoinsEarned += amount;
+
+    private void NotePurchases()
+    {
+        foreach (var b in _game.Gym.Buildings.Values)
+            if (b.IsNotAbleToBuy && _bought.Add(b.Name)) _purchases.Add(new AutoplayPurchase(b.Name, Minute));
+    }
+
+    private void Sample()
+    {
+        int piles = 0;
+        foreach (var s in Scene.FindObjectsOfType<Storage>()) piles += s.MoneyCount;
+        _samples.Add(new AutoplaySample(Minute, _game.Player.MoneyCount, _bought.Count, CoinsEarned, piles));
+    }
+
+    private void Decide(double now)
+    {
+        var player = _game.Player;
+        var here = player.Transform.Position;
+        int money = player.MoneyCount;
+        var open = _game.Gym.Buildings.Values.Where(b => b.IsOpen && !b.IsNotAbleToBuy).ToList();
+
+        // Keep paying where we stand while it is still worth it.
+        if (_target is Building current && open.Contains(current) && money > 0 && Near(here, current.BuyTriggerTransform.Position)) return;
+        // Let a collection that has started finish.
+        if (_target is Storage collecting && collecting.IsCollecting) return;
+
+        var affordable = open.Where(b => b.CurrentPrice <= money).OrderBy(b => b.CurrentPrice).FirstOrDefault();
+        if (affordable != null)
+        {
+            GoTo(affordable, affordable.BuyTriggerTransform.Position, now);
+            return;
+        }
+        var pile = Scene.FindObjectsOfType<Storage>()
+            .Where(s => s.MoneyCount > 0 && s.Coins.Count > 0)
+            .OrderByDescending(s => s.MoneyCount / (Vector3.Distance(here, s.Transform.Position) + 4f))
+            .FirstOrDefault();
+        if (pile != null)
+        {
+            GoTo(pile, pile.Transform.Position, now);
+            return;
+        }
+        var cheapest = open.OrderBy(b => b.CurrentPrice).FirstOrDefault();
+        if (cheapest != null && money > 0)
+        {
+            GoTo(cheapest, cheapest.BuyTriggerTransform.Position, now);
+            return;
+        }
+        _target = null;
+    }
+
+    private void GoTo(Component target, Vector3 goal, double now)
+    {
+        goal.Y = 0f;
+        if (ReferenceEquals(target, _target) && Vector3.DistanceSquared(goal, _goal) < 0.01f && _corners.Count > 0) return;
+        _target = target;
+        _goal = goal;
+        _corners.Clear();
+        _corner = 0;
+        _stuckSince = now;
+        var nav = Scene.GetSystem<NavigationSystem>();
+        var from = _game.Player.Transform.Position;
+        if (nav?.Grid == null || nav.CalculatePath(from, goal, _corners) == PathStatus.Invalid || _corners.Count == 0)
+        {
+            _corners.Clear();
+            _corners.Add(goal);
+        }
+        // Piles are walked into; the path may end at their edge.
+        if (target is Storage) _corners[^1] = goal;
+    }
+
+    private void Steer(double now)
+    {
+        if (_target == null || _corners.Count == 0)
+        {
+            Release();
+            return;
+        }
+        var here = _game.Player.Transform.Position;
+        while (_corner < _corners.Count - 1 && Flat(_corners[_corner] - here).Length() < 0.4f) _corner++;
+        var to = Flat(_corners[_corner] - here);
+        bool last = _corner == _corners.Count - 1;
+        if (last && to.Length() < ArriveRadius)
+        {
+            Release();
+            _stuckSince = now;
+            return;
+        }
+        if (Vector3.DistanceSquared(here, _lastPosition) > 0.0004f) _stuckSince = now;
+        _lastPosition = here;
+        if (now - _stuckSince > 3.0)
+        {
+            _log.Warning($"Stuck on the way to {_target.Name}; choosing again");
+            _corners.Clear();
+            _target = null;
+            Release();
+            return;
+        }
+        var dir = Vector3.Normalize(to);
+        float yaw = CameraYaw();
+        var stick = Vector3.Transform(dir, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -yaw * MathUtil.Deg2Rad));
+        _joystick.SetKeyboardVector(new Vector2(stick.X, stick.Z));
+    }
+
+    private float CameraYaw()
+    {
+        var rig = Scene.GetSystem<CameraRig>();
+        return rig == null ? 0f : MathUtil.ToEulerDegrees(rig.Pose.Rotation).Y;
+    }
+
+    private bool Near(Vector3 a, Vector3 b) => Flat(a - b).Length() < ArriveRadius * 2f;
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using IronHall.Engine;
+using IronHall.Engine.Cameras;
+using IronHall.Engine.Input;
+using IronHall.Engine.Navigation;
+using IronHall.Engine.Physics;
+using IronHall.Engine.Tweening;
+using IronHall.Engine.UI;
+using IronHall.Game.Audio;
+using IronHall.Game.Core;
+using IronHall.Game.Core.Save;
+using IronHall.Game.Player;
+using IronHall.Game.Services;
+using IronHall.Game.Settings;
+using IronHall.Game.UI.Templates;
+using IronHall.Game.World.Level;
+using IronHall.Game.World.SceneBuilding;
+
+namespace IronHall.Game.Bootstrap;
+
+/// <summary>
+/// The whole game in one scene: the gym from the level, the player, the camera, the HUD, the audio switches
+/// and analytics, all under one save tree. Headless; the host adds input and drawing around it.
+/// </summary>
+public sealed class GymGame
+{
+    /// <summary>The camera's offset from the player: high and behind, looking down at about 50 degrees.</summary>
+    public static readonly Vector3 CameraOffset = new(0f, 13f, -10.5f);
+
+    private GymGame(Scene scene, LevelDefinition level, BuiltGym gym, PlayerController player, Hud hud, GymStartupHooks hooks)
+    {
+        Scene = scene;
+        Level = level;
+        Gym = gym;
+        Player = player;
+        Hud = hud;
+        Hooks = hooks;
+    }
+
+    public Scene Scene { get; }
+    public LevelDefinition Level { get; }
+    public BuiltGym Gym { get; }
+    public PlayerController Player { get; }
+    public Hud Hud { get; }
+    public GymStartupHooks Hooks { get; }
+
+    /// <summary>
+    /// Builds the game into <paramref name="scene"/>. The settings must be loaded (and the publisher services
+    /// installed) before this runs; the controller's start-up, and with it the save load, runs over the next two ticks.
+    /// </summary>
+    public static GymGame Build(Scene scene, LevelDefinition level, ProjectGameSettings settings)
+    {
+        var tweens = scene.GetSystem<TweenSystem>() ?? scene.AddSystem(new TweenSystem());
+        tweens.SetCapacity(50_000, 4_000);
+        if (scene.GetSystem<PhysicsWorld>() == null) scene.AddSystem(new PhysicsWorld());
+        if (scene.GetSystem<NavigationSystem>() == null) scene.AddSystem(new NavigationSystem());
+        if (scene.GetSystem<UiSystem>() == null) scene.AddSystem(new UiSystem());
+        var joystick = scene.GetService<Joystick>();
+        if (joystick == null)
+        {
+            joystick = new Joystick();
+            scene.SetService(joystick);
+        }
+
+        var services = scene.CreateObject("Services");
+        var analytics = services.AddComponent<AnalyticsEvents>();
+
+        var start = level.Rooms[0].PlayerStart;
+        var player = PlayerTemplate.Create(scene, new Vector3(start.Position.X, 0f, start.Position.Y));
+        player.UniqueID = level.SaveIds.Player;
+        if (player.moveModule != null) player.moveModule.UniqueID = level.SaveIds.PlayerMovement;
+        var playerEntity = player.SceneObject.AddComponent(new SavableEntity { UniqueID = level.SaveIds.Player });
+
+        var audioObject = scene.CreateObject("Audio");
+        audioObject.AddComponent(new AudioSettings { UniqueID = level.SaveIds.AudioSettings });
+        var audioEntity = audioObject.AddComponent(new SavableEntity { UniqueID = level.SaveIds.AudioSettings });
+
+        BuildCamera(scene, player);
+        var hud = HudTemplate.Build(scene);
+        // No offer runs at start; the button shows only while one does.
+        hud.DemoOfferButton.SceneObject.SetActive(false);
+        scene.Find(HudNames.DemoOfferButton + "Caption")?.SetActive(false);
+
+        var hooks = new GymStartupHooks(analytics, player, hud, joystick);
+        var gym = new GymSceneBuilder(level, settings).Build(scene, player, hooks);
+        hooks.Controller = gym.Controller;
+        gym.Saving.SavableEntities = [.. gym.Saving.SavableEntities, playerEntity, audioEntity];
+        return new GymGame(scene, level, gym, player, hud, hooks);
+    }
+
+    private static void BuildCamera(Scene scene, PlayerController player)
+    {
+        var rig = scene.GetSystem<CameraRig>() ?? scene.AddSystem(new CameraRig());
+        var cameraObject = scene.CreateObject("GameplayCamera");
+        cameraObject.Transform.Position = player.Transform.Position + CameraOffset;
+        cameraObject.Transform.LookAt(player.Transform.Position + new Vector3(0f, 0.8f, 0f));
+        var camera = cameraObject.AddComponent<VirtualCamera>();
+        camera.FieldOfView = 40f;
+        cameraObject.AddComponent(new CameraAxisMove { Target = player.Transform });
+        rig.GameplayCamera = camera;
+        rig.SnapTo(camera.Pose);
+    }
+}

@@ -1,0 +1,289 @@
+using System.Collections;
+using IronHall.Engine;
+using IronHall.Engine.Routines;
+using IronHall.Game.Core;
+using IronHall.Game.Economy.Spawners;
+using IronHall.Game.Economy.Storages;
+using IronHall.Game.Economy.Upgrades;
+using IronHall.Game.Services;
+using Zalto.Types;
+using IronHall.Game.World.Buildings;
+using IronHall.Game.World.Points;
+using PelkGameSettings.GameSettings;
+
+namespace IronHall.Game.World.Machines;
+
+/// <summary>
+/// A training machine. A client hands its look to the machine's figure, which trains for a drawn time;
+/// the machine then pays its profit into its pile, may hold the client for a bonus minigame, and may
+/// turn dirty until its cleaning minigame is played.
+/// </summary>
+public class SportsSimulator : Building, ITrainingMachine
+{
+    public DestinationPoint? _pointForTrainer;
+    public SportsSimVisualModule? sportsSimVisualModule;
+    public Storage? storage;
+    public MinigameModule trainingMinigameModule = new();
+    public MinigameModule cliningMinigameModule = new();
+    public Interval animationTime = new(0f, 60f, true) { minValue = 8f, maxValue = 12f };
+    public int award = 2;
+    public Transform? outSportsSim;
+    public WaitZone? waitZone;
+    public ActiveBonusIcon? activeBonusIcon;
+    public ActiveBonusIcon? activeBonusIconRV;
+    public bool isPlayMinigameOnStart;
+    public IngameSportSimMoneySpawner? MoneySpawner;
+    public OfflineSportSimMoneySpawner? OfflineMoneySpawner;
+    public int IndexForConfig;
+
+    protected bool _avaibleForRv = true;
+    protected bool _readyForRv;
+    protected bool _minigameIsAvaible;
+    protected bool _wasPlayMinigame;
+    protected MinigameModule? _currentMinigame;
+    private Routine? _trainingRoutine;
+
+    /// <summary>Run when the current training minigame ends (set when the bonus is offered).</summary>
+    public Action? EndMinigame;
+
+    public Action? BeforeEndMinigame;
+    public Action? OnMinigameAvaible;
+    public Action? RvStartMinigameHandler;
+    public Action<bool>? RvEndMinigameHandler;
+    public Action? OnShowRvOffer;
+
+    public event Action? OnStartMinigame;
+    public event Action? OnEndMinigame;
+    public event Action? OnFirstBuyHandler;
+
+    public SportsSimulator() => _type = DestinationPointType.sportSimulator;
+
+    public bool IsFree { get; protected set; }
+    public bool IsClean { get; protected set; } = true;
+    public bool IsTarget { get; protected set; }
+    public bool AvaibleForRv => _avaibleForRv;
+    public bool ReadyForRv => _readyForRv;
+    public bool MinigameIsAvaible => _minigameIsAvaible;
+    public bool WasPlayMinigame => _wasPlayMinigame;
+    public int Award => award;
+    public DestinationPoint PointerForTrainer => _pointForTrainer ?? this;
+    public MinigameModule? CurrentMinigame => _currentMinigame;
+    public ActiveBonusIcon? CurrentBonusIcon => ReadyForRv ? activeBonusIconRV : activeBonusIcon;
+    public bool MinigameIsAvailable => _currentMinigame is { MinigameIsAvailable: true };
+    public int CurrentMinigameIndex => trainingMinigameModule.CurrentMinigameIndex;
+    public bool HasSuperCoin => false;
+
+    public bool IsPlayMinigameOnStart => isPlayMinigameOnStart && !WasBuyOnStart && !_wasPlayMinigame;
+
+    public virtual int RequiredClientsCount => 1;
+
+    public override List<IUpgradable>? UpgradableComponents =>
+        new[] { (IUpgradable?)MoneySpawner, OfflineMoneySpawner }.OfType<IUpgradable>().ToList();
+
+    /// <summary>Called once by the room at start-up.</summary>
+    public void Init()
+    {
+        SetFree(true);
+        var visual = sportsSimVisualModule;
+        trainingMinigameModule.Init(visual, () => ReadyForRv, ShowRvOffer, AvaibleForRv, ObjectIdForAnalytics, RoomId, () => IsPlayMinigameOnStart);
+        trainingMinigameModule.OnStartMinigame += () =>
+        {
+            _wasPlayMinigame = true;
+            CurrentBonusIcon?.Disable();
+            OnStartMinigame?.Invoke();
+        };
+        trainingMinigameModule.OnEndMinigame += _ =>
+        {
+            // A trainer's resolution starts no minigame, yet it must end the forced first bonus too.
+            _wasPlayMinigame = true;
+            var end = EndMinigame;
+            // One offer, one ending: a stray second end must not pay the client twice.
+            EndMinigame = null;
+            end?.Invoke();
+            OnEndMinigame?.Invoke();
+            CurrentBonusIcon?.Disable();
+            _minigameIsAvaible = false;
+            IsTarget = false;
+        };
+        trainingMinigameModule.BeforeMinigameEnd += () => BeforeEndMinigame?.Invoke();
+
+        cliningMinigameModule.Init(visual, static () => false, null, AvaibleForRv, ObjectIdForAnalytics, RoomId, () => IsPlayMinigameOnStart);
+        cliningMinigameModule.OnStartMinigame += () =>
+        {
+            _wasPlayMinigame = true;
+            OnStartMinigame?.Invoke();
+        };
+        cliningMinigameModule.OnEndMinigame += _ =>
+        {
+            _wasPlayMinigame = true;
+            EndCleaningGame();
+            IsTarget = false;
+        };
+        storage?.Init();
+    }
+
+    public virtual void SetFree(bool isFree) => IsFree = isFree;
+
+    /// <summary>The machine's figure takes the client's look; the client walks to the machine itself.</summary>
+    public virtual DestinationPoint? GetInputPoint(IGymClient client, Func<bool> reached)
+    {
+        sportsSimVisualModule?.SetMeshOptions(client.VisualType, client.Color);
+        return this;
+    }
+
+    public virtual Transform GetOutputPoint(IGymClient client) => outSportsSim ?? Transform;
+
+    /// <summary>The client has arrived and is hidden; <paramref name="onEndSport"/> gets whether a bonus was played.</summary>
+    public virtual void StartSportsAnimation(IGymClient client, Action<bool> onEndSport)
+    {
+        sportsSimVisualModule?.PlaySportAnimation();
+        StopRoutine(_trainingRoutine);
+        _trainingRoutine = StartRoutine(Training(client, onEndSport));
+    }
+
+    /// <summary>Ends the exercise: pays at once, and checks for dirt and calls <paramref name="onEnd"/> when the end clip is over.</summary>
+    public virtual void EndSportAnimation(Action onEnd, float multiplier, bool isSimple)
+    {
+        void AfterEndClip()
+        {
+            PlayCliningMinigame();
+            onEnd();
+        }
+        if (sportsSimVisualModule != null) sportsSimVisualModule.SetOnAnimEndAction(AfterEndClip);
+        PayTraining(multiplier, isSimple);
+        if (sportsSimVisualModule != null) sportsSimVisualModule.PlayEndSportAnimation();
+        else AfterEndClip();
+    }
+
+    public void SetAvaibleMinigame(IGymClient client, Action<bool> onEndSport)
+    {
+        _minigameIsAvaible = true;
+        CurrentBonusIcon?.Enable();
+        var listeners = OnEndMinigame;
+        float multiplier = client.AwardMultiplicator;
+        EndMinigame = () =>
+        {
+            EndSportAnimation(() => onEndSport(true), multiplier, isSimple: false);
+            listeners?.Invoke();
+            sportsSimVisualModule?.StopWaitingAnimation();
+        };
+        _currentMinigame = trainingMinigameModule;
+        trainingMinigameModule.SetActiveTrigger(true);
+        sportsSimVisualModule?.PlayWaitingAnimation();
+        OnMinigameAvaible?.Invoke();
+    }
+
+    public void PlayCliningMinigame()
+    {
+        if (!cliningMinigameModule.IsPlayBonusAnimation) return;
+        IsClean = false;
+        _currentMinigame = cliningMinigameModule;
+        cliningMinigameModule.SetActiveTrigger(true);
+        sportsSimVisualModule?.PlayDirtyAnimation();
+        CurrentBonusIcon?.Enable();
+    }
+
+    public void EndCleaningGame()
+    {
+        IsClean = true;
+        CurrentBonusIcon?.Disable();
+        OnEndMinigame?.Invoke();
+    }
+
+    public void StartMinigame() => _currentMinigame?.StartMinigame();
+
+    public void EndMinigameForPlayer() => _currentMinigame?.EndMinigameForPlayer();
+
+    public void EndMinigameForTrainer()
+    {
+        var module = _currentMinigame;
+        if (module == null) return;
+        string minigameId = module.MinigameIdForAnalytics;
+        module.EndMinigame(true);
+        AnalyticsEvents.Instance?.HelpEvent(RoomId, ObjectIdForAnalytics, minigameId, "help_resolved", false);
+    }
+
+    public void EnableMinigameTrigger() => _currentMinigame?.SetActiveTrigger(true);
+
+    public void DisableMinigameTrigger()
+    {
+        _currentMinigame?.SetActiveTrigger(false);
+        activeBonusIcon?.Disable();
+    }
+
+    public void SetCurrentMinigame(string minigameId) => trainingMinigameModule.SetCurrentMinigame(minigameId);
+
+    public IReadOnlyList<string> GetMinigames() => trainingMinigameModule.GetMinigames();
+
+    public void SetIsTarget() => IsTarget = true;
+
+    public void SetReadyForRv(Action? onStartMinigame, Action<bool>? onEndMinigame, Action? onShowRvOffer)
+    {
+        _readyForRv = true;
+        OnShowRvOffer = onShowRvOffer;
+        UnsubscribeRvHandlers();
+        RvStartMinigameHandler = onStartMinigame;
+        RvEndMinigameHandler = onEndMinigame;
+        if (onStartMinigame != null) trainingMinigameModule.OnStartMinigame += onStartMinigame;
+        if (onEndMinigame != null) trainingMinigameModule.OnEndMinigame += onEndMinigame;
+    }
+
+    public void SetRvNotAvaible()
+    {
+        _readyForRv = false;
+        UnsubscribeRvHandlers();
+    }
+
+    public void ShowRvOffer() => OnShowRvOffer?.Invoke();
+
+    public void ActivateExtraProfit(float rewardMultiplier)
+    {
+        if (MoneySpawner != null) MoneySpawner.RewardMultiplier = rewardMultiplier;
+    }
+
+    public void DeactivateExtraProfit() => ActivateExtraProfit(1f);
+
+    public override UpgradeDescription GetUpgradeDescription() => UpgradeDescription.None;
+
+    protected override void OnFirstBuy()
+    {
+        base.OnFirstBuy();
+        OnFirstBuyHandler?.Invoke();
+    }
+
+    /// <summary>Reads the kind's tuning record: minigame period, first price, free-upgrade period and both spawners.</summary>
+    protected void LoadMachineConfig(Func<FitnessEquipment, MachineSettings> record)
+    {
+        var settings = TuningAccess.Settings(this);
+        if (settings == null) return;
+        var r = record(settings.gameplaySettings.upgrades.fitnessEquipment);
+        trainingMinigameModule.SetMinigamePeriod(r.minigameCooldown);
+        if (TuningAccess.At(r.purchasePrices, IndexForConfig, this, "purchasePrices") is { } price) UpgradeSettings.StartPrice = price;
+        FreeUpgradePeriod = r.freeUpgradeStep;
+        var profit = r.upgradeProfitPrice;
+        MoneySpawner?.SetConfig(1, r.upgradeProfit.startProfit, (int)profit.increaseXAdditionPeriod, profit.increaseXAdditionValue,
+            profit.priceX, profit.startUpgradePrice);
+        var offline = r.upgradOfflineProfitPrice;
+        OfflineMoneySpawner?.SetConfig(r.defaultUpgradeOfflineProfit, r.startUpgradeOfflineProfit, (int)offline.increaseXAdditionPeriod,
+            offline.increaseXAdditionValue, offline.priceX, offline.startUpgradePrice);
+    }
+
+    /// <summary>The machine's profit for one training goes into its pile.</summary>
+    protected void PayTraining(float multiplier, bool isSimple) => MoneySpawner?.GiveBonusReward(multiplier, isSimple);
+
+    private IEnumerator Training(IGymClient client, Action<bool> onEndSport)
+    {
+        yield return new WaitForSeconds(animationTime.RandomValue);
+        _trainingRoutine = null;
+        if (trainingMinigameModule.IsPlayBonusAnimation) SetAvaibleMinigame(client, onEndSport);
+        else EndSportAnimation(() => onEndSport(false), client.AwardMultiplicator, isSimple: true);
+    }
+
+    private void UnsubscribeRvHandlers()
+    {
+        if (RvStartMinigameHandler != null) trainingMinigameModule.OnStartMinigame -= RvStartMinigameHandler;
+        if (RvEndMinigameHandler != null) trainingMinigameModule.OnEndMinigame -= RvEndMinigameHandler;
+        RvStartMinigameHandler = null;
+        RvEndMinigameHandler = null;
+    }
+}

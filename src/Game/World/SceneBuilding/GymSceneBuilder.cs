@@ -1,0 +1,419 @@
+using System.Numerics;
+using IronHall.Engine;
+using IronHall.Engine.Animation;
+using IronHall.Engine.Navigation;
+using IronHall.Engine.Physics;
+using IronHall.Engine.Rendering;
+using IronHall.Engine.Tweening;
+using IronHall.Game.Core;
+using IronHall.Game.Core.Save;
+using IronHall.Game.Economy.Spawners;
+using IronHall.Game.Economy.Storages;
+using IronHall.Game.Economy.Upgrades;
+using IronHall.Game.Player;
+using IronHall.Game.Services;
+using IronHall.Game.Settings;
+using IronHall.Game.World.Buildings;
+using IronHall.Game.World.Level;
+using IronHall.Game.World.Machines;
+using IronHall.Game.World.Points;
+using IronHall.Game.World.Rooms;
+using IronHall.Game.World.Triggers;
+
+namespace IronHall.Game.World.SceneBuilding;
+
+/// <summary>
+/// Builds the whole gym from the level and the tuning tree: floors, walls (solid and blocking paths),
+/// rooms with their trigger volumes, every building with its zone, models, pile, spawners and points,
+/// the save tree under the level's save IDs, and the game controller that starts it all. Headless:
+/// the host only draws what it makes.
+/// </summary>
+public sealed class GymSceneBuilder
+{
+    public const float WallHeightForTriggers = 3f;
+    public const float ZoneHeight = 2f;
+    public const float BodyHeight = 1.6f;
+
+    private readonly LevelDefinition _level;
+    private readonly ProjectGameSettings _settings;
+
+    public GymSceneBuilder(LevelDefinition level, ProjectGameSettings settings)
+    {
+        _level = level;
+        _settings = settings;
+    }
+
+    /// <summary>Cleaning minigames are offered on every n-th training of a machine.</summary>
+    public int CleaningPeriod { get; init; } = 4;
+
+    /// <summary>
+    /// Builds the gym into <paramref name="scene"/>. The controller's start-up runs over the next two ticks;
+    /// add further savable entities (the player's) to <see cref="BuiltGym.Saving"/> before the first tick.
+    /// </summary>
+    public BuiltGym Build(Scene scene, PlayerController? player = null, IGameStartupHooks? hooks = null)
+    {
+        scene.SetService(_settings);
+        if (scene.GetSystem<PhysicsWorld>() == null) scene.AddSystem(new PhysicsWorld());
+        if (scene.GetSystem<TweenSystem>() == null) scene.AddSystem(new TweenSystem());
+        var navigation = scene.GetSystem<NavigationSystem>() ?? scene.AddSystem(new NavigationSystem());
+        var saving = scene.GetService<SavingManager>() ?? scene.CreateObject("Saving").AddComponent<SavingManager>();
+
+        var root = scene.CreateObject("Gym");
+        root.SetActive(false);
+        foreach (var wall in _level.Walls) BuildWall(root, wall);
+
+        var buildings = new Dictionary<string, Building>();
+        var rooms = new List<ChunkController>();
+        var roomEntities = new List<SavableEntity>();
+        Building? desk = null;
+        foreach (var roomDef in _level.Rooms)
+        {
+            var (room, entity) = BuildRoom(root, roomDef, player);
+            rooms.Add(room);
+            roomEntities.Add(entity);
+            foreach (var def in roomDef.Buildings)
+            {
+                var building = BuildBuilding(room, entity, def);
+                buildings[def.Name] = building;
+                if (def.Kind == BuildingKind.PersonalUpgrade) desk = building;
+            }
+        }
+        root.SetActive(true);
+
+        navigation.Bake(_level.Rooms.Select(r => new NavFloorRect(r.Floor.X, r.Floor.Z, r.Floor.MaxX, r.Floor.MaxZ)));
+
+        var controllerObject = scene.CreateObject("GameController");
+        var controllerEntity = controllerObject.AddComponent(new SavableEntity { UniqueID = _level.SaveIds.GameController });
+        saving.SavableEntities = [.. saving.SavableEntities, controllerEntity, .. roomEntities];
+        var controller = controllerObject.AddComponent(new GameController
+        {
+            UniqueID = _level.SaveIds.GameController,
+            Chunks = rooms.Cast<IRoom>().ToList(),
+            PersonalUpgrade = desk,
+            Hooks = hooks ?? NoStartupHooks.Instance,
+        });
+        return new BuiltGym { Root = root, Controller = controller, Saving = saving, Rooms = rooms, Buildings = buildings, PersonalUpgrade = desk };
+    }
+
+    private static void BuildWall(SceneObject root, WallDefinition wall)
+    {
+        int i = 0;
+        foreach (var piece in wall.Segments())
+        {
+            var obj = root.CreateChild($"{wall.Name} #{i++}", new Vector3(piece.Center.X, wall.Height / 2, piece.Center.Y));
+            var size = new Vector3(piece.Width, wall.Height, piece.Depth);
+            obj.AddComponent(new BoxCollider { Size = size });
+            obj.AddComponent(new NavObstacle { Carve = false, Size = size });
+            var look = GymModels.Part(obj, "Look", Primitive.Cube, Vector3.Zero, size, GymModels.Wall);
+            look.CastBlobShadow = false;
+        }
+    }
+
+    private (ChunkController, SavableEntity) BuildRoom(SceneObject root, RoomDefinition def, PlayerController? player)
+    {
+        var obj = root.CreateChild(def.Name);
+        var floor = def.Floor;
+        GymModels.Part(obj, "Floor", Primitive.Cube, new Vector3(floor.Center.X, -0.05f, floor.Center.Y), new Vector3(floor.Width, 0.1f, floor.Depth),
+            GymModels.Floor);
+        BuildFloorTiles(obj, floor);
+        var trigger = obj.AddComponent(new BoxCollider
+        {
+            IsTrigger = true,
+            Center = new Vector3(def.Trigger.Center.X, WallHeightForTriggers / 2, def.Trigger.Center.Y),
+            Size = new Vector3(def.Trigger.Width, WallHeightForTriggers, def.Trigger.Depth),
+        });
+        var start = Placed(obj, "Player start", def.PlayerStart);
+        var room = obj.AddComponent(new ChunkController
+        {
+            _uniqueID = def.SaveId,
+            _roomIdForAnalytics = def.RoomIdForAnalytics,
+            trigger = trigger,
+            playerPosition = start.Transform,
+            Player = player,
+        });
+        foreach (var pointDef in def.RandomEventPoints)
+        {
+            var pointObj = Placed(obj, pointDef.Name, new FloorPlacement { Position = pointDef.Position, Yaw = pointDef.Yaw });
+            var destination = pointObj.AddComponent(new DestinationPoint { PointType = DestinationPointType.randomEvent });
+            room.RandomEventsPoints.Add(pointObj.AddComponent(new RandomEventPoint
+            {
+                _point = destination, _animTime = pointDef.AnimTime, _animParamName = pointDef.AnimParamName,
+            }));
+        }
+        foreach (var entrance in def.Entrances)
+            Placed(obj, "Entrance", entrance).AddComponent(new DestinationPoint { PointType = DestinationPointType.exit });
+        var entity = obj.AddComponent(new SavableEntity { UniqueID = def.SaveId });
+        return (room, entity);
+    }
+
+    private Building BuildBuilding(ChunkController room, SavableEntity roomEntity, BuildingDefinition def)
+    {
+        var layout = _level.Kinds[def.Kind];
+        var obj = Placed(room.SceneObject, def.Name, def.Placement);
+        var building = CreateComponent(def.Kind);
+        obj.AddComponent(building);
+        building.UniqueID = def.SaveId;
+        building.priority = def.Priority;
+        building.isLockNext = def.IsLockNext;
+        building.isActivatePlayerArrow = def.IsActivatePlayerArrow;
+        building.MaxLevel = layout.MaxLevel;
+        building.interstitialPeriod = _level.Upgrades.InterstitialPeriod;
+        building.UpgradeSettings.XAddition = _level.Upgrades.XAddition;
+        building.UpgradeSettings.UpgradeName = def.Name;
+        building.UpgradeSettings.StartPrice = LevelPrices.StartPrice(def, _settings) ?? 0;
+        building.inputPoint = obj.CreateChild("Input", Local(layout.Input)).Transform;
+
+        var open = obj.CreateChild("Open");
+        building.openBuilding = open;
+        building.buyTrigger = BuildZone(open, "Purchase zone", layout.PurchaseZone, layout.PurchaseZoneSize, out var label);
+        building.visualModule.tbCoast = label;
+
+        var model = open.CreateChild("Model");
+        GymModels.Body(model, def.Kind, layout.Size);
+        model.AddComponent<PopIn>();
+        building.visualModule.openObj = model;
+        if (def.Kind == BuildingKind.Door)
+        {
+            // The closed door stands in the wall opening from the start, tier or not.
+            var closed = obj.CreateChild("Closed");
+            GymModels.Part(closed, "Panel", Primitive.Cube, new Vector3(0, 1.25f, 0), new Vector3(layout.Size.X, 2.5f, layout.Size.Y),
+                GymModels.KindColor(def.Kind));
+            Solid(closed, new Vector3(layout.Size.X, 2.5f, layout.Size.Y));
+            building.visualModule.closeObj = closed;
+        }
+        else
+        {
+            var ghost = open.CreateChild("Ghost");
+            GymModels.Ghost(ghost, layout.Size, def.Kind);
+            building.visualModule.closeObj = ghost;
+            Solid(model, new Vector3(layout.Size.X, BodyHeight, layout.Size.Y));
+        }
+
+        var entity = obj.AddComponent(new SavableEntity { UniqueID = def.SaveId });
+        roomEntity.AddChild(entity);
+        switch (building)
+        {
+            case Door door:
+                door.ConfigIndex = def.ConfigIndex ?? 0;
+                if (def.Door is { } doorDef)
+                {
+                    door.PercentToShowReward = doorDef.PercentToShowReward;
+                    door.interstitialType = Enum.Parse<InterstitialType>(doorDef.Interstitial.PlacementName());
+                }
+                room.door = door;
+                break;
+            case Reception reception:
+                BuildReception(room, obj, reception, def, layout, entity);
+                room.reception = reception;
+                break;
+            case SportsSimulator machine:
+                BuildMachine(obj, machine, def, layout, entity);
+                room.sportsSimulators.Add(machine);
+                break;
+        }
+        return building;
+    }
+
+    private static Building CreateComponent(BuildingKind kind) => kind switch
+    {
+        BuildingKind.Reception => new Reception(),
+        BuildingKind.Door => new Door(),
+        BuildingKind.Treadmill => new Treadmill(),
+        BuildingKind.Barbell => new Barbell(),
+        BuildingKind.Biceps => new Biceps(),
+        BuildingKind.Bike => new Bike(),
+        BuildingKind.Boxer => new Boxer(),
+        BuildingKind.CrossTraining => new CrossTraining(),
+        BuildingKind.BackTraining => new BackTraining(),
+        BuildingKind.Press => new Press(),
+        BuildingKind.Yoga => new Yoga(),
+        BuildingKind.GroupTraining => new GroupTraining(),
+        _ => new Building(),
+    };
+
+    private void BuildReception(ChunkController room, SceneObject obj, Reception reception, BuildingDefinition def, KindLayout layout,
+        SavableEntity entity)
+    {
+        reception.storage = BuildPile(obj, layout, def.StorageSaveId, entity);
+        if (layout.MenuTrigger is { } menu)
+        {
+            // The upgrade menu belongs to the bought desk: its zone shows with the desk's model, in its own colour.
+            var model = obj.Transform.Find("Open")?.Find("Model")?.SceneObject ?? obj;
+            reception.PlayerTrigger = BuildZone(model, "Menu area", menu, layout.PurchaseZoneSize, out _);
+            foreach (var pad in reception.PlayerTrigger.SceneObject.GetComponentsInChildren<MeshRenderer>(true))
+                pad.Color = GymModels.MenuZoneColor;
+        }
+        var arrow = obj.CreateChild("Upgrade arrow", new Vector3(0, 2.6f, 0));
+        GymModels.Part(arrow, "Cone", Primitive.Cone, Vector3.Zero, new Vector3(0.4f, -0.5f, 0.4f), GymModels.ZoneColor);
+        arrow.SetActive(false);
+        reception.firstUpgradeArrow = arrow;
+        int i = 0;
+        foreach (var place in def.Queue ?? [])
+        {
+            var placeObj = room.SceneObject.CreateChild($"{def.Name} queue {i++}", new Vector3(place.X, 0, place.Y));
+            reception.queueAtReception.Add(placeObj.AddComponent<QueueAtReception>());
+        }
+    }
+
+    private void BuildMachine(SceneObject obj, SportsSimulator machine, BuildingDefinition def, KindLayout layout, SavableEntity entity)
+    {
+        machine.award = layout.Award ?? machine.award;
+        if (layout.TrainingTime is { } time)
+        {
+            machine.animationTime.minValue = time.Min;
+            machine.animationTime.maxValue = time.Max;
+        }
+        machine.isPlayMinigameOnStart = layout.IsPlayMinigameOnStart;
+        machine.IndexForConfig = def.ConfigIndex ?? 0;
+        if (layout.ClientExit is { } exit) machine.outSportsSim = obj.CreateChild("Client exit", Local(exit)).Transform;
+        if (layout.WaitZone is { } wait) machine.waitZone = obj.CreateChild("Wait zone", Local(wait)).AddComponent<WaitZone>();
+        if (layout.Trainer is { } trainer)
+            machine._pointForTrainer = obj.CreateChild("Trainer point", Local(trainer)).AddComponent(new DestinationPoint { PointType = DestinationPointType.sportSimulator });
+        machine.storage = BuildPile(obj, layout, def.StorageSaveId, entity);
+
+        machine.sportsSimVisualModule = BuildFigure(obj, "Figure", new Vector3(0, 0.3f, 0));
+        machine.activeBonusIcon = BuildIcon(obj, "Bonus icon", new Rgba(255, 210, 40));
+        machine.activeBonusIconRV = BuildIcon(obj, "Video bonus icon", new Rgba(60, 210, 230));
+
+        var zone = obj.CreateChild("Minigame zone", Local(layout.PurchaseZone));
+        zone.Tag = BonusTriggerModule.MinigameTag;
+        var zoneCollider = zone.AddComponent(new BoxCollider
+        {
+            IsTrigger = true, Center = new Vector3(0, ZoneHeight / 2, 0),
+            Size = new Vector3(layout.PurchaseZoneSize.X, ZoneHeight, layout.PurchaseZoneSize.Y),
+        });
+        zoneCollider.Enabled = false;
+        var bonusTrigger = zone.AddComponent(new BonusTriggerModule { selfCollider = zoneCollider });
+        string id = def.Kind.ToString();
+        machine.trainingMinigameModule.triggerModule = bonusTrigger;
+        machine.trainingMinigameModule.minigames.Add(id + "_training");
+        machine.cliningMinigameModule.triggerModule = bonusTrigger;
+        machine.cliningMinigameModule.minigames.Add("cleaning");
+        machine.cliningMinigameModule.periodActivateMinigame = CleaningPeriod;
+
+        if (machine is GroupTraining group)
+        {
+            int i = 0;
+            group.TrainingPoints = (def.TrainingPoints ?? []).Select(p =>
+            {
+                var at = obj.CreateChild($"Class place {i++}", Local(p));
+                return new GroupTraining.TrainingPoint
+                {
+                    point = at.AddComponent(new DestinationPoint { PointType = DestinationPointType.sportSimulator }),
+                    visualModule = BuildFigure(at, "Figure", Vector3.Zero),
+                };
+            }).ToArray();
+        }
+
+        // The spawners load after the machine and its pile: offline earnings need both.
+        var spawners = obj.CreateChild("Spawners");
+        var spawnerEntity = spawners.AddComponent(new SavableEntity { UniqueID = def.InGameSpawnerSaveId ?? def.SaveId + 2 });
+        machine.MoneySpawner = spawners.AddComponent(new IngameSportSimMoneySpawner
+        {
+            UniqueID = def.InGameSpawnerSaveId ?? 0, SportSimStorage = machine.storage,
+        });
+        machine.OfflineMoneySpawner = spawners.AddComponent(new OfflineSportSimMoneySpawner
+        {
+            UniqueID = def.OfflineSpawnerSaveId ?? 0, SportSimStorage = machine.storage, SportSim = machine,
+        });
+        machine.MoneySpawner.UpgradeSettings.XAddition = _level.Upgrades.XAddition;
+        machine.OfflineMoneySpawner.UpgradeSettings.XAddition = _level.Upgrades.XAddition;
+        entity.AddChild(spawnerEntity);
+        if (def.Designed is { } designed) ApplyDesigned(machine, designed);
+    }
+
+    // Machines that read no tuning take the level's values.
+    private static void ApplyDesigned(SportsSimulator machine, DesignedMachine d)
+    {
+        machine.UpgradeSettings.StartPrice = d.StartPrice;
+        machine.FreeUpgradePeriod = d.FreeUpgradeStep;
+        machine.trainingMinigameModule.periodActivateMinigame = d.MinigameCooldown;
+        var p = d.ProfitPrice;
+        machine.MoneySpawner?.SetConfig(1, d.StartProfit, (int)p.IncreaseXAdditionPeriod, p.IncreaseXAdditionValue, p.PriceX, p.StartUpgradePrice);
+        var o = d.OfflineProfitPrice;
+        machine.OfflineMoneySpawner?.SetConfig(d.OfflineProfitStep, d.StartOfflineProfit, (int)o.IncreaseXAdditionPeriod, o.IncreaseXAdditionValue,
+            o.PriceX, o.StartUpgradePrice);
+    }
+
+    private static Storage? BuildPile(SceneObject obj, KindLayout layout, int? saveId, SavableEntity buildingEntity)
+    {
+        if (layout.Storage is not { } at || saveId is not { } id) return null;
+        var pile = obj.CreateChild("Coin pile", Local(at));
+        pile.Tag = "Storage";
+        var collider = pile.AddComponent(new BoxCollider
+        {
+            IsTrigger = true, Center = new Vector3(0, 0.5f, 0), Size = new Vector3(layout.StorageSize.X, 1f, layout.StorageSize.Y),
+        });
+        var counter = pile.CreateChild("Counter", new Vector3(0, 1.4f, 0)).AddComponent(new WorldText { Color = new Rgba(255, 230, 90) });
+        var storage = pile.AddComponent(new Storage
+        {
+            _uniqueID = id, trigger = collider, tmpCounter = counter,
+            sizeStorage = new Vector3(layout.StorageSize.X, 1f, layout.StorageSize.Y),
+        });
+        var entity = pile.AddComponent(new SavableEntity { UniqueID = id });
+        buildingEntity.AddChild(entity);
+        return storage;
+    }
+
+    /// <summary>A checker of lighter 2 m tiles, so the floor reads as a floor and movement reads against it.</summary>
+    private static void BuildFloorTiles(SceneObject room, FloorRect floor)
+    {
+        const float tile = 2f;
+        var tiles = room.CreateChild("Tiles");
+        int nx = (int)MathF.Floor(floor.Width / tile), nz = (int)MathF.Floor(floor.Depth / tile);
+        for (int ix = 0; ix < nx; ix++)
+        for (int iz = 0; iz < nz; iz++)
+        {
+            if ((ix + iz) % 2 != 0) continue;
+            var at = new Vector3(floor.X + (ix + 0.5f) * tile, 0.003f, floor.Z + (iz + 0.5f) * tile);
+            var part = GymModels.Part(tiles, "Tile", Primitive.Cube, at, new Vector3(tile, 0.006f, tile), GymModels.FloorTile);
+            part.CastBlobShadow = false;
+        }
+    }
+
+    private static BuyTrigger BuildZone(SceneObject parent, string name, Vector2 at, Vector2 size, out WorldText label)
+    {
+        var zone = parent.CreateChild(name, Local(at));
+        GymModels.Part(zone, "Pad", Primitive.Cube, new Vector3(0, 0.01f, 0), new Vector3(size.X, 0.02f, size.Y), GymModels.ZoneColor, 0.7f);
+        zone.AddComponent(new BoxCollider { IsTrigger = true, Center = new Vector3(0, ZoneHeight / 2, 0), Size = new Vector3(size.X, ZoneHeight, size.Y) });
+        label = zone.CreateChild("Price", new Vector3(0, 0.05f, 0)).AddComponent(new WorldText { Size = 0.6f });
+        return zone.AddComponent<BuyTrigger>();
+    }
+
+    private static void Solid(SceneObject body, Vector3 size)
+    {
+        var collider = body.AddComponent(new BoxCollider { Center = new Vector3(0, size.Y / 2, 0), Size = size });
+        var obstacle = body.AddComponent(new NavObstacle { Carve = true, Size = size });
+        obstacle.Enabled = false;
+        body.AddComponent(new BuildingVisual { selfColider = collider, navMeshObstacle = obstacle });
+    }
+
+    private static SportsSimVisualModule BuildFigure(SceneObject parent, string name, Vector3 at)
+    {
+        var figure = parent.CreateChild(name, at);
+        var parts = GymModels.Figure(figure);
+        var animator = figure.AddComponent(new Animator { Controller = SportsSimVisualModule.CreateFigureController() });
+        var character = figure.AddComponent<SportsSimFigure>();
+        figure.SetActive(false);
+        return parent.AddComponent(new SportsSimVisualModule { AnimationCharacter = character, FigureAnimator = animator, DressedParts = parts });
+    }
+
+    private static ActiveBonusIcon BuildIcon(SceneObject parent, string name, Rgba color)
+    {
+        var icon = parent.CreateChild(name, new Vector3(0, 2.7f, 0));
+        GymModels.Part(icon, "Bubble", Primitive.Sphere, Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f), color);
+        GymModels.Part(icon, "Mark", Primitive.Cube, new Vector3(0, 0, 0.26f), new Vector3(0.08f, 0.3f, 0.02f), Rgba.White);
+        var component = icon.AddComponent<ActiveBonusIcon>();
+        icon.SetActive(false);
+        return component;
+    }
+
+    private static SceneObject Placed(SceneObject parent, string name, FloorPlacement placement)
+    {
+        var obj = parent.CreateChild(name, new Vector3(placement.Position.X, 0, placement.Position.Y));
+        obj.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, placement.Yaw * MathF.PI / 180f);
+        return obj;
+    }
+
+    private static Vector3 Local(Vector2 floor) => new(floor.X, 0, floor.Y);
+}

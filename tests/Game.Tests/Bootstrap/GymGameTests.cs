@@ -1,0 +1,77 @@
+using System.Numerics;
+using IronHall.Engine;
+using IronHall.Engine.Logging;
+using IronHall.Engine.Storage;
+using IronHall.Engine.Time;
+using IronHall.Game.Bootstrap;
+using IronHall.Game.Services;
+using IronHall.Game.Tests.Services;
+using IronHall.Game.Tests.Settings;
+using IronHall.Game.World.Buildings;
+using IronHall.Game.World.Level;
+
+namespace IronHall.Game.Tests.Bootstrap;
+
+[Collection(PublisherCollection.Name)]
+public sealed class GymGameTests : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "ironhall-gym-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_data)) Directory.Delete(_data, true);
+    }
+
+    private (GymGame game, ManualClock clock) Start(ManualClock? clock = null)
+    {
+        clock ??= new ManualClock();
+        var folder = new DataFolder(_data);
+        var (level, settings) = LevelLoader.LoadContent(RepoContent.Folder, folder);
+        var scene = new Scene(clock, folder, seed: 7);
+        var game = GymGame.Build(scene, level, settings.Settings);
+        for (int i = 0; i < 5; i++) scene.Tick(1f / 30f);
+        return (game, clock);
+    }
+
+    private static void Run(Scene scene, float seconds)
+    {
+        for (float t = 0; t < seconds; t += 1f / 30f) scene.Tick(1f / 30f);
+    }
+
+    [Fact]
+    public void A_fresh_game_starts_with_the_first_tier_open_and_no_errors()
+    {
+        using var _ = Divuzuda.Use(new ScriptedServices());
+        int errors = Log.ErrorCount;
+        var logged = new List<string>();
+        using var sink = Log.AddSink(e => { if (e.Level == LogLevel.Error) lock (logged) logged.Add(e.ToString()); });
+        var (game, _) = Start();
+        Assert.True(game.Gym.Controller.IsStarted);
+        Assert.Equal(0, game.Gym.Controller.CurrentBuildingsPriority);
+        var open = game.Gym.Buildings.Values.Where(b => b.IsOpen).Select(b => b.Name).ToList();
+        Assert.NotEmpty(open);
+        Assert.All(game.Gym.Buildings.Values.Where(b => b.IsOpen), b => Assert.Equal(0, b.Priority));
+        Assert.True(game.Player.MoneyCount > 0);
+        Run(game.Scene, 2f);
+        Assert.Empty(logged);
+    }
+
+    [Fact]
+    public void Standing_in_the_first_zone_buys_it_and_a_restart_keeps_it()
+    {
+        using var _ = Divuzuda.Use(new ScriptedServices());
+        var (game, clock) = Start();
+        var first = game.Gym.Buildings.Values.First(b => b.IsOpen && b.CurrentPrice <= game.Player.MoneyCount);
+        var zone = first.BuyTriggerTransform.Position;
+        game.Player.Transform.Position = new Vector3(zone.X, 0f, zone.Z);
+        Run(game.Scene, 4f);
+        Assert.True(first.IsNotAbleToBuy, $"{first.Name} was not bought");
+        int money = game.Player.MoneyCount;
+        game.Scene.RaiseApplicationQuit();
+
+        clock.Advance(TimeSpan.FromMinutes(1));
+        var (again, _) = Start(clock);
+        Assert.True(again.Gym.Buildings[first.Name].IsNotAbleToBuy);
+        Assert.Equal(money, again.Player.MoneyCount);
+    }
+}
