@@ -1,5 +1,7 @@
 using IronHall.Desktop.Cli;
 using IronHall.Desktop.Hosting;
+using IronHall.Game.Settings;
+using IronHall.Game.World.Level;
 
 namespace IronHall.Desktop;
 
@@ -19,7 +21,7 @@ public static class Program
             Console.WriteLine(HostOptions.Usage);
             return 0;
         }
-        if (options.CheckContent) return ContentChecker.Run(Console.Out, Console.Error);
+        if (options.CheckContent) return ContentChecker.Run(Console.Out, Console.Error, options.ContentDir);
         if (options.AutoplayMinutes != null) return Autoplay.AutoplayCommand.Run(options, Console.Out, Console.Error);
 
         var builder = SceneCatalog.Find(options.SceneName);
@@ -30,11 +32,24 @@ public static class Program
         }
 
         using var sink = ConsoleLogSink.Attach();
-        if (options.Headless)
+        // Settings and texts come before the window and before any scene object.
+        var content = GameContent.TryLoad(GameContent.ContentFolder(options.ContentDir), SceneSession.DataFolderOf(options), Console.Error);
+        if (content == null) return GameContent.BrokenContentExitCode;
+        try
         {
-            using var signals = new QuitSignals();
-            return new HeadlessHost(options, builder).Run(() => signals.Received);
+            if (options.Headless)
+            {
+                using var signals = new QuitSignals();
+                return new HeadlessHost(options, builder, content).Run(() => signals.Received);
+            }
+            return new GameHost(options, builder, content).Run();
         }
-        return new GameHost(options, builder).Run();
+        catch (Exception e) when (e is ContentFileException or LevelContentException)
+        {
+            // A scene's own content (the gym's level) is read as the scene is built.
+            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine("IronHall: cannot start until the file above is fixed.");
+            return GameContent.BrokenContentExitCode;
+        }
     }
 }

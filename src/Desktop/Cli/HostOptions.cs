@@ -18,6 +18,7 @@ public sealed class HostOptions
           --headless          no window: run the scene with a fixed step as fast as possible
           --window WxH        window size (default 540x960)
           --check-content     check the files in content/ and exit
+          --content-dir DIR   the game's content folder (default: content/ beside the program)
           --scene NAME        scene to load (test-room)
           --state-file FILE   write the host's state as JSON on quit (and every --state-every frames)
           --state-every N     also write the state file every N frames
@@ -34,6 +35,7 @@ public sealed class HostOptions
     public int Width { get; private set; } = DefaultWidth;
     public int Height { get; private set; } = DefaultHeight;
     public bool CheckContent { get; private set; }
+    public string? ContentDir { get; private set; }
     public string? SceneName { get; private set; }
     public string? StateFile { get; private set; }
     public int StateEvery { get; private set; }
@@ -86,6 +88,10 @@ public sealed class HostOptions
                     break;
                 case "--check-content":
                     o.CheckContent = true;
+                    break;
+                case "--content-dir":
+                    o.ContentDir = Value();
+                    if (string.IsNullOrWhiteSpace(o.ContentDir)) return Fail(out error, "--content-dir needs a folder");
                     break;
                 case "--scene":
                     o.SceneName = Value();

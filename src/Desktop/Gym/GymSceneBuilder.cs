@@ -14,8 +14,7 @@ public sealed class GymSceneBuilder : ISceneBuilder
 
     public void Build(Scene scene, HostContext host)
     {
-        var content = ContentChecker.FindContentFolder()
-                      ?? throw new InvalidOperationException("No content folder beside the program or above the working folder");
+        var content = GameContent.ContentFolder(host.Options.ContentDir);
         var (level, settings) = LevelLoader.LoadContent(content, scene.DataFolder);
         var game = GymGame.Build(scene, level, settings.Settings);
         Game = game;

@@ -41,9 +41,9 @@ public static class ContentChecker
     }
 
     /// <summary>Runs the check for --check-content and gives the exit code: 0 clean, 1 with errors.</summary>
-    public static int Run(TextWriter output, TextWriter errors)
+    public static int Run(TextWriter output, TextWriter errors, string? chosen = null)
     {
-        var folder = FindContentFolder();
+        var folder = chosen ?? FindContentFolder();
         if (folder == null)
         {
             output.WriteLine("content: no content folder found; nothing to check");

@@ -6,13 +6,15 @@ using IronHall.Desktop.Rendering;
 using IronHall.Desktop.Ui;
 using IronHall.Engine.Logging;
 using IronHall.Engine.Time;
+using IronHall.Game.Audio;
 using Raylib_cs;
 
 namespace IronHall.Desktop.Hosting;
 
 /// <summary>
 /// The windowed host. A frame: input -> scene.Tick -> 3D from the active camera -> world texts and
-/// rings -> UI canvas -> overlays. Focus loss or minimise raise pause; close, SIGINT and SIGTERM quit.
+/// rings -> UI canvas (the services' screens included) -> overlays; the sound streams are topped up after the
+/// tick. Focus loss or minimise raise pause; close, SIGINT and SIGTERM quit; F12 saves a screenshot in the data folder.
 /// </summary>
 public sealed class GameHost
 {
@@ -24,11 +26,13 @@ public sealed class GameHost
 
     private readonly HostOptions _options;
     private readonly ISceneBuilder _builder;
+    private readonly GameContent _content;
 
-    public GameHost(HostOptions options, ISceneBuilder builder)
+    public GameHost(HostOptions options, ISceneBuilder builder, GameContent content)
     {
         _options = options;
         _builder = builder;
+        _content = content;
     }
 
     /// <summary>Opens the window, runs until quit and returns the exit code.</summary>
@@ -77,11 +81,14 @@ public sealed class GameHost
         var worldTexts = new WorldTextRenderer(text);
         var ui = new UiRenderer(text);
 
-        var session = new SceneSession(_options, _builder, audio, SystemClock.Instance);
+        var session = new SceneSession(_options, _builder, audio, SystemClock.Instance, _content);
         session.HostFacts["audioReady"] = audio.IsReady;
         session.HostFacts["font"] = fonts.IsFallback ? "raylib-default" : fonts.Path;
-        var input = new DesktopInput(session.Input, session.Joystick, session.Ui, audio);
-        bool debug = false, everFocused = false;
+        var input = new DesktopInput(session.Input, session.Joystick, session.Ui, audio, session.Screen);
+        TapticController.Output = new GamepadHaptics();
+        session.Host.State.Set("audio", () => new { ready = audio.IsReady, stats = audio.Stats });
+        bool debug = false, everFocused = false, shotRequested = false;
+        int shots = 0;
         int exitCode = 0;
 
         while (true)
@@ -101,6 +108,8 @@ public sealed class GameHost
 
             float dt = Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
             session.Tick(dt);
+            audio.Update();
+            if (Raylib.IsKeyPressed(KeyboardKey.F12)) shotRequested = true;
             bool last = quit != null || session.FramesDone;
 
             var view = View3D.From(session.Scene, w, h);
@@ -113,6 +122,12 @@ public sealed class GameHost
             ui.Draw(session.Ui, session.Joystick);
             if (debug) DrawDebug(text, renderer, session);
             if (last && _options.Screenshot != null && !SaveScreenshot(_options.Screenshot)) exitCode = 1;
+            if (shotRequested)
+            {
+                shotRequested = false;
+                var path = Path.Combine(session.Scene.DataFolder.Path, "screenshots", $"shot-{++shots:D3}.png");
+                if (SaveScreenshot(path)) session.HostFacts["lastScreenshot"] = path;
+            }
             Raylib.EndDrawing();
 
             if (last)

@@ -11,9 +11,13 @@ public sealed class HeadlessHost
 
     private readonly ManualClock _clock = new(DateTime.Now);
 
-    public HeadlessHost(HostOptions options, ISceneBuilder builder)
+    /// <exception cref="Game.Settings.ContentFileException">Without <paramref name="content"/>: a shipped content file is broken.</exception>
+    public HeadlessHost(HostOptions options, ISceneBuilder builder, GameContent? content = null)
     {
-        Session = new SceneSession(options, builder, new SilentAudio(), _clock);
+        Session = content == null
+            ? new SceneSession(options, builder, new SilentAudio(), _clock)
+            : new SceneSession(options, builder, new SilentAudio(), _clock, content);
+        Session.Host.State.Set("audio", () => new { ready = false, stats = Session.Host.Audio.Stats });
     }
 
     public SceneSession Session { get; }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using IronHall.Desktop.Audio;
 using IronHall.Desktop.Cli;
+using IronHall.Desktop.Services;
 using IronHall.Desktop.Ui;
 using IronHall.Engine;
 using IronHall.Engine.Input;
@@ -8,23 +9,37 @@ using IronHall.Engine.UI;
 using IronHall.Engine.Logging;
 using IronHall.Engine.Storage;
 using IronHall.Engine.Time;
+using IronHall.Game.Audio;
+using IronHall.Game.Services;
+using IronHall.Game.Services.Local;
 
 namespace IronHall.Desktop.Hosting;
 
 /// <summary>
-/// One run of one scene, shared by the window and the headless host: builds the scene, counts frames,
-/// raises pause and quit once each, and writes the state file.
+/// One run of one scene, shared by the window and the headless host: installs the local publisher services
+/// over the loaded content, builds the scene, counts frames, raises pause and quit once each, and writes the
+/// state file.
 /// </summary>
 public sealed class SceneSession
 {
     private static readonly Logger _log = Log.For("Host");
     private bool _paused;
 
-    public SceneSession(HostOptions options, ISceneBuilder builder, IAudioOut audio, IClock clock)
+    /// <summary>Loads the content itself; for tests.</summary>
+    /// <exception cref="Game.Settings.ContentFileException">A shipped content file is missing or broken.</exception>
+    public SceneSession(HostOptions options, ISceneBuilder builder, IAudioOut audio, IClock clock, LocalPublisherOptions? services = null)
+        : this(options, builder, audio, clock, GameContent.Load(GameContent.ContentFolder(options.ContentDir), DataFolderOf(options)), services)
+    {
+    }
+
+    /// <param name="services">The stand-in's start-up choices; by default interactive, or automatic with --headless.</param>
+    public SceneSession(HostOptions options, ISceneBuilder builder, IAudioOut audio, IClock clock, GameContent content,
+        LocalPublisherOptions? services = null)
     {
         Options = options;
         Builder = builder;
-        var data = options.DataDir != null ? new DataFolder(options.DataDir) : DataFolder.Default();
+        Content = content;
+        var data = DataFolderOf(options);
         Scene = new Scene(clock, data, options.Seed);
         Host = new HostContext(options, audio);
         ScreenWidth = options.Width;
@@ -33,10 +48,24 @@ public sealed class SceneSession
         Joystick = new Joystick();
         Scene.SetService(Input);
         Scene.SetService(Joystick);
+        Scene.SetService<ISoundOutput>(audio);
+        Scene.SetService(content.Texts);
+        Scene.SetService(content.Settings);
         Ui = Scene.AddSystem(new UiSystem());
         Ui.Canvas.ScreenSize = new Vector2(ScreenWidth, ScreenHeight);
+
+        // The service layer comes before any scene object, since objects read settings when they are made.
+        Services = LocalPublisherServices.Install(Scene, content.Settings, content.Texts,
+            services ?? (options.Headless ? LocalPublisherOptions.Headless() : new LocalPublisherOptions()));
+        Recorder = new ServiceRecorder(Services);
+        Divuzuda.Use(Recorder);
+        Screen = Scene.AddSystem(new ServicesScreen(Services, content.Texts));
+        if (content.OverrideIgnored) Services.ShowPopUpInfo(null, content.Texts.Get(Game.Settings.LocalisationKeys.Settings_OverrideIgnored));
+
         Host.State.Set("host", HostSection);
         Host.State.Set("ui", UiSection);
+        Host.State.Set("services", ServicesSection);
+        Host.State.Set("settings", () => new { folder = content.Folder, @override = content.SettingsResult.Override.ToString(), messages = content.SettingsResult.Messages.Count });
         builder.Build(Scene, Host);
         _log.Info($"Scene '{builder.Name}' built; data folder {data.Path}");
     }
@@ -48,6 +77,10 @@ public sealed class SceneSession
     public InputState Input { get; }
     public Joystick Joystick { get; }
     public UiSystem Ui { get; }
+    public GameContent Content { get; }
+    public LocalPublisherServices Services { get; }
+    public ServiceRecorder Recorder { get; }
+    public ServicesScreen Screen { get; }
     public long Frame { get; private set; }
     public bool Paused => _paused;
     public string? QuitReason { get; private set; }
@@ -99,6 +132,37 @@ public sealed class SceneSession
         {
             _log.WarningOnce("state", $"Cannot write the state file {Options.StateFile}: {e.Message}");
         }
+    }
+
+    public static DataFolder DataFolderOf(HostOptions options) =>
+        options.DataDir != null ? new DataFolder(options.DataDir) : DataFolder.Default();
+
+    private object ServicesSection()
+    {
+        var s = Services;
+        var o = s.Overlay;
+        var d = new Dictionary<string, object?>
+        {
+            ["overlay"] = o == null ? null : new
+            {
+                kind = o.Kind.ToString(),
+                location = o.Location,
+                secondsLeft = StateReport.Round(o.SecondsLeft),
+                countdown = o.CountdownShown,
+                canFinish = o.CanFinish,
+            },
+            ["lastOutcome"] = Recorder.LastOutcome?.ToString(),
+            ["outcomes"] = Recorder.Outcomes.ToDictionary(p => p.Key.ToString(), p => p.Value),
+            ["rewardedRequests"] = Recorder.RewardedRequests,
+            ["interstitialRequests"] = Recorder.InterstitialRequests,
+            ["popUps"] = s.PopUps.Select(p => new { id = p.Id, kind = p.Kind.ToString(), title = p.Title, body = p.Body }).ToArray(),
+            ["banner"] = new { enabled = s.BannerEnabled, heightPixels = (int)MathF.Round(s.BannerHeight * Ui.Canvas.Scale) },
+            ["developerPanel"] = new { visible = s.DeveloperPanel.Visible, rows = s.DeveloperPanel.Options.Select(r => new { label = r.Label, value = r.Value }).ToArray() },
+            ["online"] = s.IsOnline,
+            ["timeScale"] = StateReport.Round(Scene.Time.TimeScale),
+        };
+        foreach (var (k, read) in Host.ServiceFacts) d[k] = read();
+        return d;
     }
 
     private object HostSection()

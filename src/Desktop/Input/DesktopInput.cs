@@ -1,8 +1,10 @@
 using System.Numerics;
 using IronHall.Desktop.Audio;
+using IronHall.Desktop.Services;
 using IronHall.Desktop.Ui;
 using IronHall.Engine.Input;
 using IronHall.Engine.UI;
+using IronHall.Game.Audio;
 using Raylib_cs;
 
 namespace IronHall.Desktop.Input;
@@ -10,9 +12,10 @@ namespace IronHall.Desktop.Input;
 /// <summary>
 /// Reads the window's mouse, keys and gamepad into the engine's input state, UI and joystick. A press the UI
 /// does not take starts the floating stick; W/A/S/D, the arrows and the left stick are equal sources; Esc
-/// hides the top modal panel.
+/// answers the services' screens first (advert, pop-up, developer panel), else hides the top modal panel.
+/// While an advert or a pop-up is up the stick gets no input at all.
 /// </summary>
-internal sealed class DesktopInput(InputState state, Joystick joystick, UiSystem ui, IAudioOut audio)
+internal sealed class DesktopInput(InputState state, Joystick joystick, UiSystem ui, IAudioOut audio, ServicesScreen services)
 {
     /// <summary>Stick radius for full tilt, in canvas units of the 1080 x 1920 reference.</summary>
     public const float StickRadius = 150f;
@@ -50,12 +53,20 @@ internal sealed class DesktopInput(InputState state, Joystick joystick, UiSystem
         }
         if (state.PointerReleasedThisFrame)
         {
-            if (ui.PointerUp(mouse)) audio.Play("click");
+            if (ui.PointerUp(mouse)) audio.Play(SoundCue.Click);
             joystick.PointerUp();
         }
         _lastMouse = mouse;
 
-        if (state.GetKeyDown(Key.Escape) && ModalCloser.CloseTop(ui)) audio.Play("click");
+        if (state.GetKeyDown(Key.Escape) && (services.HandleEscape() || ModalCloser.CloseTop(ui))) audio.Play(SoundCue.Click);
+
+        if (services.BlocksGame)
+        {
+            joystick.PointerUp();
+            joystick.SetKeyboardVector(Vector2.Zero);
+            joystick.SetGamepadVector(Vector2.Zero);
+            return;
+        }
 
         joystick.SetKeyboardVector(new Vector2(
             Axis(Key.D, Key.Right) - Axis(Key.A, Key.Left),

@@ -2,10 +2,15 @@ using System.Numerics;
 using IronHall.Desktop.Audio;
 using IronHall.Engine;
 using IronHall.Engine.Rendering;
+using IronHall.Engine.Tweening;
+using IronHall.Game.Audio;
 
 namespace IronHall.Desktop.TestRoom;
 
-/// <summary>Throws a coin from its pile to the player every few seconds, and bursts of coins on request.</summary>
+/// <summary>
+/// Throws a coin from its pile to the player every few seconds, and bursts of coins on request. A coin jumps in
+/// one arc onto the spot where the player stood when it was thrown, spinning on the way, and counts on landing.
+/// </summary>
 public sealed class CoinSpawner : Component
 {
     public static readonly Rgba Gold = new(255, 200, 40);
@@ -13,6 +18,9 @@ public sealed class CoinSpawner : Component
     public float Interval { get; set; } = 2f;
     public Transform Player { get; set; } = null!;
     public IAudioOut Audio { get; set; } = null!;
+    public Vector3 LandingOffset { get; set; } = new(0, 1.2f, 0);
+    public float FlightSeconds { get; set; } = 0.7f;
+    public float JumpHeight { get; set; } = 2.2f;
 
     public int Landed { get; private set; }
     public int InFlight { get; private set; }
@@ -49,18 +57,18 @@ public sealed class CoinSpawner : Component
     {
         var from = Transform.Position + new Vector3(0, 0.6f, 0);
         InFlight++;
-        Scene.Instantiate(o =>
+        var coin = Scene.Instantiate(o =>
         {
             TestRoomBuilder.Dress(o, Primitive.Cylinder, Gold, new Vector3(0.42f, 0.08f, 0.42f)).CastBlobShadow = true;
-            var flight = o.AddComponent<CoinFlight>();
-            flight.From = from;
-            flight.Target = Player;
-            flight.OnLanded = () =>
-            {
-                InFlight--;
-                Landed++;
-                Audio.Play("coin");
-            };
+            o.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         }, "Coin", position: from);
+        coin.Transform.TweenLocalRotate(new Vector3(90f, 120f, 0f), 0.22f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental);
+        coin.Transform.TweenJump(Player.Position + LandingOffset, JumpHeight, 1, FlightSeconds).SetEase(Ease.Linear).OnComplete(() =>
+        {
+            InFlight--;
+            Landed++;
+            Audio.Play(SoundCue.CoinPickUp);
+            Scene.Destroy(coin);
+        });
     }
 }

@@ -10,13 +10,16 @@ public static class RoomUi
 {
     public const string PanelName = "RewardPanel";
     public const string ButtonName = "CollectButton";
+    public const string OfferButtonName = "OfferButton";
+    public const string AdvertButtonName = "AdvertButton";
 
     private static readonly Rgba Pill = new(30, 36, 64, 150);
     private static readonly Rgba Blue = new(74, 120, 240);
     private static readonly Rgba Green = new(46, 196, 120);
     private static readonly Rgba Ink = new(60, 66, 90);
+    private static readonly Rgba Orange = new(255, 138, 61);
 
-    public sealed record Hud(UiText Counter, UiText Hint);
+    public sealed record Hud(UiText Counter, UiText Hint, UiButton Offer, UiButton Advert);
 
     public static Hud BuildHud(Scene scene)
     {
@@ -38,7 +41,30 @@ public static class RoomUi
         hint.SetAnchor(new(0.5f, 1f));
         hint.AnchoredPosition = new(0f, -120f);
         hint.SizeDelta = new(1000f, 80f);
-        return new Hud(counter, hint);
+
+        // The rewarded offer and an advert, down the left side like the game's offers.
+        var offer = RoundButton(scene, layer, OfferButtonName, Orange, new(40f, -60f), 180f, $"+{RewardOffer.RewardCoins}");
+        var watch = Text(scene, layer, "OfferCaption", "Watch", 40f, Rgba.White);
+        watch.SetAnchor(new(0f, 0.5f));
+        watch.Pivot = new(0f, 0.5f);
+        watch.AnchoredPosition = new(20f, 60f);
+        watch.SizeDelta = new(220f, 60f);
+        var advert = RoundButton(scene, layer, AdvertButtonName, Pill, new(40f, 200f), 140f, "Ad");
+        return new Hud(counter, hint, offer, advert);
+    }
+
+    private static UiButton RoundButton(Scene scene, UiLayer layer, string name, Rgba color, Vector2 position, float size, string caption)
+    {
+        var b = Child<UiButton>(scene, layer, name);
+        b.Color = color;
+        b.CornerRadius = size / 2f;
+        b.Shadow = true;
+        b.SetAnchor(new(0f, 0.5f));
+        b.Pivot = new(0f, 0.5f);
+        b.AnchoredPosition = position;
+        b.SizeDelta = new(size, size);
+        Text(scene, b, "Label", caption, size * 0.33f, Rgba.White).Stretch();
+        return b;
     }
 
     /// <summary>A modal panel, hidden until shown; its button runs <paramref name="onCollect"/>.</summary>

@@ -6,13 +6,17 @@ using IronHall.Engine.Animation;
 using IronHall.Engine.Cameras;
 using IronHall.Engine.Physics;
 using IronHall.Engine.Rendering;
+using IronHall.Engine.Tweening;
 using IronHall.Engine.UI;
+using IronHall.Game.Audio;
+using IronHall.Game.Services;
 
 namespace IronHall.Desktop.TestRoom;
 
 /// <summary>
 /// A small room that exercises the host end to end: walls and crates to slide along, a walking
-/// character, a stand-still zone with a ring that opens a panel, and coins thrown to the player.
+/// character, a stand-still zone with a ring that opens a panel, coins thrown to the player, a rewarded offer
+/// and an advert button on the HUD, and the game's music.
 /// </summary>
 public sealed class TestRoomBuilder : ISceneBuilder
 {
@@ -44,6 +48,7 @@ public sealed class TestRoomBuilder : ISceneBuilder
     public void Build(Scene scene, HostContext host)
     {
         scene.AddSystem(new PhysicsWorld());
+        scene.AddSystem(new TweenSystem());
         BuildRoom(scene);
         var (player, poser) = BuildPlayer(scene);
 
@@ -90,12 +95,22 @@ public sealed class TestRoomBuilder : ISceneBuilder
         standZone.OnFilled += () =>
         {
             panel.SceneObject.SetActive(true);
-            host.Audio.Play("open");
+            host.Audio.Play(SoundCue.Success);
         };
 
         var hud = scene.CreateObject("HudUpdater").AddComponent<HudUpdater>();
         hud.Hud = RoomUi.BuildHud(scene);
         hud.Coins = spawner;
+        var offer = hud.SceneObject.AddComponent<RewardOffer>();
+        offer.Coins = spawner;
+        hud.Hud.Offer.OnClick.AddListener(offer.Offer);
+        hud.Hud.Advert.OnClick.AddListener(offer.ShowAdvert);
+        host.ServiceFacts["rewardsGranted"] = () => offer.Granted;
+        host.ServiceFacts["offer"] = () => new { offered = offer.Offered, granted = offer.Granted, lastAnswer = offer.LastAnswer, interstitials = offer.Interstitials };
+
+        BuildMusic(scene);
+        // The game's last start-up step: the banner strip, which the HUD keeps clear of.
+        AdController.ShowBannerAd();
 
         host.State.Set("player", () => new
         {
@@ -113,6 +128,20 @@ public sealed class TestRoomBuilder : ISceneBuilder
             completions = standZone.Completions,
         });
         host.State.Set("coins", () => new { landed = spawner.Landed, inFlight = spawner.InFlight });
+    }
+
+    // The switches start as a fresh install has them; the music plays from the start whatever its switch says.
+    private static void BuildMusic(Scene scene)
+    {
+        var audio = scene.CreateObject("Audio");
+        audio.AddComponent<AudioSettings>().Initialize();
+        var music = scene.CreateObject("Music");
+        var source = music.AddComponent<AudioSource>();
+        source.Loop = true;
+        source.Volume = 0.45f;
+        var player = music.AddComponent<MusicPlayer>();
+        player.Sound = SoundLibrary.Get(SoundCue.Music);
+        player.Source = source;
     }
 
     /// <summary>Idle and walk, switched by the "IsMoving" bool with a short cross-fade.</summary>

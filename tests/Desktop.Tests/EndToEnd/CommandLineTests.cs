@@ -27,6 +27,7 @@ public sealed class CommandLineTests
     [InlineData("--frames", "zero")]
     [InlineData("--window", "wide")]
     [InlineData("--data-dir")]
+    [InlineData("--content-dir")]
     public void Bad_options_print_the_usage_on_stderr_and_exit_2(params string[] args)
     {
         var (code, stdout, stderr) = RunGame(args);

@@ -19,15 +19,22 @@ public sealed class WindowTests
     private static string? Modal(JsonElement s) =>
         s.GetProperty("ui").GetProperty("modal").GetString();
 
+    /// <summary>The test room in a 540 x 960 window that reports its state every third frame, focused for input.</summary>
+    private static GameProcess OpenRoom(Xvfb x, out XDo xdo, out string win)
+    {
+        Assert.True(XDo.IsInstalled, "xdotool is not installed; run .ci/run or apt-get install xdotool");
+        var game = GameProcess.Start(x.Display, ["--scene", "test-room", "--state-every", "3", "--window", "540x960"]);
+        xdo = new XDo(x.Display);
+        win = xdo.WaitForWindow(Title);
+        xdo.Focus(win);
+        return game;
+    }
+
     [WindowFact]
     public void Dragging_walks_into_the_zone_the_ring_fills_and_the_panel_answers_click_and_escape()
     {
-        Assert.True(XDo.IsInstalled, "xdotool is not installed; run .ci/run or apt-get install xdotool");
         using var x = Xvfb.Start();
-        using var game = GameProcess.Start(x.Display, ["--scene", "test-room", "--state-every", "3", "--window", "540x960"]);
-        var xdo = new XDo(x.Display);
-        var win = xdo.WaitForWindow(Title);
-        xdo.Focus(win);
+        using var game = OpenRoom(x, out var xdo, out var win);
         var start = game.WaitForState(s => s.GetProperty("host").GetProperty("frame").GetInt64() > 5, "the first frames");
         var p0 = Position(start);
 
@@ -55,9 +62,7 @@ public sealed class WindowTests
 
         // Its button, clicked at the position the game reports, closes it and throws a burst of coins.
         var coinsBefore = open.GetProperty("coins").GetProperty("landed").GetInt32();
-        var button = open.GetProperty("ui").GetProperty("buttons").EnumerateArray().Single(b => b.GetProperty("name").GetString() == "CollectButton");
-        xdo.Click(win, button.GetProperty("x").GetInt32() + button.GetProperty("w").GetInt32() / 2,
-            button.GetProperty("y").GetInt32() + button.GetProperty("h").GetInt32() / 2);
+        ClickButton(xdo, win, game, "CollectButton");
         game.WaitForState(s => Modal(s) == null, "the button to close the panel");
         game.WaitForState(s => s.GetProperty("coins").GetProperty("landed").GetInt32() >= coinsBefore + 5, "the coin burst to land");
 
@@ -79,6 +84,97 @@ public sealed class WindowTests
         var last = game.ReadState()!.Value;
         Assert.Equal("SIGTERM", last.GetProperty("host").GetProperty("quitReason").GetString());
         Assert.Equal(0, last.GetProperty("host").GetProperty("errors").GetInt32());
+    }
+
+    /// <summary>Where the window tests leave their screenshots for a person to look at.</summary>
+    public static string ShotFolder => Path.Combine(AppContext.BaseDirectory, "screenshots");
+
+    private static JsonElement Services(JsonElement s) => s.GetProperty("services");
+
+    private static bool OverlayIs(JsonElement s, string? kind) =>
+        Services(s).GetProperty("overlay") is var o && (kind == null ? o.ValueKind == JsonValueKind.Null : o.ValueKind == JsonValueKind.Object && o.GetProperty("kind").GetString() == kind);
+
+    private static int Granted(JsonElement s) => Services(s).GetProperty("rewardsGranted").GetInt32();
+
+    private static void ClickButton(XDo xdo, string win, GameProcess game, string name)
+    {
+        var state = game.WaitForState(s => s.GetProperty("ui").GetProperty("buttons").EnumerateArray().Any(b => b.GetProperty("name").GetString() == name),
+            $"the button {name} to show");
+        var b = state.GetProperty("ui").GetProperty("buttons").EnumerateArray().First(b => b.GetProperty("name").GetString() == name);
+        xdo.Click(win, b.GetProperty("x").GetInt32() + b.GetProperty("w").GetInt32() / 2, b.GetProperty("y").GetInt32() + b.GetProperty("h").GetInt32() / 2);
+    }
+
+    /// <summary>F12 in the window; the PNG it wrote is copied to <see cref="ShotFolder"/> under <paramref name="name"/>.</summary>
+    private static string Screenshot(XDo xdo, GameProcess game, string name)
+    {
+        string? before = game.ReadState()?.GetProperty("host").TryGetProperty("lastScreenshot", out var p) == true ? p.GetString() : null;
+        xdo.Tap("F12");
+        var state = game.WaitForState(s => s.GetProperty("host").TryGetProperty("lastScreenshot", out var q) && q.GetString() != before, "the F12 screenshot");
+        var written = state.GetProperty("host").GetProperty("lastScreenshot").GetString()!;
+        var png = File.ReadAllBytes(written);
+        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
+        Directory.CreateDirectory(ShotFolder);
+        var kept = Path.Combine(ShotFolder, name);
+        File.Copy(written, kept, overwrite: true);
+        return kept;
+    }
+
+    [WindowFact]
+    public void The_rewarded_offer_opens_the_video_finish_pays_skip_does_not_and_a_failure_pops_up()
+    {
+        using var x = Xvfb.Start();
+        using var game = OpenRoom(x, out var xdo, out var win);
+        game.WaitForState(s => Services(s).GetProperty("banner").GetProperty("enabled").GetBoolean(), "the banner strip");
+
+        // The offer opens the video; the game's clock stands still under it while real time goes on.
+        ClickButton(xdo, win, game, "OfferButton");
+        var open = game.WaitForState(s => OverlayIs(s, "Rewarded"), "the video overlay");
+        Assert.Equal("rv_extra_income", Services(open).GetProperty("overlay").GetProperty("location").GetString());
+        Assert.Equal("AdOverlay", Modal(open));
+        Thread.Sleep(400);
+        var later = game.ReadState()!.Value;
+        Assert.Equal(open.GetProperty("host").GetProperty("time").GetDouble(), later.GetProperty("host").GetProperty("time").GetDouble());
+        Assert.True(later.GetProperty("host").GetProperty("unscaledTime").GetDouble() > open.GetProperty("host").GetProperty("unscaledTime").GetDouble());
+        Screenshot(xdo, game, "ad-video.png");
+
+        // Skip: the video closes and nothing is paid.
+        ClickButton(xdo, win, game, "AdSkip");
+        var skipped = game.WaitForState(s => OverlayIs(s, null), "Skip to close the video");
+        Assert.Equal("Skipped", Services(skipped).GetProperty("lastOutcome").GetString());
+        Assert.Equal(0, Granted(skipped));
+
+        // Finish, once the countdown is over, pays the coins.
+        int coins = skipped.GetProperty("coins").GetProperty("landed").GetInt32();
+        ClickButton(xdo, win, game, "OfferButton");
+        game.WaitForState(s => OverlayIs(s, "Rewarded") && Services(s).GetProperty("overlay").GetProperty("canFinish").GetBoolean(), "the countdown to end");
+        Screenshot(xdo, game, "ad-video-ready.png");
+        ClickButton(xdo, win, game, "AdFinish");
+        var paid = game.WaitForState(s => Granted(s) == 1, "Finish to pay the reward");
+        Assert.Equal("Finished", Services(paid).GetProperty("lastOutcome").GetString());
+        game.WaitForState(s => s.GetProperty("coins").GetProperty("landed").GetInt32() >= coins + 10, "the reward's coins to land");
+
+        // Fail: no reward, and a pop-up says why; OK closes it.
+        ClickButton(xdo, win, game, "OfferButton");
+        game.WaitForState(s => OverlayIs(s, "Rewarded"), "the video overlay again");
+        ClickButton(xdo, win, game, "AdFail");
+        game.WaitForState(s => Services(s).GetProperty("popUps").GetArrayLength() == 1, "the pop-up");
+        Screenshot(xdo, game, "pop-up.png");
+        ClickButton(xdo, win, game, "PopUpOk");
+        var closed = game.WaitForState(s => Services(s).GetProperty("popUps").GetArrayLength() == 0, "OK to close the pop-up");
+        Assert.Equal(1, Granted(closed));
+        Assert.Equal("Failed", Services(closed).GetProperty("offer").GetProperty("lastAnswer").GetString());
+
+        // F4 shows the developer panel over the game.
+        xdo.Tap("F4");
+        game.WaitForState(s => Services(s).GetProperty("developerPanel").GetProperty("visible").GetBoolean(), "F4 to open the developer panel");
+        Screenshot(xdo, game, "developer-panel.png");
+        ClickButton(xdo, win, game, "DevOption0");
+        game.WaitForState(s => !Services(s).GetProperty("online").GetBoolean(), "the network row to go offline");
+
+        game.Signal("TERM");
+        Assert.True(game.WaitForExit(15000), "the game did not quit on SIGTERM");
+        Assert.Equal(0, game.ExitCode);
+        Assert.Equal(0, game.ReadState()!.Value.GetProperty("host").GetProperty("errors").GetInt32());
     }
 
     [WindowFact]
@@ -115,9 +211,14 @@ public sealed class WindowTests
     public void Audio_runs_on_the_null_device_of_the_test_home()
     {
         using var x = Xvfb.Start();
-        using var game = GameProcess.Start(x.Display, ["--frames", "10"]);
+        using var game = GameProcess.Start(x.Display, ["--scene", "test-room", "--frames", "10"]);
         Assert.True(game.WaitForExit(60000), "the game did not stop");
         Assert.True(game.ExitCode == 0, game.Stderr);
-        Assert.True(game.ReadState()!.Value.GetProperty("host").GetProperty("audioReady").GetBoolean(), game.Stderr);
+        var state = game.ReadState()!.Value;
+        Assert.True(state.GetProperty("host").GetProperty("audioReady").GetBoolean(), game.Stderr);
+        // The game's music plays through a stream the host keeps fed.
+        var stats = state.GetProperty("audio").GetProperty("stats");
+        Assert.Equal(1, stats.GetProperty("streamsPlaying").GetInt32());
+        Assert.True(stats.GetProperty("streamFramesFed").GetInt64() > 0);
     }
 }

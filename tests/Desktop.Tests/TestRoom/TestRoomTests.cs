@@ -7,9 +7,12 @@ using IronHall.Engine;
 using IronHall.Engine.Time;
 using IronHall.Engine.UI;
 
+using IronHall.Desktop.Tests.Support;
+
 namespace IronHall.Desktop.Tests.TestRoom;
 
 /// <summary>The test room run headless on the fixed step, steered through the engine's joystick.</summary>
+[Collection(SceneSessionCollection.Name)]
 public sealed class TestRoomTests : IDisposable
 {
     private const float Dt = HeadlessHost.FixedFrameTime;
@@ -116,6 +119,6 @@ public sealed class TestRoomTests : IDisposable
         using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(state));
         var h = doc.RootElement.GetProperty("host");
         Assert.Equal(("frames", 30L), (h.GetProperty("quitReason").GetString(), h.GetProperty("frame").GetInt64()));
-        Assert.Equal(["Hud"], doc.RootElement.GetProperty("ui").GetProperty("layers").EnumerateArray().Select(e => e.GetString()));
+        Assert.Equal(["Hud", "Banner"], doc.RootElement.GetProperty("ui").GetProperty("layers").EnumerateArray().Select(e => e.GetString()));
     }
 }
