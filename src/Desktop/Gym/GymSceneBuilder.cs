@@ -1,6 +1,7 @@
 using IronHall.Desktop.Hosting;
 using IronHall.Engine;
 using IronHall.Game.Bootstrap;
+using IronHall.Game.Settings;
 using IronHall.Game.World.Level;
 
 namespace IronHall.Desktop.Gym;
@@ -16,7 +17,8 @@ public sealed class GymSceneBuilder : ISceneBuilder
     {
         var content = GameContent.ContentFolder(host.Options.ContentDir);
         var (level, settings) = LevelLoader.LoadContent(content, scene.DataFolder);
-        var game = GymGame.Build(scene, level, settings.Settings);
+        // The session loaded the tuning before the scene; the services answer from that copy, so the gym reads it too.
+        var game = GymGame.Build(scene, level, scene.GetService<ProjectGameSettings>() ?? settings.Settings);
         Game = game;
         GymState.Register(host.State, game);
     }
