@@ -100,6 +100,46 @@ public sealed class GymWindowTests
         Assert.Equal(0, game.ReadState()!.Value.GetProperty("host").GetProperty("errors").GetInt32());
     }
 
+    [WindowFact]
+    public void A_fresh_game_buys_its_first_buildings_and_collects_the_first_pile_with_real_input()
+    {
+        Assert.True(XDo.IsInstalled, "xdotool is not installed; run .ci/run or apt-get install xdotool");
+        using var x = Xvfb.Start();
+        using var game = GameProcess.Start(x.Display, ["--state-every", "2", "--window", "540x960"]);
+        var xdo = new XDo(x.Display);
+        var win = xdo.WaitForWindow(Title);
+        xdo.Focus(win);
+        var start = game.WaitForState(s => s.GetProperty("host").GetProperty("frame").GetInt64() > 10, "the first frames");
+        int money = start.GetProperty("player").GetProperty("money").GetInt32();
+
+        // The first tier: walk onto each affordable zone and stand still until it is bought.
+        var firstTier = start.GetProperty("gym").GetProperty("buildings").EnumerateArray()
+            .Where(b => b.GetProperty("open").GetBoolean()).OrderBy(b => b.GetProperty("price").GetInt32()).ToList();
+        Assert.NotEmpty(firstTier);
+        foreach (var b in firstTier)
+        {
+            string name = b.GetProperty("name").GetString()!;
+            if (b.GetProperty("price").GetInt32() > money) break;
+            WalkTo(game, xdo, Vec(b.GetProperty("zone")), 0.4f);
+            game.WaitForState(s => Building(s, name).GetProperty("bought").GetBoolean(), $"{name} to be bought", 15000);
+            money -= b.GetProperty("price").GetInt32();
+        }
+        var bought = game.ReadState()!.Value.GetProperty("gym").GetProperty("buildings").EnumerateArray()
+            .Where(b => b.GetProperty("bought").GetBoolean()).Select(b => b.GetProperty("name").GetString()!).ToList();
+        Assert.Contains(bought, n => n.StartsWith("Treadmill"));
+
+        // A client comes in, trains, and the machine's pile fills; walking into it collects the coins.
+        string machine = bought.First(n => n.StartsWith("Treadmill"));
+        var filled = game.WaitForState(s => Pile(s, machine).GetProperty("coins").GetInt32() > 0, "the first training to pay into its pile", 90000);
+        int carried = filled.GetProperty("player").GetProperty("carried").GetInt32();
+        WalkTo(game, xdo, Vec(Pile(filled, machine).GetProperty("position")), 0.3f);
+        game.WaitForState(s => s.GetProperty("player").GetProperty("carried").GetInt32() > carried, "the pile's coins to climb onto the back");
+
+        game.Signal("TERM");
+        Assert.True(game.WaitForExit(15000), "the game did not quit on SIGTERM");
+        Assert.Equal(0, game.ReadState()!.Value.GetProperty("host").GetProperty("errors").GetInt32());
+    }
+
     /// <summary>Steers with W/A/S/D, one key per axis, until the player stands within <paramref name="tolerance"/>.</summary>
     private static void WalkTo(GameProcess game, XDo xdo, float[] target, float tolerance)
     {
