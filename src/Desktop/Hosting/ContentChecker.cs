@@ -3,8 +3,8 @@ using System.Text.Json;
 namespace IronHall.Desktop.Hosting;
 
 /// <summary>
-/// Lints content/: every JSON file must parse. Messages follow the compiler style "file(line,col): error: text".
-/// The game's own validators plug in here as they arrive.
+/// Lints content/: every JSON file must parse, then the tuning, the texts and the level are checked by the game's
+/// own loaders. Messages follow the compiler style "file(line,col): error: text".
 /// </summary>
 public static class ContentChecker
 {
@@ -37,6 +37,8 @@ public static class ContentChecker
                 messages.Add($"{file}({line},{col}): error: not valid JSON: {FirstSentence(e.Message)}");
             }
         }
+        // The game's own checks need files that parse; a parse error above is reported once, not twice.
+        if (messages.Count == 0) messages.AddRange(Game.World.Level.LevelLoader.CheckContent(folder));
         return messages;
     }
 
@@ -52,8 +54,9 @@ public static class ContentChecker
         var messages = Check(folder);
         foreach (var m in messages) errors.WriteLine(m);
         int files = Directory.EnumerateFiles(folder, "*.json", SearchOption.AllDirectories).Count();
-        output.WriteLine($"content: {files} file(s) checked in {folder}, {messages.Count} error(s)");
-        return messages.Count == 0 ? 0 : 1;
+        int errorCount = messages.Count(m => !m.Contains(": warning:", StringComparison.Ordinal));
+        output.WriteLine($"content: {files} file(s) checked in {folder}, {errorCount} error(s), {messages.Count - errorCount} warning(s)");
+        return errorCount == 0 ? 0 : 1;
     }
 
     private static string FirstSentence(string message)
