@@ -24,6 +24,7 @@ public sealed class HostOptions
           --state-every N     also write the state file every N frames
           --autoplay MINUTES  with --headless: the game plays itself for MINUTES of game time and reports
           --autoplay-report FILE.png  with --autoplay: plot money and buildings over the run
+          --overview          in the gym: look at the whole gym from above (for screenshots)
           --help              show this text
         """;
 
@@ -41,6 +42,7 @@ public sealed class HostOptions
     public int StateEvery { get; private set; }
     public bool Help { get; private set; }
     public double? AutoplayMinutes { get; private set; }
+    public bool Overview { get; private set; }
     public string? AutoplayReport { get; private set; }
 
     /// <summary>Parses the arguments; on failure returns null and says why in <paramref name="error"/>.</summary>
@@ -115,6 +117,9 @@ public sealed class HostOptions
                 case "--autoplay-report":
                     o.AutoplayReport = Value();
                     if (string.IsNullOrWhiteSpace(o.AutoplayReport)) return Fail(out error, "--autoplay-report needs a file name");
+                    break;
+                case "--overview":
+                    o.Overview = true;
                     break;
                 case "--help" or "-h":
                     o.Help = true;

@@ -1,3 +1,5 @@
+using System.Numerics;
+using IronHall.Engine.Cameras;
 using IronHall.Desktop.Hosting;
 using IronHall.Engine;
 using IronHall.Game.Bootstrap;
@@ -9,6 +11,22 @@ namespace IronHall.Desktop.Gym;
 /// <summary>The game itself: the gym level from content/, with the player, the HUD and the save file.</summary>
 public sealed class GymSceneBuilder : ISceneBuilder
 {
+    /// <summary>A camera high above the middle of the gym that wins over the gameplay camera.</summary>
+    private static void AddOverviewCamera(Scene scene, LevelDefinition level)
+    {
+        float minX = level.Rooms.Min(r => r.Floor.X), maxX = level.Rooms.Max(r => r.Floor.MaxX);
+        float minZ = level.Rooms.Min(r => r.Floor.Z), maxZ = level.Rooms.Max(r => r.Floor.MaxZ);
+        var centre = new Vector3((minX + maxX) / 2f, 0f, (minZ + maxZ) / 2f);
+        float span = MathF.Max(maxX - minX, (maxZ - minZ) * 1.8f);
+        var obj = scene.CreateObject("OverviewCamera");
+        obj.Transform.Position = centre + new Vector3(0f, span * 1.5f, -span * 0.35f);
+        obj.Transform.LookAt(centre);
+        var camera = obj.AddComponent<VirtualCamera>();
+        camera.Priority = 100;
+        camera.FieldOfView = 40f;
+        scene.GetSystem<CameraRig>()?.SnapTo(camera.Pose);
+    }
+
     public string Name => "gym";
 
     public GymGame? Game { get; private set; }
@@ -21,5 +39,6 @@ public sealed class GymSceneBuilder : ISceneBuilder
         var game = GymGame.Build(scene, level, scene.GetService<ProjectGameSettings>() ?? settings.Settings);
         Game = game;
         GymState.Register(host.State, game);
+        if (host.Options.Overview) AddOverviewCamera(scene, level);
     }
 }
