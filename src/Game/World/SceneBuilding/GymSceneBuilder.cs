@@ -355,7 +355,8 @@ public sealed class GymSceneBuilder
         var storage = pile.AddComponent(new Storage
         {
             _uniqueID = id, trigger = collider, tmpCounter = counter,
-            sizeStorage = new Vector3(layout.StorageSize.X, 1f, layout.StorageSize.Y),
+            // The pile's origin is on the floor, so its box has no depth below it: layers start one coin above the floor.
+            sizeStorage = new Vector3(layout.StorageSize.X, 0f, layout.StorageSize.Y),
         });
         var entity = pile.AddComponent(new SavableEntity { UniqueID = id });
         buildingEntity.AddChild(entity);
