@@ -74,6 +74,12 @@ public sealed class GymGame
         var audioObject = scene.CreateObject("Audio");
         audioObject.AddComponent(new AudioSettings { UniqueID = level.SaveIds.AudioSettings });
         var audioEntity = audioObject.AddComponent(new SavableEntity { UniqueID = level.SaveIds.AudioSettings });
+        // The music follows the saved switch: a new game starts with it off.
+        var music = scene.CreateObject("Music");
+        var source = music.AddComponent<AudioSource>();
+        source.Loop = true;
+        source.Volume = 0.45f;
+        music.AddComponent(new MusicPlayer { Sound = SoundLibrary.Get(SoundCue.Music), Source = source });
 
         BuildCamera(scene, player);
         var hud = HudTemplate.Build(scene);
