@@ -1,3 +1,4 @@
+using IronHall.Game.World.Points;
 using System.Numerics;
 using IronHall.Engine.Navigation;
 using IronHall.Game.Agents.Bots;
@@ -71,7 +72,7 @@ internal sealed class LevelClientsScene
             foreach (var e in room.Entrances)
             {
                 var entrance = World.Point<FixturePoint>(room.Name + " entrance", At(e.Position), e.Yaw);
-                entrance.Type = BotDestinationType.exit;
+                entrance.Type = DestinationPointType.exit;
                 controller.inputInBuilding.Add(entrance);
             }
             controller.Init(fixtureRoom, desk, null);

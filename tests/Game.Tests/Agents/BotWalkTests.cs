@@ -1,3 +1,4 @@
+using IronHall.Game.World.Points;
 using System.Numerics;
 using IronHall.Engine.Navigation;
 using IronHall.Game.Agents.Bots;
@@ -26,12 +27,12 @@ public class BotWalkTests
     }
 
     [Theory]
-    [InlineData(BotDestinationType.sportSimulator, BotStatus.Going, 0, BotStatus.Bussy, 1)]
-    [InlineData(BotDestinationType.waitZone, BotStatus.Waiting, 0, BotStatus.Waiting, 2)]
-    [InlineData(BotDestinationType.exit, BotStatus.Going, 1, BotStatus.Bussy, 2)]
-    [InlineData(BotDestinationType.randomEvent, BotStatus.Going, 0, BotStatus.Bussy, 2)]
-    [InlineData(BotDestinationType.queueAtReception, BotStatus.Going, 0, BotStatus.Bussy, 2)]
-    public void Status_while_walking_and_on_arrival_follow_the_destination_type(BotDestinationType type, BotStatus walking,
+    [InlineData(DestinationPointType.sportSimulator, BotStatus.Going, 0, BotStatus.Bussy, 1)]
+    [InlineData(DestinationPointType.waitZone, BotStatus.Waiting, 0, BotStatus.Waiting, 2)]
+    [InlineData(DestinationPointType.exit, BotStatus.Going, 1, BotStatus.Bussy, 2)]
+    [InlineData(DestinationPointType.randomEvent, BotStatus.Going, 0, BotStatus.Bussy, 2)]
+    [InlineData(DestinationPointType.queueAtReception, BotStatus.Going, 0, BotStatus.Bussy, 2)]
+    public void Status_while_walking_and_on_arrival_follow_the_destination_type(DestinationPointType type, BotStatus walking,
         int exitsAtStart, BotStatus arrived, int visitsLeft)
     {
         var (world, _, client) = Setup();

@@ -1,3 +1,4 @@
+using IronHall.Game.World.Points;
 using IronHall.Engine;
 
 namespace IronHall.Game.Agents.Bots;
@@ -8,5 +9,5 @@ public interface IBotDestination
     /// <summary>Where the bot walks to; its rotation is the pose it aligns to.</summary>
     Transform InputPoint { get; }
 
-    BotDestinationType DestinationType { get; }
+    DestinationPointType DestinationType { get; }
 }

@@ -104,7 +104,7 @@ public sealed class ClientBehaverInstruction : IGymClient
     {
         switch (point.DestinationType)
         {
-            case BotDestinationType.waitZone:
+            case DestinationPointType.waitZone:
             {
                 // Waiting from the first step: the dispatcher may send it on before it arrives.
                 var start = onStartMove;
@@ -121,11 +121,11 @@ public sealed class ClientBehaverInstruction : IGymClient
                 };
                 break;
             }
-            case BotDestinationType.exit:
+            case DestinationPointType.exit:
                 SetStatus(BotStatus.Leaving);
                 OnExit?.Invoke();
                 break;
-            case BotDestinationType.sportSimulator:
+            case DestinationPointType.sportSimulator:
                 if (_waitZone != null)
                 {
                     _waitZone.SetFree(true);

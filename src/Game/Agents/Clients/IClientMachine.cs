@@ -1,3 +1,4 @@
+using IronHall.Game.World.Points;
 using IronHall.Game.Agents.Bots;
 using IronHall.Game.Agents.Characters;
 
@@ -22,7 +23,7 @@ public interface IClientMachine
 
     /// <summary>
     /// Where a client of this look walks to train: the machine itself or an <see cref="IClientSeat"/> of it, of type
-    /// <see cref="BotDestinationType.sportSimulator"/>. <paramref name="isReached"/> tells the machine the client has arrived.
+    /// <see cref="DestinationPointType.sportSimulator"/>. <paramref name="isReached"/> tells the machine the client has arrived.
     /// </summary>
     IBotDestination GetInputPoint(VisualTypes type, Func<bool> isReached);
 

@@ -18,5 +18,5 @@ public class DestinationPoint : DestroyedComponent, IBotDestination
 
     public Transform InputPoint => inputPoint ?? Transform;
 
-    BotDestinationType IBotDestination.DestinationType => (BotDestinationType)(int)PointType;
+    DestinationPointType IBotDestination.DestinationType => PointType;
 }

@@ -1,3 +1,4 @@
+using IronHall.Game.World.Points;
 using IronHall.Game.Agents.Bots;
 using IronHall.Game.Agents.Clients;
 
@@ -5,7 +6,7 @@ namespace IronHall.Game.Tests.Agents.Fixtures;
 
 public sealed class FixtureEventPoint : FixturePoint, IClientEventPoint
 {
-    public FixtureEventPoint() => Type = BotDestinationType.randomEvent;
+    public FixtureEventPoint() => Type = DestinationPointType.randomEvent;
     public float AnimTime { get; set; } = 3f;
     public string AnimParamName { get; set; } = "drink_water";
     public int Arrivals { get; private set; }

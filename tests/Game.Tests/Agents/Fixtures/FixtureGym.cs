@@ -1,3 +1,4 @@
+using IronHall.Game.World.Points;
 using System.Numerics;
 using IronHall.Engine.Navigation;
 using IronHall.Game.Agents.Bots;
@@ -26,7 +27,7 @@ public sealed class FixtureGym : IDisposable
         });
         foreach (var x in new[] { 1.5f, 22.5f })
             Entrances.Add(World.Point<FixturePoint>($"Entrance {x}", new Vector3(x, 0, 0.8f)));
-        foreach (var e in Entrances) e.Type = BotDestinationType.exit;
+        foreach (var e in Entrances) e.Type = DestinationPointType.exit;
         Desk = FixtureReception.Build(World, new Vector3(12f, 0, 3.5f), capacity, queuePlaces, new Vector3(-1.1f, 0, 0));
         foreach (var x in new[] { 4f, 20f })
             Room.EventPoints.Add(World.Point<FixtureEventPoint>($"Spot {x}", new Vector3(x, 0, 4f)));

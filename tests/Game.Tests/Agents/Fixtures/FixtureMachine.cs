@@ -1,3 +1,4 @@
+using IronHall.Game.World.Points;
 using System.Numerics;
 using IronHall.Engine.Navigation;
 using IronHall.Engine.Tweening;
@@ -14,7 +15,7 @@ namespace IronHall.Game.Tests.Agents.Fixtures;
 /// </summary>
 public sealed class FixtureMachine : FixturePoint, IClientMachine
 {
-    public FixtureMachine() => Type = BotDestinationType.sportSimulator;
+    public FixtureMachine() => Type = DestinationPointType.sportSimulator;
 
     public float TrainingTime { get; set; } = 4f;
     public float BonusChance { get; set; }

@@ -1,3 +1,4 @@
+using IronHall.Game.World.Points;
 using IronHall.Engine;
 using IronHall.Game.Agents.Bots;
 
@@ -5,7 +6,7 @@ namespace IronHall.Game.Tests.Agents.Fixtures;
 
 public class FixturePoint : Component, IBotDestination
 {
-    public BotDestinationType Type { get; set; } = BotDestinationType.door;
+    public DestinationPointType Type { get; set; } = DestinationPointType.door;
     public Transform InputPoint => Transform;
-    public BotDestinationType DestinationType => Type;
+    public DestinationPointType DestinationType => Type;
 }

@@ -1,3 +1,4 @@
+using IronHall.Game.World.Points;
 using IronHall.Game.Agents.Bots;
 using IronHall.Game.Agents.Clients;
 
@@ -5,7 +6,7 @@ namespace IronHall.Game.Tests.Agents.Fixtures;
 
 public sealed class FixtureQueuePlace : FixturePoint, IClientQueuePlace
 {
-    public FixtureQueuePlace() => Type = BotDestinationType.queueAtReception;
+    public FixtureQueuePlace() => Type = DestinationPointType.queueAtReception;
     public ClientBehaverInstruction? Client { get; private set; }
     public bool IsFree => Client == null;
     public void SetClient(ClientBehaverInstruction? client) => Client = client;

@@ -1,3 +1,4 @@
+using IronHall.Game.World.Points;
 using System.Numerics;
 using IronHall.Engine;
 using IronHall.Engine.Physics;
@@ -10,7 +11,7 @@ namespace IronHall.Game.Tests.Agents.Fixtures;
 /// <summary>A desk with a real coin pile and a line of queue places in front of it.</summary>
 public sealed class FixtureReception : FixturePoint, IClientReception
 {
-    public FixtureReception() => Type = BotDestinationType.reception;
+    public FixtureReception() => Type = DestinationPointType.reception;
 
     public Storage Storage { get; private set; } = null!;
     public List<FixtureQueuePlace> Queue { get; } = new();

@@ -1,3 +1,4 @@
+using IronHall.Game.World.Points;
 using IronHall.Game.Agents.Bots;
 using IronHall.Game.Agents.Clients;
 
@@ -5,7 +6,7 @@ namespace IronHall.Game.Tests.Agents.Fixtures;
 
 public sealed class FixtureWaitZone : FixturePoint, IClientWaitZone
 {
-    public FixtureWaitZone() => Type = BotDestinationType.waitZone;
+    public FixtureWaitZone() => Type = DestinationPointType.waitZone;
     public bool IsFree { get; private set; } = true;
     public void SetFree(bool isFree) => IsFree = isFree;
 }
