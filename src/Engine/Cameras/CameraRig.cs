@@ -30,6 +30,9 @@ public sealed class CameraRig : SceneSystem
     /// <summary>The pose to draw this frame.</summary>
     public CameraPose Pose { get; private set; }
 
+    /// <summary>The camera's heading in degrees: what joystick-relative movement turns by.</summary>
+    public float YawDegrees => MathUtil.ToEulerDegrees(Pose.Rotation).Y;
+
     public float NearClip { get; set; } = 0.3f;
     public float FarClip { get; set; } = 1000f;
 

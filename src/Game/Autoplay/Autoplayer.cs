@@ -200,11 +200,7 @@ public sealed class Autoplayer : Component
         _joystick.SetKeyboardVector(new Vector2(stick.X, stick.Z));
     }
 
-    private float CameraYaw()
-    {
-        var rig = Scene.GetSystem<CameraRig>();
-        return rig == null ? 0f : MathUtil.ToEulerDegrees(rig.Pose.Rotation).Y;
-    }
+    private float CameraYaw() => Scene.GetSystem<CameraRig>()?.YawDegrees ?? 0f;
 
     private bool Near(Vector3 a, Vector3 b) => Flat(a - b).Length() < ArriveRadius * 2f;
 

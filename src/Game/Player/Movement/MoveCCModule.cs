@@ -285,11 +285,7 @@ public sealed class MoveCCModule : UpgradableBase<ObjectData, PlayerMoveUpgradeS
         _turning = true;
     }
 
-    private float CameraYaw()
-    {
-        var rig = Scene.GetSystem<CameraRig>();
-        return rig == null ? 0f : MathUtil.ToEulerDegrees(rig.Pose.Rotation).Y;
-    }
+    private float CameraYaw() => Scene.GetSystem<CameraRig>()?.YawDegrees ?? 0f;
 
     private static float AngleDegrees(Vector3 a, Vector3 b)
     {
