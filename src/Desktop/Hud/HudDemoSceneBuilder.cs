@@ -26,8 +26,6 @@ public sealed class HudDemoSceneBuilder : ISceneBuilder
 
     public string Name => "hud-demo";
 
-    public Game.UI.Templates.Hud? Hud { get; private set; }
-
     public void Build(Scene scene, HostContext host)
     {
         scene.AddSystem(new PhysicsWorld());
@@ -38,7 +36,6 @@ public sealed class HudDemoSceneBuilder : ISceneBuilder
 
         // The demo template initialises the canvas itself.
         var hud = HudTemplate.BuildDemo(scene);
-        Hud = hud;
         host.State.Set("hud", () => new
         {
             money = hud.MoneyCounter.Count,

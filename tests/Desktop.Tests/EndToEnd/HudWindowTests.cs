@@ -7,9 +7,7 @@ using IronHall.Engine;
 using IronHall.Engine.Storage;
 using IronHall.Engine.Time;
 using IronHall.Engine.UI;
-using IronHall.Game.Bootstrap;
 using IronHall.Game.UI.Templates;
-using IronHall.Game.World.Level;
 
 namespace IronHall.Desktop.Tests.EndToEnd;
 
@@ -80,7 +78,7 @@ public sealed class HudWindowTests
         using var game = OpenDemo(x, 540, 960, out var xdo, out var win);
         int money = Money(game.ReadState()!.Value);
 
-        // No thanks: the window closes at once, with nothing paid, and the decline asks for an interstitial.
+        // No thanks: the window closes once its hide clips have played, nothing is paid, and the decline asks for an interstitial.
         var open = OpenOffer(xdo, win, game);
         Assert.True(open.GetProperty("hud").GetProperty("offerOpen").GetBoolean());
         Assert.Equal(1, open.GetProperty("hud").GetProperty("openScreens").GetInt32());
@@ -154,33 +152,45 @@ public sealed class HudWindowTests
         game.WaitForState(s => s.GetProperty("hud").GetProperty("openScreens").GetInt32() == 0, "no thanks to close the window");
     }
 
+    /// <summary>
+    /// The same checks without a window, at more sizes (a resized window, landscape, the smallest window), for the
+    /// gym's HUD (no offer running) and for the demo HUD with its offer window open. Only the HUD is built: the
+    /// gym's controllers are one per process and the gym window test builds one of its own.
+    /// </summary>
     [Theory]
     [InlineData(540, 960)]
     [InlineData(1080, 1920)]
     [InlineData(720, 1280)]
     [InlineData(960, 540)]
     [InlineData(270, 480)]
-    public void The_gym_hud_fits_the_screen_without_overlaps(int width, int height)
+    public void The_hud_and_the_open_offer_fit_the_screen_without_overlaps(int width, int height)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "ironhall-gymhud-" + Guid.NewGuid().ToString("N")[..10]);
-        try
+        JsonElement[] Layout(Scene scene) =>
+            JsonSerializer.SerializeToElement(HudLayout.Read(scene), new JsonSerializerOptions { PropertyNamingPolicy = JsonNamingPolicy.CamelCase })
+                .EnumerateArray().ToArray();
+        Scene NewScene()
         {
-            var data = new DataFolder(folder);
-            var scene = new Scene(new ManualClock(), data, 1);
-            var ui = scene.AddSystem(new UiSystem());
-            ui.Canvas.ScreenSize = new Vector2(width, height);
-            var (level, settings) = LevelLoader.LoadContent(IronHall.Desktop.Hosting.ContentChecker.FindContentFolder()!, data);
-            GymGame.Build(scene, level, settings.Settings);
-            for (int i = 0; i < 30; i++) scene.Tick(1f / 30f);
-            var entries = JsonSerializer.SerializeToElement(HudLayout.Read(scene), new JsonSerializerOptions { PropertyNamingPolicy = JsonNamingPolicy.CamelCase });
-            var elements = entries.EnumerateArray().ToArray();
-            Assert.Contains(elements, e => e.GetProperty("name").GetString() == HudNames.MoneyText);
-            AssertFits(elements, width, height, $"gym HUD at {width}x{height}");
+            var scene = new Scene(new ManualClock(), new DataFolder(Path.GetTempPath()), 1);
+            scene.AddSystem(new UiSystem()).Canvas.ScreenSize = new Vector2(width, height);
+            return scene;
         }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+
+        var gym = NewScene();
+        var gymHud = HudTemplate.Build(gym);
+        gymHud.DemoOfferButton.SceneObject.SetActive(false);
+        gym.Find(HudNames.DemoOfferButton + "Caption")?.SetActive(false);
+        gym.Tick(0.1f);
+        AssertFits(Layout(gym), width, height, $"gym HUD at {width}x{height}");
+
+        var demo = NewScene();
+        var hud = HudTemplate.BuildDemo(demo);
+        demo.Tick(0.1f);
+        AssertFits(Layout(demo), width, height, $"demo HUD at {width}x{height}");
+        hud.DemoOfferButton.OnClick.Invoke();
+        for (int i = 0; i < 10; i++) demo.Tick(0.1f);
+        var open = Layout(demo);
+        Assert.Contains(open, e => e.GetProperty("name").GetString() == HudNames.DemoDenyButton);
+        AssertFits(open, width, height, $"offer window at {width}x{height}");
     }
 
     [Theory]
