@@ -19,7 +19,7 @@ public sealed class HostOptions
           --window WxH        window size (default 540x960)
           --check-content     check the files in content/ and exit
           --content-dir DIR   the game's content folder (default: content/ beside the program)
-          --scene NAME        scene to load (test-room)
+          --scene NAME        scene to load: gym (default), test-room, hud-demo
           --state-file FILE   write the host's state as JSON on quit (and every --state-every frames)
           --state-every N     also write the state file every N frames
           --autoplay MINUTES  with --headless: the game plays itself for MINUTES of game time and reports

@@ -53,7 +53,7 @@ public static class PlayerTemplate
 
         player.defaultVisual = BuildFigure(obj);
 
-        var back = obj.CreateChild("BasePlayer", new Vector3(0f, 1.05f, -0.3f));
+        var back = obj.CreateChild("BasePlayer", new Vector3(0f, 0.95f, -0.45f));
         player.basePlayer = back.Transform;
         player.baseCoins = obj.CreateChild("BaseCoins", new Vector3(0f, 1.2f, 0f)).Transform;
         player.stackModule = BuildStack(back);
