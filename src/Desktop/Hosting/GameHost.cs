@@ -1,3 +1,4 @@
+using IronHall.Game.UI.Display;
 using System.Numerics;
 using IronHall.Desktop.Audio;
 using IronHall.Desktop.Cli;
@@ -82,6 +83,8 @@ public sealed class GameHost
         var ui = new UiRenderer(text);
 
         var session = new SceneSession(_options, _builder, audio, SystemClock.Instance, _content);
+        // The game's display settings choose the frame rate once its scene exists (the gym runs at 30).
+        if (session.Scene.GetService<DisplaySettings>() is { } display) Raylib.SetTargetFPS(display.TargetFrameRate);
         session.HostFacts["audioReady"] = audio.IsReady;
         session.HostFacts["font"] = fonts.IsFallback ? "raylib-default" : fonts.Path;
         var input = new DesktopInput(session.Input, session.Joystick, session.Ui, audio, session.Screen);
