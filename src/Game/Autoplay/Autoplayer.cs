@@ -131,7 +131,7 @@ public sealed class Autoplayer : Component
         }
         var pile = Scene.FindObjectsOfType<Storage>()
             .Where(s => s.MoneyCount > 0 && s.Coins.Count > 0)
-            .OrderByDescending(s => s.MoneyCount / (Vector3.Distance(here, s.Transform.Position) + 4f))
+            .OrderByDescending(s => PileWorth(s) / (Vector3.Distance(here, s.Transform.Position) + 4f))
             .FirstOrDefault();
         if (pile != null)
         {
@@ -145,6 +145,16 @@ public sealed class Autoplayer : Component
             return;
         }
         _target = null;
+    }
+
+    /// <summary>
+    /// What emptying a pile is worth. A desk's pile that is full holds back paying clients, who leave unpaid once
+    /// the queue is full too, so it counts as worth much more than its coins.
+    /// </summary>
+    private static float PileWorth(Storage pile)
+    {
+        bool desk = pile.SceneObject.GetComponentInParent<Reception>() != null;
+        return desk && pile.MoneyCount >= pile.Capacity ? pile.MoneyCount * 4f : pile.MoneyCount;
     }
 
     private void GoTo(Component target, Vector3 goal, double now)
