@@ -192,7 +192,8 @@ public sealed class GymSceneBuilder
             var ghost = open.CreateChild("Ghost");
             GymModels.Ghost(ghost, layout.Size, def.Kind);
             building.visualModule.closeObj = ghost;
-            Solid(model, new Vector3(layout.Size.X, BodyHeight, layout.Size.Y));
+            // The class is a mat its clients stand on; it must not block the way to their places.
+            if (def.Kind != BuildingKind.GroupTraining) Solid(model, new Vector3(layout.Size.X, BodyHeight, layout.Size.Y));
         }
 
         var entity = obj.AddComponent(new SavableEntity { UniqueID = def.SaveId });
