@@ -90,6 +90,8 @@ public sealed class GymGame
         var hooks = new GymStartupHooks(analytics, player, hud, joystick);
         var gym = new GymSceneBuilder(level, settings).Build(scene, player, hooks);
         hooks.Controller = gym.Controller;
+        // A save that could not be read is reported to the player once start-up has recovered from it.
+        gym.Saving.OnNotice += message => Divuzuda.Core.ShowPopUpInfo(null, message);
         gym.Saving.SavableEntities = [.. gym.Saving.SavableEntities, playerEntity, audioEntity];
         return new GymGame(scene, level, gym, player, hud, hooks);
     }

@@ -52,9 +52,10 @@ public sealed class GymSoakTests(ITestOutputHelper output) : IDisposable
     {
         using var _ = Divuzuda.Use(new ScriptedServices());
         var problems = new List<LogEntry>();
+        int thread = Environment.CurrentManagedThreadId; // other test classes log on their own threads meanwhile
         using var sink = Log.AddSink(e =>
         {
-            if (e.Level >= LogLevel.Warning) lock (problems) problems.Add(e);
+            if (e.Level >= LogLevel.Warning && e.ThreadId == thread) lock (problems) problems.Add(e);
         });
         int errorsBefore = Log.ThreadErrorCount;
         var wall = Stopwatch.StartNew();

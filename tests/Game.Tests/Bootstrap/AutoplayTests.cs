@@ -1,5 +1,4 @@
 using IronHall.Engine;
-using IronHall.Engine.Logging;
 using IronHall.Engine.Storage;
 using IronHall.Engine.Time;
 using IronHall.Game.Autoplay;
@@ -32,11 +31,6 @@ public sealed class AutoplayTests : IDisposable
     public void Thirty_minutes_buy_more_than_half_the_main_hall_without_errors_and_the_save_loads_back_equal()
     {
         using var _ = Divuzuda.Use(new ScriptedServices());
-        var errors = new List<string>();
-        using var sink = Log.AddSink(e =>
-        {
-            if (e.Level == LogLevel.Error) lock (errors) errors.Add(e.ToString());
-        });
         var clock = new ManualClock();
         var run = AutoplayRun.Play(NewGame(clock), 30);
         var mainHall = run.Game.Level.Rooms[0].Buildings.Select(b => b.Name).ToList();

@@ -42,9 +42,9 @@ public sealed class GymGameTests : IDisposable
     public void A_fresh_game_starts_with_the_first_tier_open_and_no_errors()
     {
         using var _ = Divuzuda.Use(new ScriptedServices());
-        int errors = Log.ErrorCount;
         var logged = new List<string>();
-        using var sink = Log.AddSink(e => { if (e.Level == LogLevel.Error) lock (logged) logged.Add(e.ToString()); });
+        int thread = Environment.CurrentManagedThreadId;
+        using var sink = Log.AddSink(e => { if (e.Level == LogLevel.Error && e.ThreadId == thread) lock (logged) logged.Add(e.ToString()); });
         var (game, _) = Start();
         Assert.True(game.Gym.Controller.IsStarted);
         Assert.Equal(0, game.Gym.Controller.CurrentBuildingsPriority);
@@ -54,6 +54,21 @@ public sealed class GymGameTests : IDisposable
         Assert.True(game.Player.MoneyCount > 0);
         Run(game.Scene, 2f);
         Assert.Empty(logged);
+    }
+
+    [Fact]
+    public void A_damaged_save_starts_the_game_and_tells_the_player()
+    {
+        var services = new ScriptedServices();
+        using var _ = Divuzuda.Use(services);
+        Directory.CreateDirectory(_data);
+        File.WriteAllBytes(Path.Combine(_data, "GameData.dat"), [0x00, 0x01, 0x02, 0xFF, 0x13, 0x37]);
+        var (game, _) = Start();
+        Assert.True(game.Gym.Controller.IsStarted);
+        Assert.Contains(game.Gym.Buildings.Values, b => b.IsOpen);
+        var notice = Assert.Single(services.PopUps);
+        Assert.Contains("new game", notice.Body);
+        Assert.Contains(Directory.GetFiles(_data), f => Path.GetFileName(f).StartsWith("GameData.dat.damaged-"));
     }
 
     [Fact]

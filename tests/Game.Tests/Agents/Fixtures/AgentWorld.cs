@@ -26,9 +26,11 @@ public sealed class AgentWorld : IDisposable
         Scene = new Scene(new ManualClock(), seed: seed);
         Scene.AddSystem(new TweenSystem(5000, 500));
         Nav = Scene.AddSystem(new NavigationSystem());
+        // Only this world's lines: other test classes log on their own threads at the same time.
+        int thread = Environment.CurrentManagedThreadId;
         _sink = Log.AddSink(e =>
         {
-            if (e.Level >= LogLevel.Warning) Problems.Add(e);
+            if (e.Level >= LogLevel.Warning && e.ThreadId == thread) lock (Problems) Problems.Add(e);
         });
         beforeBake?.Invoke(this);
         Nav.Bake(floors, walls);
