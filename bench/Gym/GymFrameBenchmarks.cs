@@ -8,7 +8,6 @@ using IronHall.Engine.Storage;
 using IronHall.Engine.Time;
 using IronHall.Game.Autoplay;
 using IronHall.Game.Bootstrap;
-using IronHall.Game.World.Level;
 using Raylib_cs;
 
 namespace IronHall.Bench.Gym;
@@ -72,8 +71,7 @@ public class GymFrameBenchmarks
         Log.MinimumLevel = LogLevel.Error;
         var content = ContentChecker.FindContentFolder() ?? throw new InvalidOperationException("content/ not found");
         var data = new DataFolder(Path.Combine(Path.GetTempPath(), "ironhall-bench-" + Guid.NewGuid().ToString("N")));
-        var (level, settings) = LevelLoader.LoadContent(content, data);
-        var game = GymGame.Build(new Scene(new ManualClock(), data, 1), level, settings.Settings);
+        var game = GymGame.FromContent(new Scene(new ManualClock(), data, 1), content);
         if (minutes > 0) AutoplayRun.Play(game, minutes, Dt);
         else for (int i = 0; i < 5; i++) game.Scene.Tick(Dt);
         return game.Scene;

@@ -96,6 +96,13 @@ public sealed class GymGame
         return new GymGame(scene, level, gym, player, hud, hooks);
     }
 
+    /// <summary>Loads the level and the tuning from <paramref name="contentFolder"/> (and the scene's data folder) and builds the game.</summary>
+    public static GymGame FromContent(Scene scene, string contentFolder)
+    {
+        var (level, settings) = LevelLoader.LoadContent(contentFolder, scene.DataFolder);
+        return Build(scene, level, settings.Settings);
+    }
+
     private static void BuildCamera(Scene scene, PlayerController player)
     {
         var rig = scene.GetSystem<CameraRig>() ?? scene.AddSystem(new CameraRig());

@@ -5,7 +5,6 @@ using IronHall.Engine.Storage;
 using IronHall.Engine.Time;
 using IronHall.Game.Autoplay;
 using IronHall.Game.Bootstrap;
-using IronHall.Game.World.Level;
 
 namespace IronHall.Desktop.Tests.EndToEnd;
 
@@ -36,8 +35,7 @@ public sealed class GymWindowTests
         var data = new DataFolder(folder);
         var clock = new ManualClock(DateTime.Now.AddHours(-3));
         var content = IronHall.Desktop.Hosting.ContentChecker.FindContentFolder()!;
-        var (level, settings) = LevelLoader.LoadContent(content, data);
-        var game = GymGame.Build(new Scene(clock, data, 1), level, settings.Settings);
+        var game = GymGame.FromContent(new Scene(clock, data, 1), content);
         AutoplayRun.Play(game, 0.5);
         game.Scene.RaiseApplicationQuit();
         return folder;

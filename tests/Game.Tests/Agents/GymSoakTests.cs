@@ -12,7 +12,6 @@ using IronHall.Game.Services;
 using IronHall.Game.Tests.Services;
 using IronHall.Game.Tests.Settings;
 using IronHall.Game.World.Buildings;
-using IronHall.Game.World.Level;
 using Xunit.Abstractions;
 
 namespace IronHall.Game.Tests.Agents;
@@ -61,8 +60,7 @@ public sealed class GymSoakTests(ITestOutputHelper output) : IDisposable
         var wall = Stopwatch.StartNew();
 
         var folder = new DataFolder(_data);
-        var (level, settings) = LevelLoader.LoadContent(RepoContent.Folder, folder);
-        var game = GymGame.Build(new Scene(new ManualClock(), folder, seed), level, settings.Settings);
+        var game = GymGame.FromContent(new Scene(new ManualClock(), folder, seed), RepoContent.Folder);
         var scene = game.Scene;
         scene.Tick(Frame);
         scene.Tick(Frame);

@@ -6,7 +6,6 @@ using IronHall.Game.Bootstrap;
 using IronHall.Game.Services;
 using IronHall.Game.Tests.Services;
 using IronHall.Game.Tests.Settings;
-using IronHall.Game.World.Level;
 
 namespace IronHall.Game.Tests.Bootstrap;
 
@@ -23,8 +22,7 @@ public sealed class AutoplayTests : IDisposable
     private GymGame NewGame(ManualClock clock)
     {
         var folder = new DataFolder(_data);
-        var (level, settings) = LevelLoader.LoadContent(RepoContent.Folder, folder);
-        return GymGame.Build(new Scene(clock, folder, seed: 3), level, settings.Settings);
+        return GymGame.FromContent(new Scene(clock, folder, seed: 3), RepoContent.Folder);
     }
 
     [Fact]

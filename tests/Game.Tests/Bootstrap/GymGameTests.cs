@@ -8,7 +8,6 @@ using IronHall.Game.Services;
 using IronHall.Game.Tests.Services;
 using IronHall.Game.Tests.Settings;
 using IronHall.Game.World.Buildings;
-using IronHall.Game.World.Level;
 
 namespace IronHall.Game.Tests.Bootstrap;
 
@@ -26,9 +25,8 @@ public sealed class GymGameTests : IDisposable
     {
         clock ??= new ManualClock();
         var folder = new DataFolder(_data);
-        var (level, settings) = LevelLoader.LoadContent(RepoContent.Folder, folder);
         var scene = new Scene(clock, folder, seed: 7);
-        var game = GymGame.Build(scene, level, settings.Settings);
+        var game = GymGame.FromContent(scene, RepoContent.Folder);
         for (int i = 0; i < 5; i++) scene.Tick(1f / 30f);
         return (game, clock);
     }

@@ -149,7 +149,6 @@ public class SportsSimulator : Building, ITrainingMachine, IClientMachine
 
     IBotDestination IClientMachine.GetInputPoint(VisualTypes type, Func<bool> isReached)
     {
-        sportsSimVisualModule?.SetMeshOptions((int)type + 1, Rgba.White);
         return (IBotDestination?)GetInputPoint(new LookOnly((int)type + 1), isReached) ?? this;
     }
 
