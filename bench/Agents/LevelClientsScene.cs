@@ -1,10 +1,10 @@
-using IronHall.Game.World.Points;
 using System.Numerics;
 using IronHall.Engine.Navigation;
 using IronHall.Game.Agents.Bots;
 using IronHall.Game.Agents.Clients;
 using IronHall.Game.Tests.Agents.Fixtures;
 using IronHall.Game.World.Level;
+using IronHall.Game.World.Points;
 
 namespace IronHall.Bench.Agents;
 

@@ -39,18 +39,18 @@ internal static class GymFloor
         {
             float ox = RoomOrigin(room);
             for (int col = 0; col < 4; col++)
-            for (int row = 0; row < 3; row++)
-            {
-                var center = new Vector3(ox + 3f + col * 4.5f, 0, 3.5f + row * 6.5f);
-                float yaw = (col * 3 + row) % 4 * 30f;
-                var obj = scene.CreateObject($"machine {room}.{col}.{row}");
-                obj.Transform.Position = center;
-                obj.Transform.EulerAngles = new Vector3(0, yaw, 0);
-                var o = obj.AddComponent<NavObstacle>();
-                o.Size = new Vector3(1.2f, 1.5f, 2.2f);
-                // Use points sit against the seat, inside the grown footprint: they get moved to the nearest ground.
-                usePoints.Add(obj.Transform.TransformPoint(new Vector3(0, 0, 1.3f)));
-            }
+                for (int row = 0; row < 3; row++)
+                {
+                    var center = new Vector3(ox + 3f + col * 4.5f, 0, 3.5f + row * 6.5f);
+                    float yaw = (col * 3 + row) % 4 * 30f;
+                    var obj = scene.CreateObject($"machine {room}.{col}.{row}");
+                    obj.Transform.Position = center;
+                    obj.Transform.EulerAngles = new Vector3(0, yaw, 0);
+                    var o = obj.AddComponent<NavObstacle>();
+                    o.Size = new Vector3(1.2f, 1.5f, 2.2f);
+                    // Use points sit against the seat, inside the grown footprint: they get moved to the nearest ground.
+                    usePoints.Add(obj.Transform.TransformPoint(new Vector3(0, 0, 1.3f)));
+                }
         }
         for (int i = 0; i < 4; i++)
         {

@@ -1,7 +1,7 @@
 using System.Numerics;
-using IronHall.Engine.Cameras;
 using IronHall.Desktop.Hosting;
 using IronHall.Engine;
+using IronHall.Engine.Cameras;
 using IronHall.Game.Bootstrap;
 using IronHall.Game.Settings;
 using IronHall.Game.World.Level;

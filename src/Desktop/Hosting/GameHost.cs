@@ -1,4 +1,3 @@
-using IronHall.Game.UI.Display;
 using System.Numerics;
 using IronHall.Desktop.Audio;
 using IronHall.Desktop.Cli;
@@ -8,6 +7,7 @@ using IronHall.Desktop.Ui;
 using IronHall.Engine.Logging;
 using IronHall.Engine.Time;
 using IronHall.Game.Audio;
+using IronHall.Game.UI.Display;
 using Raylib_cs;
 
 namespace IronHall.Desktop.Hosting;

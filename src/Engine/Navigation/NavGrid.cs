@@ -257,18 +257,18 @@ public sealed class NavGrid
         var cells = new List<int>();
         bool changed = false;
         for (int z = z0; z <= z1; z++)
-        for (int x = x0; x <= x1; x++)
-        {
-            var c = new Vector2(Origin.X + (x + 0.5f) * CellSize, Origin.Y + (z + 0.5f) * CellSize);
-            if (shape.DistanceTo(c) > reach) continue;
-            int i = z * Width + x;
-            cells.Add(i);
-            if (_blockers[i]++ == 0 && _walkable[i])
+            for (int x = x0; x <= x1; x++)
             {
-                _walkable[i] = false;
-                changed = true;
+                var c = new Vector2(Origin.X + (x + 0.5f) * CellSize, Origin.Y + (z + 0.5f) * CellSize);
+                if (shape.DistanceTo(c) > reach) continue;
+                int i = z * Width + x;
+                cells.Add(i);
+                if (_blockers[i]++ == 0 && _walkable[i])
+                {
+                    _walkable[i] = false;
+                    changed = true;
+                }
             }
-        }
         if (changed) MarkChanged();
         return cells.ToArray();
     }
@@ -306,42 +306,42 @@ public sealed class NavGrid
     {
         var raw = new bool[CellCount];
         for (int z = 0; z < Height; z++)
-        for (int x = 0; x < Width; x++)
-        {
-            float wx = Origin.X + (x + 0.5f) * CellSize, wz = Origin.Y + (z + 0.5f) * CellSize;
-            foreach (var f in floors)
+            for (int x = 0; x < Width; x++)
             {
-                if (!f.Contains(wx, wz)) continue;
-                int i = z * Width + x;
-                _height[i] = raw[i] ? MathF.Max(_height[i], f.Height) : f.Height;
-                raw[i] = true;
+                float wx = Origin.X + (x + 0.5f) * CellSize, wz = Origin.Y + (z + 0.5f) * CellSize;
+                foreach (var f in floors)
+                {
+                    if (!f.Contains(wx, wz)) continue;
+                    int i = z * Width + x;
+                    _height[i] = raw[i] ? MathF.Max(_height[i], f.Height) : f.Height;
+                    raw[i] = true;
+                }
             }
-        }
 
         // A cell stays floor only when no bare ground lies within the agent radius of its centre.
         float reach = Settings.AgentRadius / CellSize + 0.5f;
         int r = (int)MathF.Ceiling(reach);
         var ring = new List<(int, int)>();
         for (int dz = -r; dz <= r; dz++)
-        for (int dx = -r; dx <= r; dx++)
-            if ((dx != 0 || dz != 0) && dx * dx + dz * dz < reach * reach) ring.Add((dx, dz));
+            for (int dx = -r; dx <= r; dx++)
+                if ((dx != 0 || dz != 0) && dx * dx + dz * dz < reach * reach) ring.Add((dx, dz));
 
         for (int z = 0; z < Height; z++)
-        for (int x = 0; x < Width; x++)
-        {
-            int i = z * Width + x;
-            if (!raw[i]) continue;
-            bool keep = true;
-            foreach (var (dx, dz) in ring)
+            for (int x = 0; x < Width; x++)
             {
-                int nx = x + dx, nz = z + dz;
-                if (!InBounds(nx, nz) || !raw[nz * Width + nx]) { keep = false; break; }
+                int i = z * Width + x;
+                if (!raw[i]) continue;
+                bool keep = true;
+                foreach (var (dx, dz) in ring)
+                {
+                    int nx = x + dx, nz = z + dz;
+                    if (!InBounds(nx, nz) || !raw[nz * Width + nx]) { keep = false; break; }
+                }
+                // The outer ring stays bare, so path searches need no bounds checks.
+                if (x == 0 || z == 0 || x == Width - 1 || z == Height - 1) keep = false;
+                _floor[i] = keep;
+                _walkable[i] = keep;
             }
-            // The outer ring stays bare, so path searches need no bounds checks.
-            if (x == 0 || z == 0 || x == Width - 1 || z == Height - 1) keep = false;
-            _floor[i] = keep;
-            _walkable[i] = keep;
-        }
     }
 
     private void RebuildComponents()
@@ -382,11 +382,11 @@ public sealed class NavGrid
         int r = (int)MathF.Ceiling(maxDistance / cellSize) + 1;
         var list = new List<(int, int, float)>();
         for (int dz = -r; dz <= r; dz++)
-        for (int dx = -r; dx <= r; dx++)
-        {
-            float d = MathF.Sqrt(dx * dx + dz * dz);
-            if (d <= r + 0.01f) list.Add((dx, dz, d));
-        }
+            for (int dx = -r; dx <= r; dx++)
+            {
+                float d = MathF.Sqrt(dx * dx + dz * dz);
+                if (d <= r + 0.01f) list.Add((dx, dz, d));
+            }
         list.Sort(static (a, b) => a.Item3.CompareTo(b.Item3));
         return list.ToArray();
     }

@@ -258,9 +258,9 @@ public sealed class NavigationSystem : SceneSystem
         {
             var (x0, z0, x1, z1) = _hash.Around(here);
             for (int bz = z0; bz <= z1; bz++)
-            for (int bx = x0; bx <= x1; bx++)
-            for (int j = _hash.Head(bx, bz); j >= 0; j = _hash.Next(j))
-                if (j != self) Interact(j);
+                for (int bx = x0; bx <= x1; bx++)
+                    for (int j = _hash.Head(bx, bz); j >= 0; j = _hash.Next(j))
+                        if (j != self) Interact(j);
         }
         else
         {

@@ -40,41 +40,41 @@ public static class Easing
                     ? (1f - MathF.Sqrt(1f - 4f * t * t)) / 2f
                     : (MathF.Sqrt(1f - Pow(-2f * t + 2f, 2)) + 1f) / 2f;
             case Ease.InElastic:
-            {
-                float c = 0.2f * MathF.PI / Period(param, 0.3f);
-                return -MathF.Pow(2f, 10f * t - 10f) * MathF.Sin((t * 10f - 10.75f) * c);
-            }
+                {
+                    float c = 0.2f * MathF.PI / Period(param, 0.3f);
+                    return -MathF.Pow(2f, 10f * t - 10f) * MathF.Sin((t * 10f - 10.75f) * c);
+                }
             case Ease.OutElastic:
-            {
-                float c = 0.2f * MathF.PI / Period(param, 0.3f);
-                return MathF.Pow(2f, -10f * t) * MathF.Sin((t * 10f - 0.75f) * c) + 1f;
-            }
+                {
+                    float c = 0.2f * MathF.PI / Period(param, 0.3f);
+                    return MathF.Pow(2f, -10f * t) * MathF.Sin((t * 10f - 0.75f) * c) + 1f;
+                }
             case Ease.InOutElastic:
-            {
-                float c = 0.2f * MathF.PI / Period(param, 0.45f);
-                float s = MathF.Sin((20f * t - 11.125f) * c);
-                return t < 0.5f
-                    ? -(MathF.Pow(2f, 20f * t - 10f) * s) / 2f
-                    : MathF.Pow(2f, -20f * t + 10f) * s / 2f + 1f;
-            }
+                {
+                    float c = 0.2f * MathF.PI / Period(param, 0.45f);
+                    float s = MathF.Sin((20f * t - 11.125f) * c);
+                    return t < 0.5f
+                        ? -(MathF.Pow(2f, 20f * t - 10f) * s) / 2f
+                        : MathF.Pow(2f, -20f * t + 10f) * s / 2f + 1f;
+                }
             case Ease.InBack:
-            {
-                float s = Overshoot(param);
-                return t * t * ((s + 1f) * t - s);
-            }
+                {
+                    float s = Overshoot(param);
+                    return t * t * ((s + 1f) * t - s);
+                }
             case Ease.OutBack:
-            {
-                float s = Overshoot(param);
-                float u = t - 1f;
-                return 1f + u * u * ((s + 1f) * u + s);
-            }
+                {
+                    float s = Overshoot(param);
+                    float u = t - 1f;
+                    return 1f + u * u * ((s + 1f) * u + s);
+                }
             case Ease.InOutBack:
-            {
-                float s = Overshoot(param) * 1.525f;
-                return t < 0.5f
-                    ? Pow(2f * t, 2) * ((s + 1f) * 2f * t - s) / 2f
-                    : (Pow(2f * t - 2f, 2) * ((s + 1f) * (t * 2f - 2f) + s) + 2f) / 2f;
-            }
+                {
+                    float s = Overshoot(param) * 1.525f;
+                    return t < 0.5f
+                        ? Pow(2f * t, 2) * ((s + 1f) * 2f * t - s) / 2f
+                        : (Pow(2f * t - 2f, 2) * ((s + 1f) * (t * 2f - 2f) + s) + 2f) / 2f;
+                }
             case Ease.InBounce: return 1f - Bounce(1f - t);
             case Ease.OutBounce: return Bounce(t);
             case Ease.InOutBounce: return t < 0.5f ? (1f - Bounce(1f - 2f * t)) / 2f : (1f + Bounce(2f * t - 1f)) / 2f;

@@ -3,11 +3,10 @@ using IronHall.Desktop.Audio;
 using IronHall.Desktop.Cli;
 using IronHall.Desktop.Hosting;
 using IronHall.Desktop.TestRoom;
+using IronHall.Desktop.Tests.Support;
 using IronHall.Engine;
 using IronHall.Engine.Time;
 using IronHall.Engine.UI;
-
-using IronHall.Desktop.Tests.Support;
 
 namespace IronHall.Desktop.Tests.TestRoom;
 

@@ -13,7 +13,7 @@ public class NavGridTests
     {
         var all = new int[g.CellCount];
         for (int z = 0; z < g.Height; z++)
-        for (int x = 0; x < g.Width; x++) all[z * g.Width + x] = g.BlockersAt(x, z);
+            for (int x = 0; x < g.Width; x++) all[z * g.Width + x] = g.BlockersAt(x, z);
         return all;
     }
 

@@ -90,9 +90,9 @@ public class NavPathTests
         var grid = world.Grid;
         float best = float.MaxValue;
         for (float x = 0.3f; x < 9.5f; x += 0.05f)
-        for (float z = 0.3f; z < 19.7f; z += 0.05f)
-            if (grid.IsWalkable(new Vector3(x, 0, z)))
-                best = MathF.Min(best, NavWorld.FlatDistance(new Vector3(x, 0, z), target));
+            for (float z = 0.3f; z < 19.7f; z += 0.05f)
+                if (grid.IsWalkable(new Vector3(x, 0, z)))
+                    best = MathF.Min(best, NavWorld.FlatDistance(new Vector3(x, 0, z), target));
         Assert.InRange(NavWorld.FlatDistance(end, target), best - 0.06f, best + 0.1f); // samples every 5 cm
     }
 

@@ -106,7 +106,7 @@ public sealed class GymSoakTests(ITestOutputHelper output) : IDisposable
             }
             if ((int)now % 60 == 0)
                 foreach (var map in new[] { still, stillAtAll })
-                foreach (var gone in map.Keys.Where(k => !k.IsAlive).ToList()) map.Remove(gone);
+                    foreach (var gone in map.Keys.Where(k => !k.IsAlive).ToList()) map.Remove(gone);
         }
         autoplayer.Finish();
         wall.Stop();

@@ -10,7 +10,8 @@ public class ShippedContentTests
     private static readonly SettingsRequirements PlannedGym = SettingsRequirements.Default
         .WithMachine("treadmill", 3).WithMachine("cycling", 4).WithMachine("ellipticalCrossTrainers", 2)
         .WithMachine("benchPress", 2).WithMachine("boxingBag", 2).WithMachine("latPullDown", 3).WithMachine("biceps", 3)
-        with { RoomPrice = 3, Drinks = 2, PriceNpcUpgrade = 3 };
+        with
+    { RoomPrice = 3, Drinks = 2, PriceNpcUpgrade = 3 };
 
     [Fact]
     public void Shipped_settings_load_without_a_single_message()

@@ -1,6 +1,6 @@
 using IronHall.Engine.Input;
-using IronHall.Game.UI.Panels;
 using IronHall.Game.Tests.Services;
+using IronHall.Game.UI.Panels;
 using IronHall.Game.UI.Rewards;
 
 namespace IronHall.Game.Tests.UI;

@@ -1,5 +1,5 @@
-using IronHall.Engine.UI;
 using IronHall.Engine.Tweening;
+using IronHall.Engine.UI;
 using IronHall.Game.UI.Progress;
 
 namespace IronHall.Game.Tests.UI;

@@ -1,8 +1,8 @@
 using IronHall.Engine.Physics;
+using IronHall.Game.Tests.Services;
 using IronHall.Game.World.Buildings;
 using IronHall.Game.World.Level;
 using IronHall.Game.World.Machines;
-using IronHall.Game.Tests.Services;
 
 namespace IronHall.Game.Tests.World;
 

@@ -1,5 +1,5 @@
-using IronHall.Game.World.Points;
 using IronHall.Engine;
+using IronHall.Game.World.Points;
 
 namespace IronHall.Game.Agents.Bots;
 

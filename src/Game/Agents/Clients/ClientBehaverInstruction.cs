@@ -1,14 +1,14 @@
-using IronHall.Engine.Rendering;
-using IronHall.Game.World.Points;
-using IronHall.Game.World.Machines;
 using System.Collections;
 using IronHall.Engine;
+using IronHall.Engine.Rendering;
 using IronHall.Engine.Routines;
 using IronHall.Engine.Tweening;
 using IronHall.Game.Agents.Bots;
 using IronHall.Game.Agents.Characters;
 using IronHall.Game.Economy.Money;
 using IronHall.Game.Util;
+using IronHall.Game.World.Machines;
+using IronHall.Game.World.Points;
 
 namespace IronHall.Game.Agents.Clients;
 
@@ -105,22 +105,22 @@ public sealed class ClientBehaverInstruction : IGymClient
         switch (point.DestinationType)
         {
             case DestinationPointType.waitZone:
-            {
-                // Waiting from the first step: the dispatcher may send it on before it arrives.
-                var start = onStartMove;
-                var end = onEndMove;
-                onStartMove = () =>
                 {
-                    start?.Invoke();
-                    SetStatus(BotStatus.Waiting);
-                };
-                onEndMove = () =>
-                {
-                    end?.Invoke();
-                    SetStatus(BotStatus.Waiting);
-                };
-                break;
-            }
+                    // Waiting from the first step: the dispatcher may send it on before it arrives.
+                    var start = onStartMove;
+                    var end = onEndMove;
+                    onStartMove = () =>
+                    {
+                        start?.Invoke();
+                        SetStatus(BotStatus.Waiting);
+                    };
+                    onEndMove = () =>
+                    {
+                        end?.Invoke();
+                        SetStatus(BotStatus.Waiting);
+                    };
+                    break;
+                }
             case DestinationPointType.exit:
                 SetStatus(BotStatus.Leaving);
                 OnExit?.Invoke();

@@ -3,8 +3,8 @@ using IronHall.Engine;
 using IronHall.Engine.Logging;
 using IronHall.Game.Core;
 using IronHall.Game.Core.Save;
-using IronHall.Game.Services;
 using IronHall.Game.Player;
+using IronHall.Game.Services;
 using IronHall.Game.World.Points;
 
 namespace IronHall.Game.Economy.Upgrades;

@@ -1,7 +1,7 @@
-using IronHall.Game.Agents.Clients;
 using System.Collections;
 using IronHall.Engine;
 using IronHall.Engine.Routines;
+using IronHall.Game.Agents.Clients;
 using IronHall.Game.Economy.Storages;
 using IronHall.Game.Economy.Upgrades;
 using IronHall.Game.Player;

@@ -1,6 +1,6 @@
+using IronHall.Engine;
 using IronHall.Game.Agents.Bots;
 using IronHall.Game.Agents.Clients;
-using IronHall.Engine;
 using IronHall.Game.World.Points;
 
 namespace IronHall.Game.World.Machines;

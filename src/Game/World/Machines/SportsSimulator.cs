@@ -1,19 +1,19 @@
-using IronHall.Engine.Rendering;
-using IronHall.Game.Agents.Characters;
-using IronHall.Game.Agents.Bots;
-using IronHall.Game.Agents.Clients;
 using System.Collections;
 using IronHall.Engine;
+using IronHall.Engine.Rendering;
 using IronHall.Engine.Routines;
+using IronHall.Game.Agents.Bots;
+using IronHall.Game.Agents.Characters;
+using IronHall.Game.Agents.Clients;
 using IronHall.Game.Core;
 using IronHall.Game.Economy.Spawners;
 using IronHall.Game.Economy.Storages;
 using IronHall.Game.Economy.Upgrades;
 using IronHall.Game.Services;
-using Zalto.Types;
 using IronHall.Game.World.Buildings;
 using IronHall.Game.World.Points;
 using PelkGameSettings.GameSettings;
+using Zalto.Types;
 
 namespace IronHall.Game.World.Machines;
 

@@ -1,5 +1,5 @@
-using IronHall.Game.Agents.Bots;
 using IronHall.Engine;
+using IronHall.Game.Agents.Bots;
 using IronHall.Game.Core;
 
 namespace IronHall.Game.World.Points;

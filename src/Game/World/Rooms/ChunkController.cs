@@ -1,8 +1,8 @@
-using IronHall.Game.Agents.Clients;
 using System.Collections;
 using IronHall.Engine;
 using IronHall.Engine.Logging;
 using IronHall.Engine.Physics;
+using IronHall.Game.Agents.Clients;
 using IronHall.Game.Core;
 using IronHall.Game.Core.Save;
 using IronHall.Game.Economy.Upgrades;

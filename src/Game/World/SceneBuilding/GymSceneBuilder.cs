@@ -1,4 +1,3 @@
-using IronHall.Game.Agents.Clients;
 using System.Numerics;
 using IronHall.Engine;
 using IronHall.Engine.Animation;
@@ -6,6 +5,7 @@ using IronHall.Engine.Navigation;
 using IronHall.Engine.Physics;
 using IronHall.Engine.Rendering;
 using IronHall.Engine.Tweening;
+using IronHall.Game.Agents.Clients;
 using IronHall.Game.Core;
 using IronHall.Game.Core.Save;
 using IronHall.Game.Economy.Spawners;
@@ -371,13 +371,13 @@ public sealed class GymSceneBuilder
         var tiles = room.CreateChild("Tiles");
         int nx = (int)MathF.Floor(floor.Width / tile), nz = (int)MathF.Floor(floor.Depth / tile);
         for (int ix = 0; ix < nx; ix++)
-        for (int iz = 0; iz < nz; iz++)
-        {
-            if ((ix + iz) % 2 != 0) continue;
-            var at = new Vector3(floor.X + (ix + 0.5f) * tile, 0.003f, floor.Z + (iz + 0.5f) * tile);
-            var part = GymModels.Part(tiles, "Tile", Primitive.Cube, at, new Vector3(tile, 0.006f, tile), GymModels.FloorTile);
-            part.CastBlobShadow = false;
-        }
+            for (int iz = 0; iz < nz; iz++)
+            {
+                if ((ix + iz) % 2 != 0) continue;
+                var at = new Vector3(floor.X + (ix + 0.5f) * tile, 0.003f, floor.Z + (iz + 0.5f) * tile);
+                var part = GymModels.Part(tiles, "Tile", Primitive.Cube, at, new Vector3(tile, 0.006f, tile), GymModels.FloorTile);
+                part.CastBlobShadow = false;
+            }
     }
 
     private static BuyTrigger BuildZone(SceneObject parent, string name, Vector2 at, Vector2 size, out WorldText label)

@@ -1,6 +1,6 @@
-using IronHall.Game.World.Points;
 using IronHall.Game.Agents.Bots;
 using IronHall.Game.Agents.Clients;
+using IronHall.Game.World.Points;
 
 namespace IronHall.Game.Tests.Agents.Fixtures;
 

@@ -1,8 +1,8 @@
-using IronHall.Game.World.Points;
 using System.Numerics;
 using IronHall.Engine.Navigation;
 using IronHall.Game.Agents.Bots;
 using IronHall.Game.Agents.Clients;
+using IronHall.Game.World.Points;
 
 namespace IronHall.Game.Tests.Agents.Fixtures;
 

@@ -1,4 +1,3 @@
-using IronHall.Game.World.Points;
 using System.Numerics;
 using IronHall.Engine.Navigation;
 using IronHall.Engine.Tweening;
@@ -6,6 +5,7 @@ using IronHall.Game.Agents.Bots;
 using IronHall.Game.Agents.Characters;
 using IronHall.Game.Agents.Clients;
 using IronHall.Game.Util;
+using IronHall.Game.World.Points;
 
 namespace IronHall.Game.Tests.Agents.Fixtures;
 

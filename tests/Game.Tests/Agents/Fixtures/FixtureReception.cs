@@ -1,10 +1,10 @@
-using IronHall.Game.World.Points;
 using System.Numerics;
 using IronHall.Engine;
 using IronHall.Engine.Physics;
 using IronHall.Game.Agents.Bots;
 using IronHall.Game.Agents.Clients;
 using IronHall.Game.Economy.Storages;
+using IronHall.Game.World.Points;
 
 namespace IronHall.Game.Tests.Agents.Fixtures;
 
