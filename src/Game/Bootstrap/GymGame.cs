@@ -27,14 +27,14 @@ public sealed class GymGame
     /// <summary>The camera's offset from the player: high and behind, looking down at about 50 degrees.</summary>
     public static readonly Vector3 CameraOffset = new(0f, 13f, -10.5f);
 
-    private GymGame(Scene scene, LevelDefinition level, BuiltGym gym, PlayerController player, Hud hud, GymStartupHooks hooks)
+    private GymGame(Scene scene, LevelDefinition level, BuiltGym gym, PlayerController player, Hud hud, GymStartup startup)
     {
         Scene = scene;
         Level = level;
         Gym = gym;
         Player = player;
         Hud = hud;
-        Hooks = hooks;
+        Startup = startup;
     }
 
     public Scene Scene { get; }
@@ -42,7 +42,8 @@ public sealed class GymGame
     public BuiltGym Gym { get; }
     public PlayerController Player { get; }
     public Hud Hud { get; }
-    public GymStartupHooks Hooks { get; }
+    /// <summary>The subsystems that bring the gym into service, as the controller runs them.</summary>
+    public GymStartup Startup { get; }
 
     /// <summary>
     /// Builds the game into <paramref name="scene"/>. The settings must be loaded (and the publisher services
@@ -87,13 +88,15 @@ public sealed class GymGame
         hud.DemoOfferButton.SceneObject.SetActive(false);
         scene.Find(HudNames.DemoOfferButton + "Caption")?.SetActive(false);
 
-        var hooks = new GymStartupHooks(analytics, player, hud, joystick);
-        var gym = new GymSceneBuilder(level, settings).Build(scene, player, hooks);
-        hooks.Controller = gym.Controller;
+        // Nothing opens the settings yet; a gear that does nothing is not shown.
+        hud.SettingsButton.SceneObject.SetActive(false);
+
+        var startup = new GymStartup(analytics, player, hud, joystick);
+        var gym = new GymSceneBuilder(level, settings).Build(scene, player, startup.Contributors);
         // A save that could not be read is reported to the player once start-up has recovered from it.
         gym.Saving.OnNotice += message => Divuzuda.Core.ShowPopUpInfo(null, message);
         gym.Saving.SavableEntities = [.. gym.Saving.SavableEntities, playerEntity, audioEntity];
-        return new GymGame(scene, level, gym, player, hud, hooks);
+        return new GymGame(scene, level, gym, player, hud, startup);
     }
 
     /// <summary>Loads the level and the tuning from <paramref name="contentFolder"/> (and the scene's data folder) and builds the game.</summary>

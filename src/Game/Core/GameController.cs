@@ -1,7 +1,9 @@
 using System.Collections;
 using IronHall.Engine;
 using IronHall.Engine.Logging;
+using IronHall.Engine.Tweening;
 using IronHall.Game.Core.Save;
+using IronHall.Game.Core.Startup;
 
 namespace IronHall.Game.Core;
 
@@ -22,6 +24,7 @@ public sealed class GameController : Component, ISavable
     private int _uniqueID;
     private float _ingameProfitMultiplier = 1f;
     private bool _startupBegun;
+    private bool _secondPhase;
 
     public static GameController? Instance => _instance;
 
@@ -38,7 +41,27 @@ public sealed class GameController : Component, ISavable
 
     public string SportsSimulatorInterstitial { get; set; } = "step_buy_equip";
 
-    public IGameStartupHooks Hooks { get; set; } = NoStartupHooks.Instance;
+    /// <summary>The subsystems that bring themselves into service at start-up, registered in this order.</summary>
+    public IReadOnlyList<IStartupContributor> Contributors { get; init; } = [];
+
+    /// <summary>Who serves each start-up step; complete once the start-up has begun.</summary>
+    public StartupSteps Steps { get; } = new();
+
+    /// <summary>A training machine was bought or loaded as bought; the argument counts the machines in service.</summary>
+    public event Action<int>? OnSportsSimulatorsInService;
+
+    /// <summary>An interstitial of this placement is due: every n-th machine bought with money shows one.</summary>
+    public event Action<string>? OnInterstitialDue;
+
+    /// <summary>The player entered the room of this index.</summary>
+    public event Action<IRoom, int>? OnPlayerEnterRoom;
+
+    public event Action? OnFirstPlay;
+    public event Action<bool>? OnGameStart;
+    public event Action<PlayerData>? OnPlayerDataLoaded;
+
+    /// <summary>The first look was tapped in the first-play choice: its confirm button may show.</summary>
+    public event Action? OnFirstSelectSkin;
 
     public int UniqueID
     {
@@ -58,6 +81,9 @@ public sealed class GameController : Component, ISavable
     public IReadOnlyList<IUnlockableBuilding> AllBuildings => _allBuildings;
     public IReadOnlyList<ITrainingMachine> AllSportsSimulators => _allSportsSimulators;
 
+    /// <summary>The group-training machines of every room, in room order; collected in the first phase.</summary>
+    public IReadOnlyList<object> GroupTrainings => _groupTrainings;
+
     /// <summary>True once the second start-up phase has run to its end.</summary>
     public bool IsStarted { get; private set; }
 
@@ -66,7 +92,11 @@ public sealed class GameController : Component, ISavable
         if (!Singleton()) return;
         Util.GameRandom.Shared = Scene.Random;
         ActivatorOnFirstPlay.Owner ??= this;
+        // After every component's own quit handler, so the save has counted the coins still in flight.
+        Scene.OnApplicationQuit += KillTweens;
     }
+
+    private void KillTweens() => Scene.GetSystem<TweenSystem>()?.KillAll(complete: false);
 
     // Routines run only once the component is enabled, which follows creation directly.
     protected override void OnEnable()
@@ -78,10 +108,9 @@ public sealed class GameController : Component, ISavable
 
     protected override void OnDestroy()
     {
+        Scene.OnApplicationQuit -= KillTweens;
         if (_instance == this) _instance = null;
     }
-
-    protected override void OnApplicationPause(bool paused) => Hooks.RestartAdvertCycle();
 
     public int GetUniqueID() => _uniqueID;
 
@@ -123,19 +152,32 @@ public sealed class GameController : Component, ISavable
 
     private IEnumerator Startup()
     {
-        Step("cyclic interstitial", Hooks.InitCycleInterstitial);
-        Step("group trainings", () =>
+        RegisterOwnSteps();
+        foreach (var contributor in Contributors) contributor.Register(Steps, this);
+
+        foreach (var step in Enum.GetValues<StartupStep>())
+        {
+            if (!StartupSteps.IsFirstPhase(step) && !_secondPhase)
+            {
+                // Every object of the scene has set itself up by the next frame.
+                _secondPhase = true;
+                yield return null;
+            }
+            Steps.Run(step);
+        }
+        IsStarted = true;
+    }
+
+    private void RegisterOwnSteps()
+    {
+        const string by = nameof(GameController);
+        Steps.Serve(StartupStep.GroupTrainings, by, () =>
         {
             foreach (var room in Chunks)
                 if (room.GroupTrainings != null) _groupTrainings.AddRange(room.GroupTrainings);
         });
-
-        // Every object of the scene has set itself up by the next frame.
-        yield return null;
-
-        Step("rooms", InitChunks);
-        Step("event wiring", () => Hooks.CreateEventConnections(_groupTrainings, _allSportsSimulators));
-        Step("machine purchases", () =>
+        Steps.Serve(StartupStep.Rooms, by, InitChunks);
+        Steps.Serve(StartupStep.MachinePurchases, by, () =>
         {
             foreach (var machine in _allSportsSimulators)
             {
@@ -143,32 +185,17 @@ public sealed class GameController : Component, ISavable
                 machine.OnFirstBuyHandler += OnFirstBuySportsSimulator;
             }
         });
-        Step("super coins", () => Hooks.InitSuperCoins(_allSportsSimulators));
-        Step("canvas", Hooks.InitCanvas);
-        Step("screens", Hooks.InitScreens);
-        Step("player events", () => Hooks.ConnectPlayerEvents(FirstPlay, StartGame, SetPlayerData));
-        Step("player", Hooks.InitPlayer);
-        Step("unlock order", () =>
+        // After the machine hooks, so a bought machine is counted before the next tier opens.
+        Steps.Serve(StartupStep.UnlockOrder, by, () =>
         {
-            // After the machine hooks, so a bought machine is counted before the next tier opens.
-            foreach (var building in _allBuildings)
-            {
-                building.OnBuy += CheckPriority;
-                Hooks.ConnectArrow(building);
-            }
+            foreach (var building in _allBuildings) building.OnBuy += CheckPriority;
         });
-        Step("VIP clients", Hooks.InitVipClients);
-        Step("room buildings", () =>
+        Steps.Serve(StartupStep.RoomBuildings, by, () =>
         {
             foreach (var room in Chunks) room.InitBuildings();
         });
-        Step("personal upgrade", Hooks.InitPersonalUpgrade);
-        Step("save", LoadSave);
-        Step("open buildings", StartedOpenBuildings);
-        Step("personal training", Hooks.InitPersonalTraining);
-        Step("award counter", () => Hooks.InitAwardCounter(_allBuildings));
-        Step("banner", Hooks.ShowBannerAd);
-        IsStarted = true;
+        Steps.Serve(StartupStep.LoadSave, by, LoadSave);
+        Steps.Serve(StartupStep.OpenBuildings, by, StartedOpenBuildings);
     }
 
     private void InitChunks()
@@ -179,7 +206,7 @@ public sealed class GameController : Component, ISavable
             int index = i;
             room.Init();
             _allBuildings.AddRange(room.AllBuildings);
-            room.OnEnterPlayer += () => Hooks.SetLastRoom(room, index);
+            room.OnEnterPlayer += () => OnPlayerEnterRoom?.Invoke(room, index);
             room.RestartTrigger();
         }
         if (PersonalUpgrade != null) _allBuildings.Add(PersonalUpgrade);
@@ -227,40 +254,30 @@ public sealed class GameController : Component, ISavable
 
     private int ActiveMachines() => _allSportsSimulators.Count(m => m.IsActive);
 
-    private void OnBuySportsSimulator() => Hooks.OnTrainingMachinesChanged(ActiveMachines());
+    private void OnBuySportsSimulator() => OnSportsSimulatorsInService?.Invoke(ActiveMachines());
 
     private void OnFirstBuySportsSimulator()
     {
         if (SportsSimulatorInterstitialPeriod <= 0) return;
-        if (ActiveMachines() % SportsSimulatorInterstitialPeriod == 0) Hooks.ShowInterstitial(SportsSimulatorInterstitial);
+        if (ActiveMachines() % SportsSimulatorInterstitialPeriod == 0) OnInterstitialDue?.Invoke(SportsSimulatorInterstitial);
     }
 
-    private void FirstPlay()
+    /// <summary>The player's record holds no look yet: the character choice opens and the first-play objects hide.</summary>
+    public void FirstPlay()
     {
-        Hooks.SetGenderSelectionVisible(true);
+        OnFirstPlay?.Invoke();
         ActivatorOnFirstPlay.SetActiveObjects(false, true);
     }
 
-    private void StartGame(bool isFirstPlay)
+    /// <summary>The game begins: at load for a returning player, after the first choice of a look otherwise.</summary>
+    public void StartGame(bool isFirstPlay)
     {
-        Hooks.SetGenderSelectionVisible(false);
         ActivatorOnFirstPlay.SetActiveObjects(true, isFirstPlay);
-        Hooks.StartAdvertCycle(isFirstPlay);
-        Hooks.ActivateSettingsWindow();
+        OnGameStart?.Invoke(isFirstPlay);
     }
 
-    private void SetPlayerData(PlayerData data) => Hooks.InitDecorationWindow(data);
+    public void FirstSelectSkin() => OnFirstSelectSkin?.Invoke();
 
-    // A failing subsystem must not stop the start-up: without its last steps no building ever opens.
-    private void Step(string name, Action action)
-    {
-        try
-        {
-            action();
-        }
-        catch (Exception e)
-        {
-            _log.Error($"Start-up step '{name}' failed; the start-up goes on", e);
-        }
-    }
+    /// <summary>The player's record was loaded.</summary>
+    public void SetPlayerData(PlayerData data) => OnPlayerDataLoaded?.Invoke(data);
 }

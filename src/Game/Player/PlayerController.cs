@@ -80,6 +80,12 @@ public class PlayerController : UpgradableBase<PlayerData, PlayerUpgradeStage<Up
     public event Action<int>? OnSetMoneyCount;
     public event Action<int>? OnMoneyValueChange;
     public event Action<bool>? OnStartGame;
+
+    /// <summary>Loading found no chosen look: this is a first play.</summary>
+    public event Action? OnStartedSelectSkin;
+
+    /// <summary>The first look was tapped after the choice opened.</summary>
+    public event Action? OnFirstSelectSkin;
     public event Action<PlayerData>? OnDataLoad;
 
     public bool IsMove => moveModule?.IsMove ?? false;
@@ -369,17 +375,44 @@ public class PlayerController : UpgradableBase<PlayerData, PlayerUpgradeStage<Up
     // ---- Look ----
 
     /// <summary>
-    /// Until skins can be chosen there is one look: a first play goes straight into the game with it, and the
-    /// choice is written into the record so later runs start as returning players.
+    /// Decides at load between a first play (no look chosen yet: the choice opens) and a direct start. A game
+    /// without a look to choose starts a first play at once with the default look and leaves the record
+    /// unchosen, so the choice still comes once a game offers it.
     /// </summary>
     public void StartedSelectSkin()
     {
-        var data = Data!;
-        bool isFirstPlay = data.skinSettings.skinNumber == -1;
-        if (isFirstPlay) data.skinSettings = new SkinSettings(0, data.skinSettings.skinStage, data.skinSettings.colorNumber);
-        EndStartedSelectSkin(isFirstPlay);
+        bool isFirstPlay = Data!.skinSettings.skinNumber == -1;
+        if (!isFirstPlay)
+        {
+            EndStartedSelectSkin(false);
+            SetVisualModule(defaultVisual);
+            return;
+        }
+        OnStartedSelectSkin?.Invoke();
+        if (CanSelectSkin)
+        {
+            StartSelectSkin();
+            return;
+        }
         SetVisualModule(defaultVisual);
+        EndStartedSelectSkin(true);
     }
+
+    /// <summary>True once a skin choice exists in this game; until then the first play skips it.</summary>
+    public bool CanSelectSkin { get; set; }
+
+    /// <summary>The look choice opens: the stack and the arrow hide and the player stands still.</summary>
+    public void StartSelectSkin() => StartSelectMesh();
+
+    /// <summary>The first choice was confirmed: the game starts as a first play.</summary>
+    public void StopStartedSelectSkin()
+    {
+        StopSelectSkin();
+        EndStartedSelectSkin(true);
+    }
+
+    /// <summary>The first tap on a look after the choice opened; the confirm button waits for it.</summary>
+    public void FirstSelectSkin() => OnFirstSelectSkin?.Invoke();
 
     public void EndStartedSelectSkin(bool isFirstPlay) => OnStartGame?.Invoke(isFirstPlay);
 

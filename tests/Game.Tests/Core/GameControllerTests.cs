@@ -2,6 +2,7 @@ using IronHall.Engine;
 using IronHall.Engine.Logging;
 using IronHall.Game.Core;
 using IronHall.Game.Core.Save;
+using IronHall.Game.Core.Startup;
 using IronHall.Game.Tests.Core.Fixtures;
 
 namespace IronHall.Game.Tests.Core;
@@ -147,16 +148,45 @@ public class GameControllerTests
     }
 
     [Fact]
-    public void A_failing_subsystem_does_not_stop_the_start_up()
+    public void A_failing_subsystem_does_not_stop_the_start_up_nor_the_other_actions_of_its_step()
+    {
+        using var log = new LogCapture();
+        var journal = new List<string>();
+        using var gym = new GymScene(extraContributors: [new ThrowingCanvas(), new Contributor("After", StartupStep.Canvas, journal)]);
+        gym.Started();
+        Assert.True(log.Has(LogLevel.Error, "Start-up step Canvas of 'Throwing' failed"));
+        Assert.True(gym.Controller.IsStarted);
+        Assert.Contains("canvas", gym.Journal);
+        Assert.Equal(["canvas by After"], journal);
+        Assert.Equal(["Reception"], gym.OpenBuildings());
+        Assert.True(gym.Saving.IsLoaded);
+    }
+
+    [Fact]
+    public void A_step_nothing_serves_is_reported_and_listed_and_a_late_registration_is_an_error()
     {
         using var log = new LogCapture();
         using var gym = new GymScene();
-        gym.Controller.Hooks = new ThrowingCanvas(gym.Journal);
-        gym.Started();
-        Assert.True(log.Has(LogLevel.Error, "Start-up step 'canvas' failed"));
-        Assert.True(gym.Controller.IsStarted);
-        Assert.Equal(["Reception"], gym.OpenBuildings());
-        Assert.True(gym.Saving.IsLoaded);
+        var controller = gym.Controller;
+        Assert.Equal(["Journal"], controller.Steps.ServedBy(StartupStep.Screens));
+        Assert.Equal([nameof(GameController), "Journal"], controller.Steps.ServedBy(StartupStep.UnlockOrder));
+        // The fixture's journal serves everything the controller leaves to others.
+        Assert.Empty(controller.Steps.Unserved);
+
+        var bare = new Scene();
+        var alone = bare.CreateObject("Alone").AddComponent<GameController>();
+        bare.Tick(0.02f);
+        Assert.True(alone.IsStarted);
+        Assert.Equal(
+            [StartupStep.CycleInterstitial, StartupStep.EventWiring, StartupStep.SuperCoins, StartupStep.Canvas, StartupStep.Screens,
+             StartupStep.PlayerEvents, StartupStep.Player, StartupStep.VipClients, StartupStep.PersonalUpgrade,
+             StartupStep.PersonalTraining, StartupStep.AwardCounter, StartupStep.BannerAd],
+            alone.Steps.Unserved);
+        Assert.True(log.Has(LogLevel.Info, "Start-up step SuperCoins: nothing in this game serves it yet"));
+
+        alone.Steps.Serve(StartupStep.Canvas, "Late", () => throw new InvalidOperationException("never runs"));
+        Assert.True(log.Has(LogLevel.Error, "'Late' registered for the start-up step Canvas after it ran"));
+        Assert.Empty(alone.Steps.ServedBy(StartupStep.Canvas));
     }
 
     [Fact]
@@ -185,13 +215,13 @@ public class GameControllerTests
         gym.Controller.ActivatorOnFirstPlay.DisableDelay = 0.5f;
         gym.Controller.ActivatorOnFirstPlay.EnableDelay = 1f;
 
-        gym.Hooks.FirstPlay!();
+        gym.Controller.FirstPlay();
         Tick(gym.Scene, 0.4f);
         Assert.True(hint.ActiveSelf);
         Tick(gym.Scene, 0.2f);
         Assert.False(hint.ActiveSelf);
 
-        gym.Hooks.StartGame!(true);
+        gym.Controller.StartGame(true);
         Tick(gym.Scene, 0.9f);
         Assert.False(hint.ActiveSelf);
         Tick(gym.Scene, 0.2f);
@@ -207,7 +237,7 @@ public class GameControllerTests
         activator.GameObjects = [hint];
         activator.DisableDelay = 0.5f;
         activator.SetActiveObjects(false, true);
-        gym.Hooks.StartGame!(false);
+        gym.Controller.StartGame(false);
         Assert.True(hint.ActiveSelf);
         Tick(gym.Scene, 1f);
         Assert.True(hint.ActiveSelf);
@@ -238,9 +268,19 @@ public class GameControllerTests
         public void Open() { }
     }
 
-    private sealed class ThrowingCanvas(List<string> journal) : IGameStartupHooks
+    private sealed class ThrowingCanvas : IStartupContributor
     {
-        public void InitCanvas() => throw new InvalidOperationException("no canvas");
-        public void InitPlayer() => journal.Add("player");
+        public string Name => "Throwing";
+
+        public void Register(StartupSteps steps, GameController controller) =>
+            steps.Serve(StartupStep.Canvas, Name, () => throw new InvalidOperationException("no canvas"));
+    }
+
+    private sealed class Contributor(string name, StartupStep step, List<string> journal) : IStartupContributor
+    {
+        public string Name => name;
+
+        public void Register(StartupSteps steps, GameController controller) =>
+            steps.Serve(step, Name, () => journal.Add($"{step.ToString().ToLowerInvariant()} by {name}"));
     }
 }

@@ -26,7 +26,7 @@ public class PlayerControllerTests
         var record = (PlayerData)fresh.Player.GetData()!;
         Assert.Equal(0, record.level);
         Assert.Equal(40, record.moneyCount);
-        Assert.Equal(0, record.skinSettings.skinNumber);
+        Assert.Equal(-1, record.skinSettings.skinNumber);
 
         var loaded = new PlayerFixture(load: false);
         loaded.Player.SetData(Saved(123));
@@ -45,19 +45,46 @@ public class PlayerControllerTests
         Assert.Equal(15, record.moneyCount);
     }
 
-    [Fact]
-    public void First_play_goes_straight_into_the_game_with_the_default_look()
+    [Theory]
+    [InlineData(-1, false, "first play, start true", -1)]  // no choice in the game yet: straight in, still unchosen
+    [InlineData(-1, true, "first play", -1)]               // the choice opens and the game waits for it
+    [InlineData(0, false, "start false", 0)]
+    [InlineData(2, true, "start false", 2)]
+    public void Loading_decides_between_the_first_play_choice_and_a_direct_start(int savedSkin, bool canSelect, string expected, int keptSkin)
     {
         var f = new PlayerFixture(load: false);
-        var starts = new List<bool>();
-        f.Player.OnStartGame += starts.Add;
-        f.Player.SetData(null);
-        var again = new PlayerFixture(load: false);
-        again.Player.OnStartGame += starts.Add;
-        again.Player.SetData(f.Player.GetData());
+        var events = new List<string>();
+        f.Player.CanSelectSkin = canSelect;
+        f.Player.OnStartedSelectSkin += () => events.Add("first play");
+        f.Player.OnStartGame += first => events.Add($"start {(first ? "true" : "false")}");
+        f.Player.SetData(new PlayerData(0, 0, 40, 0, new SkinSettings(savedSkin, 0, 0), 0, false));
 
-        Assert.Equal([true, false], starts);
-        Assert.Same(f.Player.defaultVisual, f.Player.visualModule);
+        Assert.Equal(expected, string.Join(", ", events));
+        Assert.Equal(keptSkin, ((PlayerData)f.Player.GetData()!).skinSettings.skinNumber);
+        Assert.Same(canSelect && savedSkin == -1 ? null : f.Player.defaultVisual, f.Player.visualModule);
+    }
+
+    [Fact]
+    public void A_save_made_before_looks_could_be_chosen_still_gets_the_choice()
+    {
+        var before = new PlayerFixture(load: false);
+        before.Player.SetData(null);
+        var saved = (PlayerData)before.Player.GetData()!;
+
+        var after = new PlayerFixture(load: false);
+        after.Player.CanSelectSkin = true;
+        var starts = new List<bool>();
+        int firstPlays = 0, firstTaps = 0;
+        after.Player.OnStartedSelectSkin += () => firstPlays++;
+        after.Player.OnFirstSelectSkin += () => firstTaps++;
+        after.Player.OnStartGame += starts.Add;
+        after.Player.SetData(saved);
+        Assert.Equal((1, 0), (firstPlays, starts.Count));
+
+        after.Player.FirstSelectSkin();
+        after.Player.StopStartedSelectSkin();
+        Assert.Equal(1, firstTaps);
+        Assert.Equal([true], starts);
     }
 
     [Fact]

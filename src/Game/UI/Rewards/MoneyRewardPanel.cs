@@ -18,7 +18,8 @@ public class MoneyRewardPanel : RewardPanel
         _log.Debug($"Money reward {rewardSize.ToString(CultureInfo.InvariantCulture)}");
         Show(() =>
             {
-                if (spawnMoneyPosition != null && player != null) GiveMoneyToPlayer(player, rewardSize, onGivePlayerMoney, spawnMoneyPosition);
+                // An offer whose coins cannot be paid is not granted either.
+                if (spawnMoneyPosition != null && player != null && !GiveMoneyToPlayer(player, rewardSize, onGivePlayerMoney, spawnMoneyPosition)) return;
                 onApply?.Invoke();
             },
             onDeny,
@@ -27,13 +28,15 @@ public class MoneyRewardPanel : RewardPanel
             isNeedHideOnComplete: true);
     }
 
-    public void GiveMoneyToPlayer(ICoinReceiver player, int count, Action? onGivePlayerMoney, Transform spawnMoneyPosition)
+    /// <summary>Sends <paramref name="count"/> coins flying to the player; false when this panel cannot pay.</summary>
+    public bool GiveMoneyToPlayer(ICoinReceiver player, int count, Action? onGivePlayerMoney, Transform spawnMoneyPosition)
     {
         if (MoneySpawner == null)
         {
             _log.Error($"{Name} has no money spawner; the reward of {count} coins was not paid");
-            return;
+            return false;
         }
         MoneySpawner.GiveMoneyToPlayerWithBurst(count, player, onGivePlayerMoney, spawnMoneyPosition);
+        return true;
     }
 }

@@ -22,5 +22,6 @@ public sealed class Hud
     public required VipClientWindow VipClientWindow { get; init; }
     public required RewardPanel PersonalTrainingScreen { get; init; }
     public required RewardPanel MultiplyIncome { get; init; }
+    public required RewardPanel DoorOffer { get; init; }
     public required ScreenMessageController Display { get; init; }
 }

@@ -17,6 +17,7 @@ public static class HudNames
     public const string VipClientWindow = "VipClientWindow";
     public const string PersonalTrainingScreen = "PersonalTrainingScreen";
     public const string MultiplyIncome = "MultiplyIncome";
+    public const string DoorOffer = "DoorOffer";
     public const string DebugOverlay = "DebugOverlay";
     public const string Display = "Display";
 

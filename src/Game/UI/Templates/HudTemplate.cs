@@ -1,6 +1,7 @@
 using System.Numerics;
 using IronHall.Engine;
 using IronHall.Engine.UI;
+using IronHall.Game.Economy.Spawners;
 using IronHall.Game.Services;
 using IronHall.Game.Settings;
 using IronHall.Game.UI.Display;
@@ -85,6 +86,11 @@ public static class HudTemplate
                 T(LocalisationKeys.Offer_PersonalTrainingBody, "Train a client yourself for x{0} profit.", 2), watch, noThanks), AdType.rv_personal_training, theme);
         var multiply = PanelTemplates.Offer<RewardPanel>(scene, root.Transform, HudNames.MultiplyIncome, OfferOrder + 8,
             new OfferTexts(T(LocalisationKeys.Offer_MultiplyIncomeTitle, "Multiply your income"), "", watch, noThanks), AdType.rv_multiply_income, theme);
+        var door = PanelTemplates.Offer<RewardPanel>(scene, root.Transform, HudNames.DoorOffer, OfferOrder + 10,
+            new OfferTexts(T(LocalisationKeys.Offer_DoorTitle, "Open the door"),
+                T(LocalisationKeys.Offer_DoorBody, "Watch a video to open the room now."), watch, noThanks), AdType.rv_door_opened, theme);
+        // The money offers pay their coins through a burst spawner of their own.
+        superCoin.MoneySpawner = superCoin.SceneObject.AddComponent<IngameRewardMoneySpawner>();
 
         var canvas = root.AddComponent<CanvasController>();
         canvas.PlayerMoneyCounter = money;
@@ -110,6 +116,7 @@ public static class HudTemplate
             VipClientWindow = vip,
             PersonalTrainingScreen = personal,
             MultiplyIncome = multiply,
+            DoorOffer = door,
             Display = display,
         };
     }

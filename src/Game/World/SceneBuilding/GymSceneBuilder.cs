@@ -8,6 +8,7 @@ using IronHall.Engine.Tweening;
 using IronHall.Game.Agents.Clients;
 using IronHall.Game.Core;
 using IronHall.Game.Core.Save;
+using IronHall.Game.Core.Startup;
 using IronHall.Game.Economy.Spawners;
 using IronHall.Game.Economy.Storages;
 using IronHall.Game.Economy.Upgrades;
@@ -54,7 +55,7 @@ public sealed class GymSceneBuilder
     /// Builds the gym into <paramref name="scene"/>. The controller's start-up runs over the next two ticks;
     /// add further savable entities (the player's) to <see cref="BuiltGym.Saving"/> before the first tick.
     /// </summary>
-    public BuiltGym Build(Scene scene, PlayerController? player = null, IGameStartupHooks? hooks = null)
+    public BuiltGym Build(Scene scene, PlayerController? player = null, IReadOnlyList<IStartupContributor>? contributors = null)
     {
         scene.SetService(_settings);
         if (scene.GetSystem<PhysicsWorld>() == null) scene.AddSystem(new PhysicsWorld());
@@ -94,7 +95,7 @@ public sealed class GymSceneBuilder
             UniqueID = _level.SaveIds.GameController,
             Chunks = rooms.Cast<IRoom>().ToList(),
             PersonalUpgrade = desk,
-            Hooks = hooks ?? NoStartupHooks.Instance,
+            Contributors = contributors ?? [],
         });
         return new BuiltGym { Root = root, Controller = controller, Saving = saving, Rooms = rooms, Buildings = buildings, PersonalUpgrade = desk };
     }

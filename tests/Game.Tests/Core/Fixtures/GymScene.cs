@@ -3,6 +3,7 @@ using IronHall.Engine.Storage;
 using IronHall.Engine.Time;
 using IronHall.Game.Core;
 using IronHall.Game.Core.Save;
+using IronHall.Game.Core.Startup;
 
 namespace IronHall.Game.Tests.Core.Fixtures;
 
@@ -16,13 +17,14 @@ internal sealed class GymScene : IDisposable
 {
     private readonly bool _ownsFolder;
 
-    public GymScene(string? folder = null, ManualClock? clock = null, Action<GymScene>? beforeStart = null)
+    public GymScene(string? folder = null, ManualClock? clock = null, Action<GymScene>? beforeStart = null,
+        IReadOnlyList<IStartupContributor>? extraContributors = null)
     {
         _ownsFolder = folder == null;
         Folder = folder ?? Directory.CreateTempSubdirectory("ironhall-gym-").FullName;
         Clock = clock ?? new ManualClock();
         Scene = new Scene(Clock, new DataFolder(Folder));
-        Hooks = new JournalHooks(Journal);
+        Hooks = new JournalContributor(Journal);
         Saving = Scene.CreateObject("Saving").AddComponent<SavingManager>();
 
         Lobby = new FakeRoom("Lobby", Journal);
@@ -47,7 +49,7 @@ internal sealed class GymScene : IDisposable
             UniqueID = 10,
             Chunks = [Lobby, Annex],
             PersonalUpgrade = Station,
-            Hooks = Hooks,
+            Contributors = [Hooks, .. extraContributors ?? []],
         });
     }
 
@@ -55,7 +57,7 @@ internal sealed class GymScene : IDisposable
     public ManualClock Clock { get; }
     public Scene Scene { get; }
     public List<string> Journal { get; } = new();
-    public JournalHooks Hooks { get; }
+    public JournalContributor Hooks { get; }
     public SavingManager Saving { get; }
     public GameController Controller { get; }
     public FakeRoom Lobby { get; }

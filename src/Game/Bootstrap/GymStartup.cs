@@ -1,0 +1,27 @@
+using IronHall.Engine;
+using IronHall.Engine.Input;
+using IronHall.Game.Bootstrap.Startup;
+using IronHall.Game.Core.Startup;
+using IronHall.Game.Player;
+using IronHall.Game.UI.Templates;
+
+namespace IronHall.Game.Bootstrap;
+
+/// <summary>The subsystems of the shipped gym that take part in the start-up, in the order they register.</summary>
+public sealed class GymStartup
+{
+    public GymStartup(Component advertOwner, PlayerController player, Hud hud, Joystick joystick)
+    {
+        Adverts = new AdvertsStartup(advertOwner);
+        Hud = new HudStartup(hud);
+        Player = new PlayerStartup(player, hud, joystick);
+        Sounds = new SoundsStartup(player, hud);
+        Contributors = [Adverts, Hud, Player, Sounds];
+    }
+
+    public AdvertsStartup Adverts { get; }
+    public HudStartup Hud { get; }
+    public PlayerStartup Player { get; }
+    public SoundsStartup Sounds { get; }
+    public IReadOnlyList<IStartupContributor> Contributors { get; }
+}
