@@ -1,0 +1,192 @@
+using System.Numerics;
+using IronHall.Engine;
+using IronHall.Engine.Storage;
+using IronHall.Engine.Time;
+using IronHall.Game.Audio;
+using IronHall.Game.Bootstrap;
+using IronHall.Game.Core;
+using IronHall.Game.Core.Startup;
+using IronHall.Game.Services;
+using IronHall.Game.Tests.Audio;
+using IronHall.Game.Tests.Services;
+using IronHall.Game.Tests.Settings;
+using IronHall.Game.World.Buildings;
+
+namespace IronHall.Game.Tests.Bootstrap;
+
+/// <summary>The shipped gym's wiring: who serves each start-up step, and the connections review found missing.</summary>
+[Collection(PublisherCollection.Name)]
+public sealed class GymStartupTests : IDisposable
+{
+    private const float Frame = 1f / 30f;
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "ironhall-startup-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_data)) Directory.Delete(_data, true);
+    }
+
+    private GymGame Start(Action<Scene>? before = null)
+    {
+        var scene = new Scene(new ManualClock(), new DataFolder(_data), seed: 3);
+        before?.Invoke(scene);
+        var game = GymGame.FromContent(scene, RepoContent.Folder);
+        Run(game.Scene, 5 * Frame);
+        return game;
+    }
+
+    private static void Run(Scene scene, float seconds)
+    {
+        for (float t = 0; t < seconds; t += Frame) scene.Tick(Frame);
+    }
+
+    // Subsystems this game does not have yet. A change that builds one moves its step into the table below.
+    private static readonly StartupStep[] _notBuiltYet =
+    [
+        StartupStep.EventWiring, StartupStep.SuperCoins, StartupStep.Screens, StartupStep.VipClients,
+        StartupStep.PersonalUpgrade, StartupStep.PersonalTraining, StartupStep.AwardCounter,
+    ];
+
+    private static readonly Dictionary<StartupStep, string[]> _servedBy = new()
+    {
+        [StartupStep.CycleInterstitial] = ["Adverts"],
+        [StartupStep.GroupTrainings] = [nameof(GameController)],
+        [StartupStep.Rooms] = [nameof(GameController)],
+        [StartupStep.MachinePurchases] = [nameof(GameController)],
+        [StartupStep.Canvas] = ["HUD"],
+        [StartupStep.PlayerEvents] = ["Player"],
+        [StartupStep.Player] = ["Player", "Sounds"],
+        [StartupStep.UnlockOrder] = [nameof(GameController), "Player"],
+        [StartupStep.RoomBuildings] = [nameof(GameController), "HUD", "Sounds"],
+        [StartupStep.LoadSave] = [nameof(GameController)],
+        [StartupStep.OpenBuildings] = [nameof(GameController)],
+        [StartupStep.BannerAd] = ["Adverts"],
+    };
+
+    [Fact]
+    public void Every_start_up_step_of_the_shipped_gym_has_its_contributors_or_is_listed_as_not_built()
+    {
+        using var _ = Divuzuda.Use(new ScriptedServices());
+        var game = Start();
+        var steps = game.Gym.Controller.Steps;
+        Assert.True(game.Gym.Controller.IsStarted);
+        foreach (var step in Enum.GetValues<StartupStep>())
+        {
+            if (_notBuiltYet.Contains(step)) Assert.Empty(steps.ServedBy(step));
+            else Assert.True(_servedBy.TryGetValue(step, out var who) && who.SequenceEqual(steps.ServedBy(step)),
+                $"{step} is served by [{string.Join(", ", steps.ServedBy(step))}]");
+        }
+        Assert.Equal(_notBuiltYet, steps.Unserved);
+    }
+
+    [Fact]
+    public void A_first_play_starts_with_the_default_look_and_a_restart_is_still_a_first_play()
+    {
+        using var _ = Divuzuda.Use(new ScriptedServices());
+        for (int run = 0; run < 2; run++)
+        {
+            var scene = new Scene(new ManualClock(), new DataFolder(_data), seed: 3);
+            var game = GymGame.FromContent(scene, RepoContent.Folder);
+            var started = new List<bool>();
+            int firstPlays = 0;
+            game.Gym.Controller.OnFirstPlay += () => firstPlays++;
+            game.Gym.Controller.OnGameStart += started.Add;
+            Run(scene, 5 * Frame);
+
+            Assert.Equal(1, firstPlays);
+            Assert.Equal([true], started);
+            Assert.True(game.Startup.Adverts.Cycle.IsRunning);
+            Assert.NotNull(game.Player.visualModule);
+            scene.RaiseApplicationQuit();
+        }
+    }
+
+    public static TheoryData<bool, string[]> Switches => new()
+    {
+        { true, ["CoinPickUp", "PurchaseTick", "Success"] },
+        { false, [] },
+    };
+
+    [Theory, MemberData(nameof(Switches))]
+    public void Buying_and_rewards_paid_to_the_player_play_their_sounds_only_with_the_sound_switch_on(bool soundOn, string[] heard)
+    {
+        using var _ = Divuzuda.Use(new ScriptedServices());
+        var sound = new RecordingSound();
+        var game = Start(scene => scene.SetService<ISoundOutput>(sound));
+        AudioSettings.Instance!.SoundsStatus.SetStatus(soundOn);
+        Run(game.Scene, 4f); // sounds are held back just after the start
+
+        var first = game.Gym.Buildings.Values.First(b => b.IsOpen && b.CurrentPrice <= game.Player.MoneyCount);
+        StandAt(game, first.BuyTriggerTransform.Position, 4f);
+        Assert.True(first.IsNotAbleToBuy);
+        // A reward pays out in a burst of coins that reach the player.
+        game.Hud.SuperCoinWindow.Show(game.Player, null, null, 5, null, game.Player.Transform);
+        game.Hud.SuperCoinWindow.ApplyButton!.OnClick.Invoke();
+        Run(game.Scene, 2f);
+
+        var played = sound.Calls.Where(c => c.StartsWith("oneshot ", StringComparison.Ordinal)).Select(c => c.Split(' ')[1]).Distinct().Order();
+        Assert.Equal(heard.Order(), played);
+    }
+
+    [Fact]
+    public void A_door_left_nearly_paid_offers_its_video_and_a_finished_one_opens_it()
+    {
+        var services = new ScriptedServices();
+        using var _ = Divuzuda.Use(services);
+        var game = Start();
+        var door = game.Gym.Buildings.Values.OfType<Door>().First();
+        door.Open();
+        int price = door.CurrentPrice;
+        int toPay = price - Math.Max(1, price / 20);
+        game.Player.AddCoin(toPay - game.Player.MoneyCount);
+        StandAt(game, door.BuyTriggerTransform.Position, 20f);
+
+        Assert.False(door.IsNotAbleToBuy);
+        Assert.True(game.Hud.DoorOffer.IsShown);
+        game.Hud.DoorOffer.ApplyButton!.OnClick.Invoke();
+        Run(game.Scene, 1f);
+        Assert.Contains("ShowRewardAd rv_door_opened", services.Calls);
+        Assert.True(door.IsNotAbleToBuy);
+        Assert.False(game.Hud.DoorOffer.IsShown);
+    }
+
+    [Fact]
+    public void A_money_offer_of_the_gym_pays_its_coins_and_without_a_spawner_grants_nothing()
+    {
+        using var _ = Divuzuda.Use(new ScriptedServices());
+        var game = Start();
+        var panel = game.Hud.SuperCoinWindow;
+        int before = game.Player.MoneyCount, applied = 0;
+        panel.Show(game.Player, () => applied++, null, 30, null, game.Player.Transform);
+        panel.ApplyButton!.OnClick.Invoke();
+        Run(game.Scene, 3f);
+        Assert.Equal((before + 30, 1), (game.Player.MoneyCount, applied));
+
+        panel.MoneySpawner = null;
+        panel.Show(game.Player, () => applied++, null, 30, null, game.Player.Transform);
+        panel.ApplyButton!.OnClick.Invoke();
+        Run(game.Scene, 3f);
+        Assert.Equal((before + 30, 1), (game.Player.MoneyCount, applied));
+    }
+
+    [Fact]
+    public void Quitting_kills_the_running_tweens_without_completing_them()
+    {
+        using var _ = Divuzuda.Use(new ScriptedServices());
+        var game = Start();
+        var tweens = game.Scene.GetSystem<Engine.Tweening.TweenSystem>()!;
+        bool completed = false;
+        tweens.DelayedCall(10f, () => completed = true);
+        Assert.True(tweens.Count > 0);
+        game.Scene.RaiseApplicationQuit();
+        Assert.Equal(0, tweens.Count);
+        Run(game.Scene, 11f);
+        Assert.False(completed);
+    }
+
+    private static void StandAt(GymGame game, Vector3 zone, float seconds)
+    {
+        game.Player.Transform.Position = new Vector3(zone.X, 0f, zone.Z);
+        Run(game.Scene, seconds);
+    }
+}
