@@ -108,15 +108,22 @@ public sealed class CommandLineTests
     [InlineData("damaged level", "gym.json", "--headless --autoplay 1")]
     [InlineData("damaged level", "gym.json", "--headless --frames 10")]
     [InlineData("damaged level", "gym.json", "--check-content")]
+    [InlineData("missing", "settings.json", "--headless --autoplay 1")]
+    [InlineData("missing", "", "--check-content")]
     public void Broken_content_stops_every_run_with_the_broken_content_code_and_names_the_file(string broken, string named, string run)
     {
         var folder = GameProcess.MakeFolder();
         try
         {
-            var content = CopyOfContent(folder, broken == "empty" ? Empty : DamageTheLevel);
+            var content = CopyOfContent(folder, broken switch
+            {
+                "empty" => Empty,
+                "missing" => c => Directory.Delete(c, true),
+                _ => DamageTheLevel,
+            });
             var (code, stdout, stderr) = RunGame([.. run.Split(' '), "--content-dir", content, "--data-dir", Path.Combine(folder, "data")]);
             Assert.True(code == GameContent.BrokenContentExitCode, $"exit {code}\n{stdout}\n{stderr}");
-            Assert.Contains(Path.Combine(content, named) + "(", stderr);
+            Assert.Contains(Path.Combine(content, named), stderr);
             Assert.Contains("error:", stderr);
             Assert.DoesNotContain("autoplay:", stdout);
         }
