@@ -1,5 +1,8 @@
+using IronHall.Desktop.Autoplay;
 using IronHall.Desktop.Cli;
+using IronHall.Desktop.Gym;
 using IronHall.Desktop.Hosting;
+using IronHall.Engine.Logging;
 using IronHall.Game.Settings;
 using IronHall.Game.World.Level;
 
@@ -22,7 +25,6 @@ public static class Program
             return 0;
         }
         if (options.CheckContent) return ContentChecker.Run(Console.Out, Console.Error, options.ContentDir);
-        if (options.AutoplayMinutes != null) return Autoplay.AutoplayCommand.Run(options, Console.Out, Console.Error);
 
         var builder = SceneCatalog.Find(options.SceneName);
         if (builder == null)
@@ -30,13 +32,21 @@ public static class Program
             Console.Error.WriteLine($"IronHall: no scene named '{options.SceneName}'; known: {string.Join(", ", SceneCatalog.All.Select(b => b.Name))}");
             return 2;
         }
+        if (options.AutoplayMinutes != null && builder is not GymScene)
+        {
+            Console.Error.WriteLine($"IronHall: --autoplay plays the gym, not '{builder.Name}'; drop --scene");
+            return 2;
+        }
 
-        using var sink = ConsoleLogSink.Attach();
+        // A balance run shows only what went wrong beside its report.
+        using var sink = ConsoleLogSink.Attach(options.AutoplayMinutes != null ? LogLevel.Warning : LogLevel.Debug);
         // Settings and texts come before the window and before any scene object.
         var content = GameContent.TryLoad(GameContent.ContentFolder(options.ContentDir), SceneSession.DataFolderOf(options), Console.Error);
         if (content == null) return GameContent.BrokenContentExitCode;
         try
         {
+            if (builder is GymScene gym && options.AutoplayMinutes != null)
+                return AutoplayCommand.Run(options, gym, content, Console.Out, Console.Error);
             if (options.Headless)
             {
                 using var signals = new QuitSignals();

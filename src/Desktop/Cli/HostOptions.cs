@@ -130,6 +130,8 @@ public sealed class HostOptions
         }
         if (o.Headless && o.Screenshot != null) return Fail(out error, "--screenshot needs a window; drop --headless");
         if (o.AutoplayMinutes != null && !o.Headless) return Fail(out error, "--autoplay runs without a window; add --headless");
+        if (o.AutoplayMinutes != null && o.Frames != null) return Fail(out error, "--autoplay plays for its minutes; drop --frames");
+        if (o.AutoplayMinutes != null && o.StateEvery > 0) return Fail(out error, "--autoplay writes the state file once, at the end; drop --state-every");
         if (o.AutoplayReport != null && o.AutoplayMinutes == null) return Fail(out error, "--autoplay-report goes with --autoplay");
         return o;
     }

@@ -1,4 +1,6 @@
 using System.Text.Json;
+using IronHall.Game.Services;
+using IronHall.Game.Settings;
 
 namespace IronHall.Desktop.Hosting;
 
@@ -38,25 +40,41 @@ public static class ContentChecker
             }
         }
         // The game's own checks need files that parse; a parse error above is reported once, not twice.
-        if (messages.Count == 0) messages.AddRange(Game.World.Level.LevelLoader.CheckContent(folder));
+        if (messages.Count > 0) return messages;
+        messages.AddRange(Game.World.Level.LevelLoader.CheckContent(folder));
+        // The start needs the texts as much as the level and the tuning.
+        try
+        {
+            Localization.Load(Path.Combine(folder, Localization.FileName));
+        }
+        catch (ContentFileException e)
+        {
+            messages.Add(e.Message);
+        }
         return messages;
     }
 
-    /// <summary>Runs the check for --check-content and gives the exit code: 0 clean, 1 with errors.</summary>
+    /// <summary>
+    /// Runs the check for --check-content and gives the exit code: 0 clean, else the code a start with that
+    /// content stops with.
+    /// </summary>
     public static int Run(TextWriter output, TextWriter errors, string? chosen = null)
     {
         var folder = chosen ?? FindContentFolder();
-        if (folder == null)
+        if (folder == null || !Directory.Exists(folder))
         {
-            output.WriteLine("content: no content folder found; nothing to check");
-            return 0;
+            // The game cannot start without its content, so a missing folder does not pass the check.
+            errors.WriteLine(folder == null
+                ? "content: error: no content folder beside the program or above the working folder; name one with --content-dir"
+                : $"content: error: no folder {folder}");
+            return GameContent.BrokenContentExitCode;
         }
         var messages = Check(folder);
         foreach (var m in messages) errors.WriteLine(m);
         int files = Directory.EnumerateFiles(folder, "*.json", SearchOption.AllDirectories).Count();
         int errorCount = messages.Count(m => !m.Contains(": warning:", StringComparison.Ordinal));
         output.WriteLine($"content: {files} file(s) checked in {folder}, {errorCount} error(s), {messages.Count - errorCount} warning(s)");
-        return errorCount == 0 ? 0 : 1;
+        return errorCount == 0 ? 0 : GameContent.BrokenContentExitCode;
     }
 
     private static string FirstSentence(string message)

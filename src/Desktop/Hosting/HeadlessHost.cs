@@ -9,11 +9,14 @@ public sealed class HeadlessHost
 {
     public const float FixedFrameTime = 1f / 60f;
 
-    private readonly ManualClock _clock = new(DateTime.Now);
+    private readonly ManualClock _clock;
+    private readonly DateTime _start;
 
     /// <exception cref="Game.Settings.ContentFileException">Without <paramref name="content"/>: a shipped content file is broken.</exception>
     public HeadlessHost(HostOptions options, ISceneBuilder builder, GameContent? content = null)
     {
+        _start = DateTime.Now;
+        _clock = new ManualClock(_start);
         Session = content == null
             ? new SceneSession(options, builder, new SilentAudio(), _clock)
             : new SceneSession(options, builder, new SilentAudio(), _clock, content);
@@ -38,5 +41,13 @@ public sealed class HeadlessHost
         }
         Session.Quit("frames");
         return 0;
+    }
+
+    /// <summary>Quits a scene that something else ticked (the autoplayer): the clock first catches up with the scene's time, so the save is stamped as after a run.</summary>
+    public void Quit(string reason)
+    {
+        var behind = _start + TimeSpan.FromSeconds(Session.Scene.Time.Time) - _clock.Now;
+        if (behind > TimeSpan.Zero) _clock.Advance(behind);
+        Session.Quit(reason);
     }
 }

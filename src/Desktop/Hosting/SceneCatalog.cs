@@ -3,7 +3,7 @@ namespace IronHall.Desktop.Hosting;
 /// <summary>The scenes the host can load. The first one is the default.</summary>
 public static class SceneCatalog
 {
-    private static readonly ISceneBuilder[] _builders = [new Gym.GymSceneBuilder(), new TestRoom.TestRoomBuilder(), new Hud.HudDemoSceneBuilder()];
+    private static readonly ISceneBuilder[] _builders = [new Gym.GymScene(), new TestRoom.TestRoomBuilder(), new Hud.HudDemoSceneBuilder()];
 
     public static IReadOnlyList<ISceneBuilder> All => _builders;
 

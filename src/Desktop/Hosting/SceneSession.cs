@@ -81,7 +81,8 @@ public sealed class SceneSession
     public LocalPublisherServices Services { get; }
     public ServiceRecorder Recorder { get; }
     public ServicesScreen Screen { get; }
-    public long Frame { get; private set; }
+    /// <summary>Frames the scene has run, whoever ticked it (the host, or the autoplayer).</summary>
+    public long Frame => Scene.Time.FrameCount;
     public bool Paused => _paused;
     public string? QuitReason { get; private set; }
 
@@ -98,7 +99,6 @@ public sealed class SceneSession
     public void Tick(float dt)
     {
         Scene.Tick(dt);
-        Frame++;
         if (Options.StateEvery > 0 && Frame % Options.StateEvery == 0) WriteState();
     }
 

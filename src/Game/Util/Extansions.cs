@@ -1,4 +1,7 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
+using IronHall.Engine.Animation;
+using IronHall.Engine.Tweening;
 
 namespace IronHall.Game.Util;
 
@@ -29,6 +32,45 @@ public static class Extansions
         }
         return list;
     }
+
+    /// <summary>Starts the machine again from its default state; a missing or destroyed animator is left alone.</summary>
+    public static void SafePlay(this Animator? animation)
+    {
+        if (!IsThere(animation)) return;
+        animation.Enabled = true;
+        if (animation.Controller?.DefaultState is { } start) animation.Play(start.Name);
+    }
+
+    /// <summary>Plays the named state from its start; a missing or destroyed animator is left alone.</summary>
+    public static void SafePlay(this Animator? animation, string name)
+    {
+        if (!IsThere(animation)) return;
+        animation.Enabled = true;
+        animation.Play(name);
+    }
+
+    /// <summary>Holds the figure where it is until it is played again; a missing or destroyed animator is left alone.</summary>
+    public static void SafeStop(this Animator? animation)
+    {
+        if (IsThere(animation)) animation.Enabled = false;
+    }
+
+    /// <summary>Stops the animator only while it plays the named state, so another clip that took over keeps playing.</summary>
+    public static void SafeStop(this Animator? animation, string name)
+    {
+        if (IsThere(animation) && animation.CurrentStateName == name) animation.Enabled = false;
+    }
+
+    /// <summary>Kills the tween or sequence where it stands, so its OnComplete never runs; a dead or unset handle is left alone.</summary>
+    public static void SafeKill<T>(this T tween) where T : struct, ITweenHandle => tween.Kill(complete: false);
+
+    /// <inheritdoc cref="SafeKill{T}(T)"/>
+    public static void SafeKill<T>(this T? tween) where T : struct, ITweenHandle
+    {
+        if (tween is { } live) live.Kill(complete: false);
+    }
+
+    private static bool IsThere([NotNullWhen(true)] Animator? animation) => animation is { IsDestroyed: false };
 
     /// <summary>Signed volume of the tetrahedron spanned by the triangle and the origin.</summary>
     public static float SignedVolumeOfTriangle(Vector3 p1, Vector3 p2, Vector3 p3)

@@ -33,6 +33,9 @@ public sealed class HostOptionsTests
     [InlineData("--window needs", "--window", "800x-600")]
     [InlineData("--state-every needs", "--state-every", "0")]
     [InlineData("--screenshot needs a window", "--headless", "--screenshot", "a.png")]
+    [InlineData("--autoplay runs without a window", "--autoplay", "5")]
+    [InlineData("--autoplay plays for its minutes", "--headless", "--autoplay", "5", "--frames", "10")]
+    [InlineData("--autoplay writes the state file once", "--headless", "--autoplay", "5", "--state-every", "10")]
     [InlineData("unknown option 'extra'", "extra")]
     public void Bad_command_lines_are_refused_with_a_reason(string reason, params string[] args)
     {

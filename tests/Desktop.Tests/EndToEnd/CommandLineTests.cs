@@ -1,8 +1,10 @@
+using System.Text.RegularExpressions;
+using IronHall.Desktop.Hosting;
 using IronHall.Desktop.Tests.Support;
 
 namespace IronHall.Desktop.Tests.EndToEnd;
 
-/// <summary>The built program's answers to bad command lines and machines without a display.</summary>
+/// <summary>The built program's answers to bad command lines, broken content and machines without a display.</summary>
 public sealed class CommandLineTests
 {
     private static (int Code, string Out, string Err) RunGame(IEnumerable<string> args, IDictionary<string, string?>? env = null)
@@ -73,5 +75,95 @@ public sealed class CommandLineTests
         var (code, stdout, _) = RunGame(["--help"]);
         Assert.Equal(0, code);
         Assert.Contains("--state-file", stdout);
+    }
+
+    /// <summary>A temp folder holding a copy of the shipped content, changed by <paramref name="change"/>.</summary>
+    private static string CopyOfContent(string folder, Action<string> change)
+    {
+        var content = Path.Combine(folder, "content");
+        Directory.CreateDirectory(content);
+        foreach (var file in Directory.GetFiles(ContentChecker.FindContentFolder()!))
+            File.Copy(file, Path.Combine(content, Path.GetFileName(file)));
+        change(content);
+        return content;
+    }
+
+    private static void Empty(string content)
+    {
+        foreach (var file in Directory.GetFiles(content)) File.Delete(file);
+    }
+
+    // Cut off mid-way, as by a failed copy.
+    private static void DamageTheLevel(string content)
+    {
+        var gym = Path.Combine(content, "gym.json");
+        File.WriteAllText(gym, File.ReadAllText(gym)[..400]);
+    }
+
+    [Theory]
+    [InlineData("empty", "settings.json", "--headless --autoplay 1")]
+    [InlineData("empty", "settings.json", "--headless --frames 10")]
+    [InlineData("empty", "gym.json", "--check-content")]
+    [InlineData("empty", "texts.json", "--check-content")]
+    [InlineData("damaged level", "gym.json", "--headless --autoplay 1")]
+    [InlineData("damaged level", "gym.json", "--headless --frames 10")]
+    [InlineData("damaged level", "gym.json", "--check-content")]
+    [InlineData("missing", "settings.json", "--headless --autoplay 1")]
+    [InlineData("missing", "", "--check-content")]
+    public void Broken_content_stops_every_run_with_the_broken_content_code_and_names_the_file(string broken, string named, string run)
+    {
+        var folder = GameProcess.MakeFolder();
+        try
+        {
+            var content = CopyOfContent(folder, broken switch
+            {
+                "empty" => Empty,
+                "missing" => c => Directory.Delete(c, true),
+                _ => DamageTheLevel,
+            });
+            var (code, stdout, stderr) = RunGame([.. run.Split(' '), "--content-dir", content, "--data-dir", Path.Combine(folder, "data")]);
+            Assert.True(code == GameContent.BrokenContentExitCode, $"exit {code}\n{stdout}\n{stderr}");
+            Assert.Contains(Path.Combine(content, named), stderr);
+            Assert.Contains("error:", stderr);
+            Assert.DoesNotContain("autoplay:", stdout);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
+    public void Autoplay_plays_the_chosen_content_and_quits_like_any_run_saving_and_writing_the_state()
+    {
+        var folder = GameProcess.MakeFolder();
+        try
+        {
+            var content = CopyOfContent(folder, c =>
+            {
+                var gym = Path.Combine(c, "gym.json");
+                File.WriteAllText(gym, File.ReadAllText(gym).Replace("\"Treadmill 1\"", "\"Treadmill One\""));
+            });
+            var data = Path.Combine(folder, "data");
+            var state = Path.Combine(folder, "state.json");
+            var (code, stdout, stderr) = RunGame(["--headless", "--autoplay", "1", "--seed", "2", "--content-dir", content, "--data-dir", data, "--state-file", state]);
+            Assert.True(code == 0, stderr);
+            var lines = stdout.TrimEnd().Split('\n');
+            Assert.Contains(lines, l => l.EndsWith("bought Treadmill One", StringComparison.Ordinal));
+            Assert.Matches(new Regex(@"^autoplay: 1 minutes, \d+ of \d+ buildings bought, \d+ coins earned, 0 errors$"), lines[^1]);
+            Assert.DoesNotContain("[Info]", stderr);
+
+            using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(state));
+            var host = doc.RootElement.GetProperty("host");
+            Assert.Equal("autoplay", host.GetProperty("quitReason").GetString());
+            Assert.True(host.GetProperty("frame").GetInt64() >= 1800, host.ToString());
+            Assert.Contains(doc.RootElement.GetProperty("gym").GetProperty("buildings").EnumerateArray(),
+                b => b.GetProperty("name").GetString() == "Treadmill One" && b.GetProperty("bought").GetBoolean());
+            Assert.NotEmpty(Directory.GetFiles(data, "GameData*"));
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
     }
 }

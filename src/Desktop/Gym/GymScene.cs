@@ -9,7 +9,7 @@ using IronHall.Game.World.Level;
 namespace IronHall.Desktop.Gym;
 
 /// <summary>The game itself: the gym level from content/, with the player, the HUD and the save file.</summary>
-public sealed class GymSceneBuilder : ISceneBuilder
+public sealed class GymScene : ISceneBuilder
 {
     /// <summary>A camera high above the middle of the gym that wins over the gameplay camera.</summary>
     private static void AddOverviewCamera(Scene scene, LevelDefinition level)
