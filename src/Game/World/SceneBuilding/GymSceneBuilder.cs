@@ -302,13 +302,14 @@ public sealed class GymSceneBuilder
         if (machine is GroupTraining group)
         {
             int i = 0;
+            var figures = GroupTrainingAnimations.CreateFigureController(machine.trainingMinigameModule.minigames.Count, group.PoseCount);
             group.TrainingPoints = (def.TrainingPoints ?? []).Select(p =>
             {
                 var at = obj.CreateChild($"Class place {i++}", Local(p));
                 return new GroupTraining.TrainingPoint
                 {
                     point = at.AddComponent(new DestinationPoint { PointType = DestinationPointType.sportSimulator }),
-                    visualModule = BuildFigure(at, "Figure", Vector3.Zero),
+                    visualModule = BuildFigure(at, "Figure", Vector3.Zero, figures),
                 };
             }).ToArray();
         }
@@ -397,11 +398,11 @@ public sealed class GymSceneBuilder
         body.AddComponent(new BuildingVisual { selfColider = collider, navMeshObstacle = obstacle });
     }
 
-    private static SportsSimVisualModule BuildFigure(SceneObject parent, string name, Vector3 at)
+    private static SportsSimVisualModule BuildFigure(SceneObject parent, string name, Vector3 at, AnimatorController? controller = null)
     {
         var figure = parent.CreateChild(name, at);
         var parts = GymModels.Figure(figure);
-        var animator = figure.AddComponent(new Animator { Controller = SportsSimVisualModule.CreateFigureController() });
+        var animator = figure.AddComponent(new Animator { Controller = controller ?? SportsSimVisualModule.CreateFigureController() });
         var character = figure.AddComponent<SportsSimFigure>();
         figure.SetActive(false);
         return parent.AddComponent(new SportsSimVisualModule { AnimationCharacter = character, FigureAnimator = animator, DressedParts = parts });
