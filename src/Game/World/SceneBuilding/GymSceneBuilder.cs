@@ -168,6 +168,7 @@ public sealed class GymSceneBuilder
         building.UpgradeSettings.UpgradeName = def.Name;
         building.UpgradeSettings.StartPrice = LevelPrices.StartPrice(def, _settings) ?? 0;
         building.inputPoint = obj.CreateChild("Input", Local(layout.Input)).Transform;
+        Identify(building, UpgradableIdentities.Building(def), room._roomIdForAnalytics);
 
         var open = obj.CreateChild("Open");
         building.openBuilding = open;
@@ -327,8 +328,20 @@ public sealed class GymSceneBuilder
         });
         machine.MoneySpawner.UpgradeSettings.XAddition = _level.Upgrades.XAddition;
         machine.OfflineMoneySpawner.UpgradeSettings.XAddition = _level.Upgrades.XAddition;
+        Identify(machine.MoneySpawner, UpgradableIdentities.InGameSpawner(def), machine.RoomId);
+        Identify(machine.OfflineMoneySpawner, UpgradableIdentities.OfflineSpawner(def), machine.RoomId);
         entity.AddChild(spawnerEntity);
         if (def.Designed is { } designed) ApplyDesigned(machine, designed);
+    }
+
+    // The upgrade screens and analytics tell upgradables apart by these; the desk and the spawners are in no room's list, so they get the room here.
+    private static void Identify<TData, TStage, TSettings>(UpgradableBase<TData, TStage, TSettings> upgradable, UpgradableIdentity id, string roomId)
+        where TData : ObjectData
+        where TStage : UpgradeStage<TSettings>, new()
+        where TSettings : UpgradeStageSettings, new()
+    {
+        upgradable.SetAnalyticsIds(id.ButtonType, id.ObjectId, id.ObjectType, id.UpgradeId);
+        upgradable.SetRoomId(roomId);
     }
 
     // Machines that read no tuning take the level's values.
