@@ -90,7 +90,7 @@ public class GroupTraining : SportsSimulator
             if (visual.FigureAnimator?.HasParameter(final) == false)
             {
                 // Without that move the figure would train on and hold the class for good: it stops instead.
-                _log.Error($"{Name}: the class figures have no move \"{final}\"; they stop without it");
+                _log.ErrorOnce($"final:{Name}:{final}", $"{Name}: the class figures have no move \"{final}\"; they stop without it");
                 visual.PlayEndSportAnimation();
             }
             else visual.SetTrigger(final);
