@@ -56,7 +56,7 @@ public sealed class GroupTrainingTests
     }
 
     [Fact]
-    public void The_shipped_class_figures_have_a_final_move_for_each_of_its_minigames_and_poses()
+    public void The_shipped_class_figures_have_a_final_move_for_each_minigame_and_pose_and_the_class_ends_on_them()
     {
         using var gym = new RealGym();
         var group = Assert.Single(gym.Gym.Buildings.Values.OfType<GroupTraining>());
@@ -75,5 +75,15 @@ public sealed class GroupTrainingTests
                     Assert.False(controller.GetState(name)?.Loop ?? true, $"{name} must be a move that ends");
                 }
         }
+
+        // The class ends on them: once every figure has played its final move, the clients are let go.
+        group.FreeUpgrade();
+        foreach (var point in group.TrainingPoints) point.occupied = true;
+        int released = 0;
+        group.OnSportAnimEnd += () => released++;
+        group.PlaySportEndAnimation();
+        gym.Run(GroupTrainingAnimations.FinalSeconds + 0.5f);
+        Assert.Equal(1, released);
+        Assert.All(group.TrainingPoints, p => Assert.True(p.sportAnimEnded));
     }
 }
