@@ -97,6 +97,35 @@ public class ClientDispatchTests
         Assert.Contains(gym.Machines[0], next.SportsSimulators);
     }
 
+    [Fact]
+    public void A_client_sent_on_from_a_waiting_place_leaves_it_free_for_the_next_client()
+    {
+        using var gym = new FixtureGym(machines: 2, buy: false);
+        var (first, second) = (gym.Machines[0], gym.Machines[1]);
+        first.Zone = null; // the second machine's place is the only one
+        second.IsClean = false; // so the next client trains on the first machine, then wants that place
+        gym.Room.AddQuietly(first);
+        gym.Room.AddQuietly(second);
+        gym.Controller.propCountSportsSimulator = [0f, 1f];
+        gym.Controller.SpawnClient(2);
+        var (done, next) = (gym.Controller.Clients[0], gym.Controller.Clients[1]);
+        var place = second.Zone!;
+        // Where a training leaves a client with visits to go: at a machine's waiting place, every machine used.
+        done.SportsSimulators.AddRange([first, second]);
+        place.SetFree(false);
+        done.SetWaitZone(place);
+        done.SetStatus(BotStatus.Waiting);
+
+        gym.World.Run(1f);
+
+        Assert.Equal(1, gym.Controller.Stats.SentOnWithoutMachine);
+        Assert.Null(done.WaitZone);
+        Assert.True(place.IsFree);
+        Assert.True(gym.World.RunUntil(() => next.WaitZone != null, 20f), "the next client found no free waiting place");
+        Assert.Same(place, next.WaitZone);
+        Assert.False(place.IsFree);
+    }
+
     public static TheoryData<float[], int, Dictionary<int, double>> Draws => new()
     {
         { [0.5f, 0.3f, 0.2f], 3, new() { [1] = 0.5, [2] = 0.3, [3] = 0.2 } },

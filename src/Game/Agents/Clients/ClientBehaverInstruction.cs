@@ -126,11 +126,7 @@ public sealed class ClientBehaverInstruction : IGymClient
                 OnExit?.Invoke();
                 break;
             case DestinationPointType.sportSimulator:
-                if (_waitZone != null)
-                {
-                    _waitZone.SetFree(true);
-                    _waitZone = null;
-                }
+                ReleaseWaitZone();
                 SportsSimulators.Add(point as IClientMachine ?? (point as IClientSeat)?.Machine);
                 _sportsSimulatorsCount--;
                 break;
@@ -149,6 +145,13 @@ public sealed class ClientBehaverInstruction : IGymClient
     void IGymClient.MoveToDestinationPoint(DestinationPoint point) => MoveToDestinationPoint(point, true, false, null, null);
 
     public void SetWaitZone(IClientWaitZone? waitZone) => _waitZone = waitZone;
+
+    /// <summary>Gives the waiting place it holds back to the room, so the next client can wait there.</summary>
+    public void ReleaseWaitZone()
+    {
+        _waitZone?.SetFree(true);
+        _waitZone = null;
+    }
 
     public void SetPositionSettings(IBotDestination point)
     {

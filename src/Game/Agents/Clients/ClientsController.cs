@@ -165,6 +165,8 @@ public sealed class ClientsController : Component
 
     public void MoveToReceptionOrEvent(ClientBehaverInstruction client)
     {
+        // Sent on from a waiting place (it has used every machine): the place is free for the next client.
+        client.ReleaseWaitZone();
         var point = _chunk?.GetRandomEventPoint();
         float r = GameRandom.Range(0f, 1f);
         if (r <= client.GoToRandomEventChance && point?.point != null) MoveClientToEventPoint(client, point);

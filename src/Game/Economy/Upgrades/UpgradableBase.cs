@@ -97,6 +97,15 @@ public abstract class UpgradableBase<TData, TStage, TSettings> : DestinationPoin
 
     public virtual void SetParentUpgradable(IUpgradable parent) => _parentUpgradable = parent;
 
+    /// <summary>How the upgrade screens show this object and what its upgrade events call it.</summary>
+    public void SetAnalyticsIds(UpgradeButtonType buttonType, string objectId, string objectType, string upgradeId)
+    {
+        _buttonType = buttonType;
+        _objectIdForAnalytics = objectId;
+        _objectTypeForAnalytics = objectType;
+        _upgradeIdForAnalytics = upgradeId;
+    }
+
     public virtual void SetRoomId(string roomId)
     {
         _roomId = roomId;

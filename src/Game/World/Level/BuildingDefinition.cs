@@ -49,6 +49,15 @@ public sealed record BuildingDefinition
     /// <summary>Prices of a machine kind that reads no tuning record.</summary>
     public DesignedMachine? Designed { get; init; }
 
+    /// <summary>The building's upgrade button and analytics ids; whatever is left out follows from its kind and name.</summary>
+    public UpgradableIds? Ids { get; init; }
+
+    /// <summary>A machine's in-game spawner; object id and type default to the building's.</summary>
+    public UpgradableIds? InGameSpawnerIds { get; init; }
+
+    /// <summary>A machine's offline spawner; object id and type default to the building's.</summary>
+    public UpgradableIds? OfflineSpawnerIds { get; init; }
+
     public FloorPlacement Placement => new() { Position = Position, Yaw = Yaw };
 
     /// <summary>Every save ID this building and its parts carry, with what each belongs to.</summary>

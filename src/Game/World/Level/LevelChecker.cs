@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using IronHall.Game.Economy.Upgrades;
 using IronHall.Game.Settings;
 
 namespace IronHall.Game.World.Level;
@@ -37,6 +38,7 @@ internal sealed class LevelChecker
         for (var r = 0; r < _level.Rooms.Count; r++) CheckRoom(r);
         CheckBodies();
         CheckSaveIds();
+        CheckAnalyticsIds();
         CheckGym();
         CheckTiers();
         return _messages.OrderBy(m => m.Line).ThenBy(m => m.Column).ToList();
@@ -271,6 +273,14 @@ internal sealed class LevelChecker
         Require(kind == BuildingKind.GroupTraining, building.TrainingPoints, "trainingPoints", "training places");
         Require(kind == BuildingKind.PersonalUpgrade, building.TrainerSaveIds, "trainerSaveIds", "trainers");
         Require(kind.IsDesigned(), building.Designed, "designed", "prices of its own");
+        if (!kind.IsMachine())
+        {
+            if (building.InGameSpawnerIds is not null)
+                Warning(path, building.Name, path + ".inGameSpawnerIds", $"a {kind} has no in-game spawner, so \"inGameSpawnerIds\" is not used; remove it");
+            if (building.OfflineSpawnerIds is not null)
+                Warning(path, building.Name, path + ".offlineSpawnerIds", $"a {kind} has no offline spawner, so \"offlineSpawnerIds\" is not used; remove it");
+        }
+        CheckIds(path, building);
         if (building.Queue is { Count: 0 }) Error(path, building.Name, path + ".queue", "the reception has no queue place; add at least one, index 0 next to the desk");
         if (building.TrainingPoints is { Count: 0 }) Error(path, building.Name, path + ".trainingPoints", "the class has no training place; add one per client");
         if (building.Designed is { } designed && (designed.StartPrice < 0 || designed.StartProfit < 0 || designed.FreeUpgradeStep < 1))
@@ -291,6 +301,48 @@ internal sealed class LevelChecker
             if (door.PercentToShowReward is < 0 or > 100)
                 Error(path, building.Name, path + ".door.percentToShowReward", $"{F(door.PercentToShowReward)} is not a percentage; use 0..100");
         }
+    }
+
+    private void CheckIds(string path, BuildingDefinition building)
+    {
+        foreach (var part in UpgradableIdentities.Parts(building))
+        {
+            if (part.Ids is not { } ids) continue;
+            var at = $"{path}.{part.Field}";
+            var resolved = UpgradableIdentities.Of(building, part);
+            if (ids.ButtonType is { } type && UpgradableIdentities.ParseButtonType(type) is null)
+                Error(path, building.Name, at + ".buttonType",
+                    $"buttonType \"{type}\" of its {part.What} is not a button type; use one of {string.Join(", ", Enum.GetNames<UpgradeButtonType>())}, or leave it out for {part.DefaultButton}");
+            void NotBlank(string? value, string field, string fallback)
+            {
+                if (value is not null && string.IsNullOrWhiteSpace(value))
+                    Error(path, building.Name, $"{at}.{field}", $"{field} of its {part.What} is empty; give one, or leave it out for \"{fallback}\"");
+            }
+            NotBlank(ids.ObjectId, "objectId", resolved.ObjectId);
+            NotBlank(ids.ObjectType, "objectType", resolved.ObjectType);
+            NotBlank(ids.UpgradeId, "upgradeId", resolved.UpgradeId);
+        }
+    }
+
+    // Two upgradables reporting the same object and upgrade cannot be told apart in the upgrade analytics.
+    private void CheckAnalyticsIds()
+    {
+        var seen = new Dictionary<(string, string), string>();
+        for (var r = 0; r < _level.Rooms.Count; r++)
+            for (var b = 0; b < _level.Rooms[r].Buildings.Count; b++)
+            {
+                var building = _level.Rooms[r].Buildings[b];
+                var path = BuildingPath(r, b);
+                foreach (var part in UpgradableIdentities.Parts(building))
+                {
+                    var id = UpgradableIdentities.Of(building, part);
+                    var owner = $"{Subject(path, building.Name)} ({part.What})";
+                    if (seen.TryGetValue((id.ObjectId, id.UpgradeId), out var first))
+                        Warning(path, building.Name, $"{path}.{part.Field}",
+                            $"its {part.What} reports its upgrades as object \"{id.ObjectId}\", upgrade \"{id.UpgradeId}\", as {first} does; give one of them its own objectId");
+                    else seen[(id.ObjectId, id.UpgradeId)] = owner;
+                }
+            }
     }
 
     private void CheckConfigIndex(string path, BuildingDefinition building)

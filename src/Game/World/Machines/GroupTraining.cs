@@ -14,6 +14,9 @@ public class GroupTraining : SportsSimulator
 
     public TrainingPoint[] TrainingPoints = [];
 
+    /// <summary>Poses of the class's pose game; its figures carry a final move for each pose of each minigame.</summary>
+    public int PoseCount = 1;
+
     public event Action? OnSportAnimEnd;
 
     public bool ClientsStartedAssembling { get; private set; }
@@ -72,15 +75,25 @@ public class GroupTraining : SportsSimulator
         StartRoutine(RunClass());
     }
 
-    /// <summary>Just before the class minigame ends every figure plays its final move; the class ends when all have.</summary>
+    /// <summary>
+    /// Just before the class minigame ends every figure plays the final move of that minigame and of the pose
+    /// the player matched; the class ends when all have.
+    /// </summary>
     public void PlaySportEndAnimation()
     {
+        var final = GroupTrainingAnimations.Final(CurrentMinigameIndex, trainingMinigameModule.InteractCharacterIndex);
         foreach (var p in TrainingPoints)
         {
             if (!p.occupied || p.visualModule == null) continue;
             var visual = p.visualModule;
             visual.PlaySportAnimation();
-            visual.SetTrigger($"final_{CurrentMinigameIndex}_0");
+            if (visual.FigureAnimator?.HasParameter(final) == false)
+            {
+                // Without that move the figure would train on and hold the class for good: it stops instead.
+                _log.ErrorOnce($"final:{Name}:{final}", $"{Name}: the class figures have no move \"{final}\"; they stop without it");
+                visual.PlayEndSportAnimation();
+            }
+            else visual.SetTrigger(final);
             var point = p;
             visual.SetOnAnimEndAction(() =>
             {

@@ -42,6 +42,9 @@ public sealed class MinigameModule
     public bool RvIsAVaible => _rvIsAvaible;
     public string MinigameIdForAnalytics => minigames.Count == 0 ? "" : minigames[_currentMinigameIndex];
 
+    /// <summary>The pose the current minigame plays when it is a pose game (its screen keeps it up to date); 0 otherwise.</summary>
+    public int InteractCharacterIndex { get; set; }
+
     public void Init(SportsSimVisualModule? visual, Func<bool>? readyForRv, Action? onOfferRv, bool rvIsAvaible, string sportSimId,
         string roomId, Func<bool>? playMinigameOnStart)
     {

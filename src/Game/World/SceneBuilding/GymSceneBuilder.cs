@@ -169,6 +169,7 @@ public sealed class GymSceneBuilder
         building.UpgradeSettings.UpgradeName = def.Name;
         building.UpgradeSettings.StartPrice = LevelPrices.StartPrice(def, _settings) ?? 0;
         building.inputPoint = obj.CreateChild("Input", Local(layout.Input)).Transform;
+        Identify(building, UpgradableIdentities.Building(def), room._roomIdForAnalytics);
 
         var open = obj.CreateChild("Open");
         building.openBuilding = open;
@@ -303,13 +304,14 @@ public sealed class GymSceneBuilder
         if (machine is GroupTraining group)
         {
             int i = 0;
+            var figures = GroupTrainingAnimations.CreateFigureController(machine.trainingMinigameModule.minigames.Count, group.PoseCount);
             group.TrainingPoints = (def.TrainingPoints ?? []).Select(p =>
             {
                 var at = obj.CreateChild($"Class place {i++}", Local(p));
                 return new GroupTraining.TrainingPoint
                 {
                     point = at.AddComponent(new DestinationPoint { PointType = DestinationPointType.sportSimulator }),
-                    visualModule = BuildFigure(at, "Figure", Vector3.Zero),
+                    visualModule = BuildFigure(at, "Figure", Vector3.Zero, figures),
                 };
             }).ToArray();
         }
@@ -327,8 +329,20 @@ public sealed class GymSceneBuilder
         });
         machine.MoneySpawner.UpgradeSettings.XAddition = _level.Upgrades.XAddition;
         machine.OfflineMoneySpawner.UpgradeSettings.XAddition = _level.Upgrades.XAddition;
+        Identify(machine.MoneySpawner, UpgradableIdentities.InGameSpawner(def), machine.RoomId);
+        Identify(machine.OfflineMoneySpawner, UpgradableIdentities.OfflineSpawner(def), machine.RoomId);
         entity.AddChild(spawnerEntity);
         if (def.Designed is { } designed) ApplyDesigned(machine, designed);
+    }
+
+    // The upgrade screens and analytics tell upgradables apart by these; the desk and the spawners are in no room's list, so they get the room here.
+    private static void Identify<TData, TStage, TSettings>(UpgradableBase<TData, TStage, TSettings> upgradable, UpgradableIdentity id, string roomId)
+        where TData : ObjectData
+        where TStage : UpgradeStage<TSettings>, new()
+        where TSettings : UpgradeStageSettings, new()
+    {
+        upgradable.SetAnalyticsIds(id.ButtonType, id.ObjectId, id.ObjectType, id.UpgradeId);
+        upgradable.SetRoomId(roomId);
     }
 
     // Machines that read no tuning take the level's values.
@@ -398,11 +412,11 @@ public sealed class GymSceneBuilder
         body.AddComponent(new BuildingVisual { selfColider = collider, navMeshObstacle = obstacle });
     }
 
-    private static SportsSimVisualModule BuildFigure(SceneObject parent, string name, Vector3 at)
+    private static SportsSimVisualModule BuildFigure(SceneObject parent, string name, Vector3 at, AnimatorController? controller = null)
     {
         var figure = parent.CreateChild(name, at);
         var parts = GymModels.Figure(figure);
-        var animator = figure.AddComponent(new Animator { Controller = SportsSimVisualModule.CreateFigureController() });
+        var animator = figure.AddComponent(new Animator { Controller = controller ?? SportsSimVisualModule.CreateFigureController() });
         var character = figure.AddComponent<SportsSimFigure>();
         figure.SetActive(false);
         return parent.AddComponent(new SportsSimVisualModule { AnimationCharacter = character, FigureAnimator = animator, DressedParts = parts });

@@ -39,7 +39,8 @@ public sealed class BaseTrigger : Component
         TriggerLeft = false;
     }
 
-    public Vector3 GetCenterPoint() => SelfCollider?.Transform.Position ?? Transform.Position;
+    /// <summary>The middle of the trigger's volume in the world: its collider's centre offset counts, turned and scaled.</summary>
+    public Vector3 GetCenterPoint() => SelfCollider?.Bounds.Center ?? Transform.Position;
 
     protected override void OnTriggerEnter(Collider other) => Entered(other);
 

@@ -17,6 +17,7 @@ public class LevelLoaderTests
         { "point with three numbers", j => LevelFiles.Building(j, 0, 1)["position"] = new JsonArray(1, 2, "MARK"), "exactly two numbers" },
         { "text for a number", j => LevelFiles.Building(j, 0, 1)["priority"] = "MARK", "rooms[0].buildings[1].priority" },
         { "unknown layout kind", j => j["kinds"]!["Rowing"] = new JsonObject { ["size"] = "MARK" }, "kinds" },
+        { "misspelt id field", j => LevelFiles.Building(j, 0, 1)["ids"] = new JsonObject { ["objectID"] = "MARK" }, "unknown field \"objectID\"" },
     };
 
     [Theory]
