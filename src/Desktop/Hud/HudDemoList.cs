@@ -59,8 +59,6 @@ public sealed class HudDemoList : Component
         title.Text = "Machines";
         title.FontSize = theme.TitleSize;
         title.Color = theme.CardTitle;
-        var close = UiBuild.Button(card, CloseButtonName, UiBuild.TopRight, new Vector2(-36f, 36f), new Vector2(104f, 104f),
-            theme.Secondary, 52f, "X", theme.ButtonSize, theme.SecondaryText, shadow: false);
         list.Status = UiBuild.Add<UiText>(card, StatusName, UiBuild.TopCenter, new Vector2(0f, 150f), new Vector2(800f, 60f));
         list.Status.Text = "Pick a colour or a machine";
         list.Status.FontSize = theme.SmallSize;
@@ -113,6 +111,10 @@ public sealed class HudDemoList : Component
             row.OnClick.AddListener(() => list.Pick(name));
         }
 
+        // Last on the card, so Tab starts in the list.
+        var close = UiBuild.Button(card, CloseButtonName, UiBuild.TopRight, new Vector2(-36f, 36f), new Vector2(104f, 104f),
+            theme.Secondary, 52f, "X", theme.ButtonSize, theme.SecondaryText, shadow: false);
+
         var panel = root.AddComponent<PanelBase>();
         panel.Visual = visual;
         panel.ShowAnimations.Add(PanelClip.FadeIn(backdrop));
@@ -131,7 +133,7 @@ public sealed class HudDemoList : Component
         for (int i = 0; i < 3; i++)
             UiBuild.Image(open, OpenButtonName + "Line" + i.ToString(CultureInfo.InvariantCulture), UiBuild.Center, new Vector2(0f, (i - 1) * 26f),
                 new Vector2(70f, 12f), theme.PrimaryText);
-        var caption = UiBuild.Add<UiText>(hud.Layer, OpenButtonName + "Caption", UiBuild.MiddleLeft, new Vector2(12f, 240f), new Vector2(200f, 48f));
+        var caption = UiBuild.Add<UiText>(hud.Layer, OpenButtonName + "Caption", UiBuild.MiddleLeft, new Vector2(12f, 250f), new Vector2(200f, 48f));
         caption.Text = "LIST";
         caption.FontSize = theme.SmallSize;
         caption.Color = theme.PrimaryText;

@@ -11,7 +11,7 @@ public static class UiStateReport
         ? new { name = f.Name, layer = f.Layer?.Name, visible = ui.FocusVisible }
         : null;
 
-    /// <summary>Every shown scroll view: offset and furthest offset in canvas units, viewport in screen pixels.</summary>
+    /// <summary>Every shown scroll view: offset, furthest offset and viewport size in canvas units, viewport in screen pixels.</summary>
     public static object[] Scrolls(UiSystem ui)
     {
         var list = new List<object>();
@@ -28,6 +28,7 @@ public static class UiStateReport
                     layer = layer.Name,
                     offset = new[] { StateReport.Round(view.ScrollOffset.X), StateReport.Round(view.ScrollOffset.Y) },
                     max = new[] { StateReport.Round(view.MaxOffset.X), StateReport.Round(view.MaxOffset.Y) },
+                    size = new[] { StateReport.Round(view.Size.X), StateReport.Round(view.Size.Y) },
                     x = (int)r.X, y = (int)r.Y, w = (int)r.Width, h = (int)r.Height,
                 });
             }
