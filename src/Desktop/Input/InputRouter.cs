@@ -1,6 +1,7 @@
 using System.Numerics;
 using IronHall.Desktop.Audio;
 using IronHall.Desktop.Services;
+using IronHall.Desktop.Ui;
 using IronHall.Engine.Input;
 using IronHall.Engine.UI;
 using IronHall.Game.Audio;
@@ -13,7 +14,8 @@ namespace IronHall.Desktop.Input;
 /// library stays in <see cref="DesktopInput"/>. A press the UI does not take starts the floating stick; the wheel
 /// scrolls the list under the pointer; Tab, Enter, Space and the gamepad's A, B and shoulders work the focus;
 /// while a modal screen is open the arrows, the d-pad and the left stick move the focus instead of the player.
-/// Esc (or B) answers the services' screens first (advert, pop-up, developer panel), else the top panel.
+/// Esc (or B) answers the services' screens first (advert, pop-up, developer panel), else the top panel the way
+/// its own buttons would, else hides a modal layer that is no panel's.
 /// </summary>
 public sealed class InputRouter(InputState state, Joystick joystick, UiSystem ui, IAudioOut audio, ServicesScreen services)
 {
@@ -45,7 +47,7 @@ public sealed class InputRouter(InputState state, Joystick joystick, UiSystem ui
 
         if (state.GetKeyDown(Key.Escape) || state.GetPadButtonDown(PadButton.B))
         {
-            if (services.HandleEscape() || PanelCloser.CloseTop(ui)) Click();
+            if (services.HandleEscape() || PanelCloser.CloseTop(ui) || ModalCloser.CloseTop(ui)) Click();
         }
 
         bool modal = ui.TopModalLayer != null;
