@@ -140,6 +140,25 @@ public sealed class InputRouterTests : IDisposable
         Assert.False(Canvas.SuperCoinWindow.IsShown);
     }
 
+    /// <summary>The arrows walk the player while no panel is open, and move the focus (not the player) while one is.</summary>
+    [Theory]
+    [InlineData(false, Key.Up, 1f, null)]
+    [InlineData(true, Key.Down, 0f, "DemoListSwatch01")]
+    [InlineData(true, Key.W, 0f, null)]
+    public void The_arrows_walk_or_move_the_focus(bool listOpen, Key key, float walk, string? focus)
+    {
+        var list = _session.Scene.FindObjectOfType<HudDemoList>(includeInactive: true)!;
+        if (listOpen) list.Panel.Show();
+        Frames(0.5f);
+        Frame(s => s.SetKey(key, true));
+        Assert.Equal(walk, _session.Joystick.Direction.Y);
+        Assert.Equal(focus, _session.Ui.FocusedControl?.Name);
+        // Held past the repeat delay, the focus walks on: the grid's second row, then the first machine.
+        Frames(InputRouter.RepeatDelay + InputRouter.RepeatInterval * 1.5f);
+        if (focus != null) Assert.Equal(HudDemoList.RowName(1), _session.Ui.FocusedControl?.Name);
+        Frame(s => s.SetKey(key, false));
+    }
+
     public enum Switch { NoSettings, Off, OnDuringStartDelay, On }
 
     /// <summary>The UI click is an effect sound like the others: it follows the saved sound switch and its start delay.</summary>
