@@ -25,6 +25,10 @@ public sealed class HudDemoList : Component
     public const int Colours = 12;
     public const int SortOrder = HudTemplate.OfferOrder + 20;
 
+    // Canvas units between the card and the window's top and bottom, and from the card's top to the list.
+    private const float CardMargin = 180f;
+    private const float FrameTop = 236f;
+
     private static readonly Rgba[] Palette =
     [
         Rgba.FromHex("#FF5A5F"), Rgba.FromHex("#FF8A3D"), Rgba.FromHex("#FFC83D"), Rgba.FromHex("#3DD68C"),
@@ -53,7 +57,10 @@ public sealed class HudDemoList : Component
         var screen = UiBuild.Layer(scene, LayerName, SortOrder, modal: true, visual.Transform);
         var backdrop = UiBuild.Fill<UiImage>(screen, "DemoListBackdrop");
         backdrop.Color = theme.Backdrop;
-        var card = UiBuild.Panel(screen, "DemoListCard", UiBuild.Center, Vector2.Zero, new Vector2(900f, 1560f), theme.Card, theme.CardRadius, shadow: true);
+        // As tall as the window allows, so a landscape window still shows all of the card; the list scrolls inside.
+        var card = UiBuild.Panel(screen, "DemoListCard", UiBuild.Center, Vector2.Zero, new Vector2(900f, -2f * CardMargin), theme.Card, theme.CardRadius, shadow: true);
+        card.AnchorMin = new Vector2(0.5f, 0f);
+        card.AnchorMax = new Vector2(0.5f, 1f);
 
         var title = UiBuild.Add<UiText>(card, "DemoListTitle", UiBuild.TopCenter, new Vector2(0f, 40f), new Vector2(600f, 96f));
         title.Text = "Machines";
@@ -64,7 +71,8 @@ public sealed class HudDemoList : Component
         list.Status.FontSize = theme.SmallSize;
         list.Status.Color = theme.CardBody;
 
-        var frame = UiBuild.Panel(card, "DemoListFrame", UiBuild.TopCenter, new Vector2(0f, 236f), new Vector2(820f, 1284f), theme.Secondary, 32f, shadow: false);
+        var frame = UiBuild.Panel(card, "DemoListFrame", UiBuild.TopCenter, new Vector2(0f, FrameTop), new Vector2(820f, -(FrameTop + 40f)), theme.Secondary, 32f, shadow: false);
+        frame.AnchorMax = new Vector2(0.5f, 1f);
         frame.RaycastTarget = false;
         var scroll = UiBuild.Fill<UiScrollView>(frame, ScrollName);
         var content = scroll.SceneObject.CreateChild("DemoListContent").AddComponent<UiVerticalStack>();

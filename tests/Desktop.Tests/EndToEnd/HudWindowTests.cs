@@ -289,6 +289,26 @@ public sealed class HudWindowTests
         AssertFits(open, width, height, $"offer window at {width}x{height}");
     }
 
+    /// <summary>The demo list open at the same sizes: its card, list and rows inside the window and apart.</summary>
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    [InlineData(960, 540)]
+    [InlineData(270, 480)]
+    public void The_open_list_fits_the_screen_without_overlaps(int width, int height)
+    {
+        var scene = new Scene(new ManualClock(), new DataFolder(Path.GetTempPath()), 1);
+        scene.AddSystem(new UiSystem()).Canvas.ScreenSize = new Vector2(width, height);
+        var list = HudDemoList.Build(scene, HudTemplate.BuildDemo(scene));
+        list.Panel.Show();
+        for (int i = 0; i < 10; i++) scene.Tick(0.1f);
+        var elements = JsonSerializer.SerializeToElement(HudLayout.Read(scene), new JsonSerializerOptions { PropertyNamingPolicy = JsonNamingPolicy.CamelCase })
+            .EnumerateArray().Where(e => e.GetProperty("layer").GetString() == HudDemoList.LayerName).ToArray();
+        Assert.Contains(elements, e => e.GetProperty("name").GetString() == HudDemoList.RowName(1));
+        AssertFits(elements, width, height, $"the list at {width}x{height}");
+        Assert.True(list.Scroll.MaxOffset.Y > 0f);
+    }
+
     [Theory]
     [MemberData(nameof(LayoutCases))]
     public void The_layout_check_finds_what_is_cut_off_or_on_top_of_another(string what, object[][] elements, int faults)
