@@ -24,7 +24,7 @@ public sealed class UiSystem : SceneSystem
     private UiSelectable? _focused;
     private Vector2 _pointer;
     private bool _hasPointer;
-    private bool _pressing;
+    // The scroll view a press started over, until the release; the press scrolls it once it moves far enough.
     private UiScrollView? _dragView;
     private Vector2 _dragStart;
     private Vector2 _dragStartOffset;
@@ -102,7 +102,6 @@ public sealed class UiSystem : SceneSystem
         if (_held != null) CancelPress(_held);
         var hit = HitTest(screen);
         IsPointerCapturedByUi = hit != null;
-        _pressing = true;
         IsDragScrolling = false;
         _dragView = ScrollViewOf(hit, v => v.CanScroll);
         _dragStart = screen;
@@ -126,7 +125,7 @@ public sealed class UiSystem : SceneSystem
     {
         _pointer = screen;
         _hasPointer = true;
-        if (_pressing && _dragView != null) DragScroll(screen);
+        if (_dragView != null) DragScroll(screen);
         SetHovered(ControlOf(HitTest(screen)));
         _held?.PointerDragged(Canvas.ScreenToCanvas(screen));
     }
@@ -351,7 +350,6 @@ public sealed class UiSystem : SceneSystem
 
     private void EndDrag()
     {
-        _pressing = false;
         _dragView = null;
         IsDragScrolling = false;
     }
