@@ -191,16 +191,18 @@ public sealed class SceneSession
         foreach (var layer in shown)
             foreach (var b in layer.SceneObject.GetComponentsInChildren<UiButton>())
             {
-                if (!b.IsShown) continue;
-                var r = b.ScreenRect;
+                // Only what a player can see: a button scrolled out of its list is left out, one half in is cut.
+                if (b.VisibleScreenRect is not { } r) continue;
                 buttons.Add(new { name = b.Name, layer = layer.Name, x = (int)r.X, y = (int)r.Y, w = (int)r.Width, h = (int)r.Height });
             }
         var d = Joystick.Direction;
         return new
         {
             layers = shown.Select(l => l.Name).ToArray(),
-            modal = ModalCloser.TopModal(Ui)?.Name,
+            modal = Ui.TopModalLayer?.Name,
             buttons,
+            focus = UiStateReport.Focus(Ui),
+            scrolls = UiStateReport.Scrolls(Ui),
             joystick = new { direction = new[] { StateReport.Round(d.X), StateReport.Round(d.Y) }, moving = Joystick.IsMoving, touching = Joystick.IsTouching },
         };
     }

@@ -14,7 +14,8 @@ namespace IronHall.Desktop.Hud;
 /// <summary>
 /// The HUD on its own: a patch of floor with the player standing on it, the game's canvas with the demo offer
 /// (its button opens the super-coin window) and the extra-profit bar counting down. For looking at the HUD and
-/// its panels at any window size without playing up to an offer.
+/// its panels at any window size without playing up to an offer. The list button opens a long scrolling list
+/// (<see cref="HudDemoList"/>).
 /// </summary>
 public sealed class HudDemoSceneBuilder : ISceneBuilder
 {
@@ -36,11 +37,13 @@ public sealed class HudDemoSceneBuilder : ISceneBuilder
 
         // The demo template initialises the canvas itself.
         var hud = HudTemplate.BuildDemo(scene);
+        var list = HudDemoList.Build(scene, hud);
         host.State.Set("hud", () => new
         {
             money = hud.MoneyCounter.Count,
             offerOpen = hud.SuperCoinWindow.IsShown,
             openScreens = hud.Canvas.OpenScreens.Count,
+            list = new { open = list.Panel.IsShown, picked = list.Picked },
             elements = HudLayout.Read(scene),
         });
     }

@@ -3,7 +3,7 @@ using IronHall.Engine.UI;
 
 namespace IronHall.Desktop.Hud;
 
-/// <summary>Where every shown UI element sits on the screen, for the state file and the layout checks.</summary>
+/// <summary>Where every shown UI element sits on the screen (the part of it not scrolled away), for the state file and the layout checks.</summary>
 public static class HudLayout
 {
     public static IReadOnlyList<HudLayoutEntry> Read(Scene scene)
@@ -17,9 +17,10 @@ public static class HudLayout
 
     private static void Visit(UiElement e, string path, string layer, List<HudLayoutEntry> into)
     {
-        var r = e.ScreenRect;
-        into.Add(new HudLayoutEntry(e.Name, path, layer, KindOf(e), Round(r.X), Round(r.Y), Round(r.Width), Round(r.Height),
-            e.AnchorMin != e.AnchorMax, Round(e.EffectiveAlpha), (e as UiText)?.PlainText));
+        // A list's rows count only as far as they show in its viewport.
+        if (e.VisibleScreenRect is { } r)
+            into.Add(new HudLayoutEntry(e.Name, path, layer, KindOf(e), Round(r.X), Round(r.Y), Round(r.Width), Round(r.Height),
+                e.AnchorMin != e.AnchorMax, Round(e.EffectiveAlpha), (e as UiText)?.PlainText));
         foreach (var child in e.GetChildElements())
             if (child.IsActiveAndEnabled) Visit(child, path + "/" + child.Name, layer, into);
     }

@@ -1,25 +1,18 @@
 using IronHall.Engine.UI;
+using IronHall.Game.UI.Panels;
 
 namespace IronHall.Desktop.Ui;
 
-/// <summary>What Esc does on the desktop: hide the top-most shown modal layer.</summary>
+/// <summary>
+/// Esc for a modal layer that no panel owns (the test room's card): hides the layer's object. A panel's layer is
+/// left to <see cref="PanelCloser"/>, so its model never disagrees with the screen.
+/// </summary>
 public static class ModalCloser
 {
-    /// <summary>The layer Esc would close, or null when no modal layer is shown.</summary>
-    public static UiLayer? TopModal(UiSystem ui)
-    {
-        for (int i = ui.Layers.Count - 1; i >= 0; i--)
-        {
-            var layer = ui.Layers[i];
-            if (layer.IsModal && layer.IsActiveAndEnabled) return layer;
-        }
-        return null;
-    }
-
-    /// <summary>Hides the top modal layer's object; false when there was none.</summary>
+    /// <summary>Hides the top modal layer's object when it is no panel's; false when there was none or it is a panel's.</summary>
     public static bool CloseTop(UiSystem ui)
     {
-        if (TopModal(ui) is not { } layer) return false;
+        if (ui.TopModalLayer is not { } layer || PanelCloser.TopPanel(ui) != null) return false;
         ui.CancelPointer();
         layer.SceneObject.SetActive(false);
         return true;

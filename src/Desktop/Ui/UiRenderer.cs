@@ -9,10 +9,14 @@ namespace IronHall.Desktop.Ui;
 
 /// <summary>
 /// Draws the engine's UI draw list: panels and buttons as rounded rectangles, images with their fills,
-/// sliders, coloured texts; then the floating stick while it is held.
+/// sliders, coloured texts, each clipped to its scroll view's viewport by the scissor; an outline around the
+/// focused control when keys or the gamepad moved it; then the floating stick while it is held.
 /// </summary>
 internal sealed class UiRenderer(TextPainter text)
 {
+    private static readonly Rgba FocusLight = Rgba.FromHex("#FFC83D");
+    private static readonly Rgba FocusDark = Rgba.FromHex("#2B2D42");
+
     private readonly List<UiDrawItem> _items = new();
     private readonly TextLayout _layout = new(text);
 
@@ -20,19 +24,90 @@ internal sealed class UiRenderer(TextPainter text)
     {
         _items.Clear();
         ui.CollectDrawList(_items);
-        foreach (var item in _items)
+        var focused = ui.FocusVisible ? ui.FocusedControl : null;
+        int focusEnd = -1;
+        UiRect? scissor = null;
+        for (int i = 0; i < _items.Count; i++)
         {
-            if (item.Alpha <= 0f) continue;
-            switch (item.Element)
+            var item = _items[i];
+            if (item.Element == focused) focusEnd = LastOfSubtree(i);
+            if (item.Alpha > 0f)
             {
-                case UiSlider slider: DrawSlider(slider, item); break;
-                case UiSelectable control: DrawPanel(control.DisplayColor, control, item); break;
-                case UiPanel panel: DrawPanel(panel.Color, panel, item); break;
-                case UiImage image: DrawImage(image, item); break;
-                case UiText t: _layout.Draw(t, item); break;
+                SetScissor(ref scissor, item.Clip);
+                switch (item.Element)
+                {
+                    case UiSlider slider: DrawSlider(slider, item); break;
+                    case UiSelectable control: DrawPanel(control.DisplayColor, control, item); break;
+                    case UiPanel panel: DrawPanel(panel.Color, panel, item); break;
+                    case UiImage image: DrawImage(image, item); break;
+                    case UiText t: _layout.Draw(t, item); break;
+                }
+            }
+            // After the focused control's own texts and icons, before anything drawn over it.
+            if (i == focusEnd)
+            {
+                var at = _items[Index(focused!, i)];
+                SetScissor(ref scissor, at.Clip);
+                DrawFocus(at);
             }
         }
+        SetScissor(ref scissor, null);
         if (joystick.IsTouching && joystick.IsActive) DrawStick(joystick);
+    }
+
+    /// <summary>Switches the scissor only when the clip changes: each switch flushes raylib's batch.</summary>
+    private static void SetScissor(ref UiRect? current, UiRect? clip)
+    {
+        if (current == clip) return;
+        if (current != null) Raylib.EndScissorMode();
+        current = clip;
+        if (clip is { } c)
+        {
+            int x = (int)MathF.Floor(c.X), y = (int)MathF.Floor(c.Y);
+            Raylib.BeginScissorMode(x, y, (int)MathF.Ceiling(c.X + c.Width) - x, (int)MathF.Ceiling(c.Y + c.Height) - y);
+        }
+    }
+
+    // The focused control's items run from its own to the last of its descendants.
+    private int LastOfSubtree(int start)
+    {
+        var root = _items[start].Element;
+        int end = start;
+        for (int j = start + 1; j < _items.Count && IsUnder(_items[j].Element, root); j++) end = j;
+        return end;
+    }
+
+    private int Index(UiElement element, int before)
+    {
+        for (int j = before; j >= 0; j--)
+            if (_items[j].Element == element) return j;
+        return before;
+    }
+
+    private static bool IsUnder(UiElement e, UiElement root)
+    {
+        for (var p = e.ParentElement; p != null; p = p.ParentElement)
+            if (p == root) return true;
+        return false;
+    }
+
+    // A two-tone ring just outside the control, readable on light and dark panels alike.
+    private static void DrawFocus(UiDrawItem item)
+    {
+        float s = item.PixelScale;
+        float radius = (item.Element is UiPanel p ? p.CornerRadius : 0f) * s;
+        float thick = MathF.Max(2f, 6f * s);
+        var outer = item.ScreenRect.Expanded(thick * 1.5f);
+        var inner = item.ScreenRect.Expanded(thick * 0.5f);
+        RoundedLines(outer, radius + thick * 1.5f, thick, Fade(FocusDark, item.Alpha));
+        RoundedLines(inner, radius + thick * 0.5f, thick, Fade(FocusLight, item.Alpha));
+    }
+
+    private static void RoundedLines(UiRect r, float radius, float thick, Color color)
+    {
+        float shortSide = MathF.Min(r.Width, r.Height);
+        if (shortSide <= 1f) return;
+        Raylib.DrawRectangleRoundedLinesEx(ToRectangle(r), Math.Clamp(2f * radius / shortSide, 0f, 1f), 12, thick, color);
     }
 
     internal static Color Fade(Rgba c, float alpha) => c.ToRaylib(alpha);

@@ -3,40 +3,44 @@ using System.Numerics;
 namespace IronHall.Engine.Input;
 
 /// <summary>
-/// This frame's keys and primary pointer, filled by the host so game code never sees the window library.
-/// Each frame the host calls <see cref="BeginFrame"/>, then <see cref="SetKey"/> for the keys it tracks and
-/// <see cref="SetPointer"/>; pressed / released flags compare against the previous frame.
+/// This frame's keys, gamepad, wheel and primary pointer, filled by the host so game code never sees the window
+/// library. Each frame the host calls <see cref="BeginFrame"/>, then the setters for what it tracks; pressed /
+/// released flags compare against the previous frame, and the wheel counts only this frame's notches.
 /// </summary>
 public sealed class InputState
 {
-    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
-
-    private readonly bool[] _held = new bool[KeyCount];
-    private readonly bool[] _down = new bool[KeyCount];
-    private readonly bool[] _up = new bool[KeyCount];
+    private readonly ButtonStates _keys = new(Enum.GetValues<Key>().Length);
+    private readonly ButtonStates _pad = new(Enum.GetValues<PadButton>().Length);
 
     public Vector2 PointerPosition { get; private set; }
     public bool PointerHeld { get; private set; }
     public bool PointerPressedThisFrame { get; private set; }
     public bool PointerReleasedThisFrame { get; private set; }
 
-    /// <summary>Clears the pressed and released flags of the last frame.</summary>
+    /// <summary>Wheel notches turned this frame; positive is away from the player (scrolls up).</summary>
+    public float Wheel { get; private set; }
+
+    /// <summary>The gamepad's left stick, each axis -1..1, up = +Y.</summary>
+    public Vector2 PadStick { get; private set; }
+
+    /// <summary>Clears the pressed and released flags and the wheel of the last frame.</summary>
     public void BeginFrame()
     {
-        Array.Clear(_down);
-        Array.Clear(_up);
+        _keys.BeginFrame();
+        _pad.BeginFrame();
         PointerPressedThisFrame = false;
         PointerReleasedThisFrame = false;
+        Wheel = 0f;
     }
 
-    public void SetKey(Key key, bool held)
-    {
-        int i = Index(key);
-        if (i < 0 || _held[i] == held) return;
-        _held[i] = held;
-        if (held) _down[i] = true;
-        else _up[i] = true;
-    }
+    public void SetKey(Key key, bool held) => _keys.Set((int)key, held);
+
+    public void SetPadButton(PadButton button, bool held) => _pad.Set((int)button, held);
+
+    public void SetPadStick(Vector2 stick) =>
+        PadStick = float.IsFinite(stick.X) && float.IsFinite(stick.Y) ? Vector2.Clamp(stick, -Vector2.One, Vector2.One) : Vector2.Zero;
+
+    public void SetWheel(float notches) => Wheel = float.IsFinite(notches) ? notches : 0f;
 
     public void SetPointer(Vector2 position, bool held)
     {
@@ -50,13 +54,18 @@ public sealed class InputState
     /// <summary>Releases everything (focus lost), raising released flags for what was held.</summary>
     public void ReleaseAll()
     {
-        for (int i = 0; i < KeyCount; i++) SetKey((Key)i, false);
+        _keys.ReleaseAll();
+        _pad.ReleaseAll();
+        PadStick = Vector2.Zero;
+        Wheel = 0f;
         SetPointer(PointerPosition, false);
     }
 
-    public bool GetKey(Key key) => Index(key) is >= 0 and var i && _held[i];
-    public bool GetKeyDown(Key key) => Index(key) is >= 0 and var i && _down[i];
-    public bool GetKeyUp(Key key) => Index(key) is >= 0 and var i && _up[i];
+    public bool GetKey(Key key) => _keys.Held((int)key);
+    public bool GetKeyDown(Key key) => _keys.Down((int)key);
+    public bool GetKeyUp(Key key) => _keys.Up((int)key);
 
-    private static int Index(Key key) => (int)key is var i && i > 0 && i < KeyCount ? i : -1;
+    public bool GetPadButton(PadButton button) => _pad.Held((int)button);
+    public bool GetPadButtonDown(PadButton button) => _pad.Down((int)button);
+    public bool GetPadButtonUp(PadButton button) => _pad.Up((int)button);
 }

@@ -43,4 +43,5 @@ public enum Key
     Alpha9,
     LeftShift,
     LeftControl,
+    RightShift,
 }

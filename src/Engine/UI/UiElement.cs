@@ -121,6 +121,22 @@ public class UiElement : Component
     /// <summary>The final rectangle in screen pixels for the current window.</summary>
     public UiRect ScreenRect => CanvasOrDefault().CanvasToScreen(CanvasRect);
 
+    /// <summary>
+    /// The part of <see cref="ScreenRect"/> a player can see: clipped by every scroll view above; null when the
+    /// element is hidden or scrolled out of sight.
+    /// </summary>
+    public UiRect? VisibleScreenRect
+    {
+        get
+        {
+            if (!IsShown) return null;
+            UiRect? visible = ScreenRect;
+            for (var e = ParentElement; e != null && visible != null; e = e.ParentElement)
+                if (e is UiScrollView { Clip: true } view) visible = visible.Value.Intersect(view.ScreenRect);
+            return visible;
+        }
+    }
+
     /// <summary>Child elements in draw order (first drawn first), looking through plain objects.</summary>
     public List<UiElement> GetChildElements()
     {
@@ -137,6 +153,9 @@ public class UiElement : Component
             Enabled = false;
         }
     }
+
+    /// <summary>Brings the positions this element gives its children up to date (layout groups); cheap when nothing changed.</summary>
+    internal virtual void RefreshLayout() { }
 
     internal Canvas CanvasOrDefault() => Scene.GetSystem<UiSystem>()?.Canvas ?? UiSystem.FallbackCanvas;
 
@@ -164,6 +183,7 @@ public class UiElement : Component
 
     private UiRect Resolve(out UiMapping mapping)
     {
+        RefreshLayout();
         var parent = ParentElement;
         if (parent == null)
         {

@@ -21,5 +21,16 @@ public readonly record struct UiRect(float X, float Y, float Width, float Height
         return new UiRect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 
+    /// <summary>The overlap of two rectangles, or null when they only touch or are apart.</summary>
+    public UiRect? Intersect(UiRect other)
+    {
+        float x0 = MathF.Max(X, other.X), y0 = MathF.Max(Y, other.Y);
+        float x1 = MathF.Min(X + Width, other.X + other.Width), y1 = MathF.Min(Y + Height, other.Y + other.Height);
+        return x1 > x0 && y1 > y0 ? new UiRect(x0, y0, x1 - x0, y1 - y0) : null;
+    }
+
+    /// <summary>Grown by <paramref name="amount"/> on every side (negative shrinks).</summary>
+    public UiRect Expanded(float amount) => new(X - amount, Y - amount, Width + 2f * amount, Height + 2f * amount);
+
     public UiRect Scaled(float factor) => new(X * factor, Y * factor, Width * factor, Height * factor);
 }

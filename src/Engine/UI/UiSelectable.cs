@@ -23,6 +23,12 @@ public abstract class UiSelectable : UiPanel
         }
     }
 
+    /// <summary>Keys and the gamepad can move the focus here (when it is shown and interactable).</summary>
+    public bool Focusable { get; set; } = true;
+
+    /// <summary>The UI system's focus is on this control.</summary>
+    public bool IsFocused => SceneObjectOrNull != null && Scene.GetSystem<UiSystem>()?.FocusedControl == this;
+
     /// <summary>The pointer is over this control (for hover visuals).</summary>
     public bool IsHovered { get; internal set; }
 
@@ -45,6 +51,9 @@ public abstract class UiSelectable : UiPanel
     }
 
     internal abstract void PointerPressed(Vector2 canvasPoint);
+
+    /// <summary>Enter or the gamepad's A on the focused control; true when it did something.</summary>
+    internal virtual bool Submit() => false;
 
     internal virtual void PointerDragged(Vector2 canvasPoint) { }
 

@@ -106,6 +106,102 @@ public sealed class HudWindowTests
         Assert.Equal(0, game.ReadState()!.Value.GetProperty("host").GetProperty("errors").GetInt32());
     }
 
+    private static JsonElement ListScroll(JsonElement s) =>
+        s.GetProperty("ui").GetProperty("scrolls").EnumerateArray().Single(v => v.GetProperty("name").GetString() == HudDemoList.ScrollName);
+
+    private static float ScrollY(JsonElement s) => ListScroll(s).GetProperty("offset")[1].GetSingle();
+
+    private static string? Focus(JsonElement s) =>
+        s.GetProperty("ui").GetProperty("focus") is { ValueKind: JsonValueKind.Object } f ? f.GetProperty("name").GetString() : null;
+
+    private static string? Picked(JsonElement s) => s.GetProperty("hud").GetProperty("list").GetProperty("picked").GetString();
+
+    /// <summary>
+    /// The demo's long list in the real window: the wheel scrolls it and stops at its ends, a drag scrolls it
+    /// without pressing the row it started on, Tab and the arrows walk the focus down the rows with the view
+    /// following, Enter presses the focused row and Esc closes the list. Rows scrolled away are not listed.
+    /// </summary>
+    [WindowFact]
+    public void The_demo_list_scrolls_by_wheel_drag_and_keys_and_enter_presses_the_focused_row()
+    {
+        using var x = Xvfb.Start();
+        using var game = OpenDemo(x, 540, 960, out var xdo, out var win);
+        ClickButton(xdo, win, game, HudDemoList.OpenButtonName);
+        double opened = Time(game.WaitForState(s => Modal(s) == HudDemoList.LayerName, "the list to open"));
+        var open = game.WaitForState(s => Time(s) > opened + 0.4, "the list's pop-in to end");
+        AssertFits(Elements(open), 540, 960, "the open list");
+        var view = ListScroll(open);
+        var viewport = Rect(view);
+        Assert.Equal(0f, ScrollY(open));
+        float max = view.GetProperty("max")[1].GetSingle();
+        Assert.True(max > 1000f, $"the list should be much taller than its viewport: {view}");
+        Assert.DoesNotContain(open.GetProperty("ui").GetProperty("buttons").EnumerateArray(), b => b.GetProperty("name").GetString() == HudDemoList.RowName(Rows));
+        Screenshot(xdo, game, "list-540x960.png", 540, 960);
+
+        // The wheel: three notches down over the list, then more up than it has, which stops at the top.
+        int cx = (int)viewport.Center.X, cy = (int)viewport.Center.Y;
+        xdo.MoveTo(win, cx, cy);
+        for (int i = 0; i < 3; i++) Notch(xdo, "5");
+        var wheeled = game.WaitForState(s => ScrollY(s) >= 3 * WheelStep - 0.5f, "three wheel notches to scroll the list");
+        Assert.Equal(3 * WheelStep, ScrollY(wheeled), 0.5f);
+        for (int i = 0; i < 5; i++) Notch(xdo, "4");
+        game.WaitForState(s => ScrollY(s) == 0f, "the wheel to scroll back to the top and stop there");
+
+        // A drag: pressed on a row and pulled up by 200 pixels, it scrolls by as much and presses nothing.
+        xdo.MoveTo(win, cx, cy + 150);
+        Thread.Sleep(50);
+        xdo.Down();
+        for (int step = 1; step <= 10; step++)
+        {
+            Thread.Sleep(30);
+            xdo.MoveTo(win, cx, cy + 150 - 20 * step);
+        }
+        Thread.Sleep(100);
+        xdo.Up();
+        float perPixel = view.GetProperty("size")[1].GetSingle() / viewport.Height;
+        game.WaitForState(s => ScrollY(s) > 0f, "the drag to scroll the list");
+        Thread.Sleep(200);
+        var dragged = game.ReadState()!.Value;
+        Assert.Equal(200f * perPixel, ScrollY(dragged), 200f * perPixel * 0.1f);
+        Assert.Null(Picked(dragged));
+
+        // Keys: Tab focuses the first colour (back at the top), the arrows walk down the grid and the rows.
+        xdo.Tap("Tab");
+        var tabbed = game.WaitForState(s => Focus(s) == HudDemoList.SwatchName(1), "Tab to focus the first colour");
+        Assert.Equal(0f, ScrollY(tabbed));
+        const int target = 13;
+        for (int i = 0; i < target + 1; i++)
+        {
+            xdo.Tap("Down");
+            Thread.Sleep(60);
+        }
+        var walked = game.WaitForState(s => Focus(s) == HudDemoList.RowName(target), $"the arrows to reach row {target}");
+        Assert.True(ScrollY(walked) > 0f, "the view did not follow the focus");
+        var row = Button(walked, HudDemoList.RowName(target));
+        Assert.True(row is { } r && Inside(Rect(r), viewport) && Rect(r).Height >= 59f, $"the focused row is not wholly in view: {row}");
+        Screenshot(xdo, game, "list-focus-540x960.png", 540, 960);
+
+        xdo.Tap("Return");
+        game.WaitForState(s => Picked(s) == $"Machine {target}", "Enter to press the focused row");
+
+        xdo.Tap("Escape");
+        game.WaitForState(s => Modal(s) == null && !s.GetProperty("hud").GetProperty("list").GetProperty("open").GetBoolean(), "Esc to close the list");
+
+        game.Signal("TERM");
+        Assert.True(game.WaitForExit(15000), "the game did not quit on SIGTERM");
+        Assert.Equal(0, game.ReadState()!.Value.GetProperty("host").GetProperty("errors").GetInt32());
+    }
+
+    private const int Rows = HudDemoList.Rows;
+    private static readonly float WheelStep = new UiScrollView().WheelStep;
+
+    /// <summary>One wheel notch (button 4 up, 5 down), spaced so the window sees each on its own frame.</summary>
+    private static void Notch(XDo xdo, string button)
+    {
+        xdo.Run("click", button);
+        Thread.Sleep(150);
+    }
+
     [WindowFact]
     public void At_540x960_the_gym_and_the_open_offer_fit_the_window() => ShootAndCheck(540, 960);
 
@@ -192,6 +288,26 @@ public sealed class HudWindowTests
         var open = Layout(demo);
         Assert.Contains(open, e => e.GetProperty("name").GetString() == HudNames.DemoDenyButton);
         AssertFits(open, width, height, $"offer window at {width}x{height}");
+    }
+
+    /// <summary>The demo list open at the same sizes: its card, list and rows inside the window and apart.</summary>
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    [InlineData(960, 540)]
+    [InlineData(270, 480)]
+    public void The_open_list_fits_the_screen_without_overlaps(int width, int height)
+    {
+        var scene = new Scene(new ManualClock(), new DataFolder(Path.GetTempPath()), 1);
+        scene.AddSystem(new UiSystem()).Canvas.ScreenSize = new Vector2(width, height);
+        var list = HudDemoList.Build(scene, HudTemplate.BuildDemo(scene));
+        list.Panel.Show();
+        for (int i = 0; i < 10; i++) scene.Tick(0.1f);
+        var elements = JsonSerializer.SerializeToElement(HudLayout.Read(scene), new JsonSerializerOptions { PropertyNamingPolicy = JsonNamingPolicy.CamelCase })
+            .EnumerateArray().Where(e => e.GetProperty("layer").GetString() == HudDemoList.LayerName).ToArray();
+        Assert.Contains(elements, e => e.GetProperty("name").GetString() == HudDemoList.RowName(1));
+        AssertFits(elements, width, height, $"the list at {width}x{height}");
+        Assert.True(list.Scroll.MaxOffset.Y > 0f);
     }
 
     [Theory]
@@ -289,8 +405,11 @@ public sealed class HudWindowTests
     /// <summary>F12 in the window; the PNG it wrote is kept under <paramref name="name"/>.</summary>
     private static void Screenshot(XDo xdo, GameProcess game, string name, int width, int height)
     {
+        static string? Last(JsonElement s) => s.GetProperty("host").TryGetProperty("lastScreenshot", out var p) ? p.GetString() : null;
+        string? before = game.ReadState() is { } now ? Last(now) : null;
         xdo.Tap("F12");
-        var state = game.WaitForState(s => s.GetProperty("host").TryGetProperty("lastScreenshot", out _), "the F12 screenshot");
+        // A second shot in one run waits for its own file, not the first one's.
+        var state = game.WaitForState(s => Last(s) is { } path && path != before, "the F12 screenshot");
         Keep(state.GetProperty("host").GetProperty("lastScreenshot").GetString()!, name, width, height);
     }
 

@@ -1,10 +1,11 @@
 using IronHall.Desktop.Ui;
 using IronHall.Engine;
 using IronHall.Engine.UI;
+using IronHall.Game.UI.Panels;
 
 namespace IronHall.Desktop.Tests.Input;
 
-/// <summary>Esc on the desktop hides the top-most shown modal layer and nothing else.</summary>
+/// <summary>Esc on the desktop hides the top-most shown modal layer that no panel owns, and nothing else.</summary>
 public sealed class ModalCloserTests
 {
     private static UiLayer Layer(Scene scene, string name, bool modal, int order, bool shown = true)
@@ -35,5 +36,18 @@ public sealed class ModalCloserTests
         Assert.False(low.SceneObject.ActiveSelf);
         Assert.False(ModalCloser.CloseTop(ui));
         Assert.True(hud.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_panels_layer_is_left_to_the_panel()
+    {
+        var scene = new Scene();
+        var ui = scene.AddSystem(new UiSystem());
+        var screen = Layer(scene, "Screen", modal: true, order: 5);
+        var panel = screen.SceneObject.AddComponent<PanelBase>();
+        panel.Visual = screen.SceneObject;
+
+        Assert.False(ModalCloser.CloseTop(ui));
+        Assert.True(screen.SceneObject.ActiveSelf);
     }
 }

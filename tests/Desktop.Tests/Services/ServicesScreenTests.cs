@@ -78,7 +78,7 @@ public sealed class ServicesScreenTests : IDisposable
         var overlay = Assert.IsType<AdOverlay>(Services.Overlay);
         Assert.Equal((AdOverlayKind.Rewarded, "rv_extra_income"), (overlay.Kind, overlay.Location));
         Assert.True(_session.Screen.AdLayer.IsShown);
-        Assert.Equal(AdOverlayView.LayerName, Ui.ModalCloser.TopModal(_session.Ui)?.Name);
+        Assert.Equal(AdOverlayView.LayerName, _session.Ui.TopModalLayer?.Name);
         Assert.True(_session.Screen.BlocksGame);
 
         // The scaled clock stands still and coins hang in the air; the countdown runs on real time.

@@ -7,17 +7,11 @@ namespace IronHall.Game.UI.Panels;
 /// <summary>The back key: closes the top modal screen the way its own buttons would.</summary>
 public static class PanelCloser
 {
-    /// <summary>The panel owning the top shown modal layer, or null.</summary>
-    public static PanelBase? TopPanel(UiSystem ui)
-    {
-        for (int i = ui.Layers.Count - 1; i >= 0; i--)
-        {
-            var layer = ui.Layers[i];
-            if (!layer.IsModal || !layer.IsActiveAndEnabled) continue;
-            if (layer.SceneObject.GetComponentInParent<PanelBase>() is { } panel) return panel;
-        }
-        return null;
-    }
+    /// <summary>
+    /// The panel owning the top shown modal layer, or null. A modal layer that is no panel's (an advert) keeps
+    /// the panels under it out of reach, as it does for the pointer.
+    /// </summary>
+    public static PanelBase? TopPanel(UiSystem ui) => ui.TopModalLayer?.SceneObject.GetComponentInParent<PanelBase>();
 
     /// <summary>
     /// An offer counts back as "no thanks" (an offer without that button stays open); any other panel hides.
