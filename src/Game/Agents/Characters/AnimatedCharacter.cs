@@ -11,12 +11,11 @@ namespace IronHall.Game.Agents.Characters;
 /// extra clips stop and the <see cref="OnDisableHandler"/> subscribers run once, which is how machines learn
 /// that an exercise is over.
 /// </summary>
-public class AnimatedCharacter : Component, IChangableMesh
+public class AnimatedCharacter : ChangableCharacter
 {
     private static readonly Logger _log = Log.For("Characters");
 
     private Animator? _anim;
-    private CharacterFigure? _meshRenderer;
 
     /// <summary>Points props follow: the hands, left then right, on a built figure.</summary>
     public Transform[] AnimationPoints = [];
@@ -30,20 +29,11 @@ public class AnimatedCharacter : Component, IChangableMesh
     /// <summary>Clips on props of the figure (a bar, a belt), played by index.</summary>
     public ClipAnimation?[] AdditionalAnimations = [];
 
-    public VisualTypes MeshType;
-
     /// <summary>Runs once when the figure is next hidden, then is cleared.</summary>
     public event Action? OnDisableHandler;
 
     /// <summary>The state machine on the figure's own object.</summary>
     public Animator? Anim => _anim ??= GetComponent<Animator>();
-
-    /// <summary>The figure whose parts wear the look.</summary>
-    public CharacterFigure? MeshRenderer
-    {
-        get => _meshRenderer ??= GetComponent<CharacterFigure>();
-        set => _meshRenderer = value;
-    }
 
     /// <summary>Takes the bones and hand points of <paramref name="figure"/>.</summary>
     public void Bind(CharacterFigure figure)
@@ -124,14 +114,4 @@ public class AnimatedCharacter : Component, IChangableMesh
         OnDisableHandler = null;
         handlers?.Invoke();
     }
-
-    public virtual MeshOptions GetMeshOptions() => MeshOptions.Of(MeshRenderer, MeshType);
-
-    public virtual void SetMeshOptions(MeshOptions options)
-    {
-        MeshRenderer?.SetLook(options);
-        MeshType = options.type;
-    }
-
-    public virtual VisualTypes GetMeshType() => MeshType;
 }
