@@ -15,6 +15,7 @@ public static class GymState
             money = game.Player.MoneyCount,
             moving = game.Player.IsMove,
             carried = game.Player.stackModule?.ItemsCount ?? 0,
+            limbs = LimbsReport.Of(game.Player.visualModule?.poser),
         });
         state.Set("gym", () => new
         {

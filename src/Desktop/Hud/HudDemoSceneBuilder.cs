@@ -55,11 +55,8 @@ public sealed class HudDemoSceneBuilder : ISceneBuilder
         for (int x = 0; x < Tiles; x++)
             for (int z = 0; z < Tiles; z++)
             {
-                var tile = floor.CreateChild("Tile", new Vector3(origin + x * TileSize, 0f, origin + z * TileSize));
-                tile.Transform.LocalScale = new Vector3(TileSize, 1f, TileSize);
-                var mesh = tile.AddComponent<MeshRenderer>();
-                mesh.Shape = Primitive.Plane;
-                mesh.Color = (x + z) % 2 == 0 ? FloorA : FloorB;
+                floor.CreatePrimitive("Tile", Primitive.Plane, new Vector3(origin + x * TileSize, 0f, origin + z * TileSize),
+                    new Vector3(TileSize, 1f, TileSize), (x + z) % 2 == 0 ? FloorA : FloorB);
             }
     }
 

@@ -59,7 +59,7 @@ public sealed class CoinSpawner : Component
         InFlight++;
         var coin = Scene.Instantiate(o =>
         {
-            TestRoomBuilder.Dress(o, Primitive.Cylinder, Gold, new Vector3(0.42f, 0.08f, 0.42f)).CastBlobShadow = true;
+            o.AddPrimitive(Primitive.Cylinder, new Vector3(0.42f, 0.08f, 0.42f), Gold).CastBlobShadow = true;
             o.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         }, "Coin", position: from);
         coin.Transform.TweenLocalRotate(new Vector3(90f, 120f, 0f), 0.22f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using IronHall.Desktop.Gym;
 using IronHall.Desktop.Hosting;
 using IronHall.Desktop.Rendering;
 using IronHall.Engine;
@@ -8,7 +9,9 @@ using IronHall.Engine.Physics;
 using IronHall.Engine.Rendering;
 using IronHall.Engine.Tweening;
 using IronHall.Engine.UI;
+using IronHall.Game.Agents.Characters;
 using IronHall.Game.Audio;
+using IronHall.Game.Player;
 using IronHall.Game.Services;
 
 namespace IronHall.Desktop.TestRoom;
@@ -35,12 +38,6 @@ public sealed class TestRoomBuilder : ISceneBuilder
     private static readonly Rgba Steel = new(90, 96, 120);
     private static readonly Rgba Leaf = new(90, 200, 110);
     private static readonly Rgba Pot = new(235, 100, 90);
-    private static readonly Rgba Shirt = new(255, 112, 67);
-    private static readonly Rgba Shorts = new(52, 72, 150);
-    private static readonly Rgba Skin = new(255, 208, 168);
-    private static readonly Rgba Shoe = new(250, 250, 255);
-    private static readonly Rgba Hair = new(70, 48, 40);
-    private static readonly Rgba Eye = new(40, 40, 60);
     private static readonly Rgba Ground = new(196, 222, 238);
 
     public string Name => "test-room";
@@ -65,7 +62,7 @@ public sealed class TestRoomBuilder : ISceneBuilder
         var coins = scene.CreateObject("CoinPile");
         coins.Transform.Position = new Vector3(3.4f, 0f, 4.6f);
         for (int i = 0; i < 3; i++)
-            Prop(scene, coins.Transform, Primitive.Cylinder, CoinSpawner.Gold, new(0.1f * i, 0.06f + 0.09f * i, -0.05f * i), new(0.5f, 0.08f, 0.5f));
+            Prop(coins.Transform, Primitive.Cylinder, CoinSpawner.Gold, new(0.1f * i, 0.06f + 0.09f * i, -0.05f * i), new(0.5f, 0.08f, 0.5f));
         Solid(coins, new Vector3(0.6f, 1f, 0.6f), new Vector3(0f, 0.5f, 0f));
         var spawner = coins.AddComponent<CoinSpawner>();
         spawner.Player = player.Transform;
@@ -118,7 +115,8 @@ public sealed class TestRoomBuilder : ISceneBuilder
             yaw = StateReport.Round(MathUtil.YawDegrees(player.Transform.Forward)),
             moving = player.IsMoving,
             animation = player.Animator?.CurrentStateName,
-            swing = StateReport.Round(poser.Swing),
+            swing = StateReport.Round(poser.Current.HipPitch.Y / ClipPoses.WalkHipSwing),
+            limbs = LimbsReport.Of(poser),
             travelled = StateReport.Round(player.Travelled),
         });
         host.State.Set("ring", () => new
@@ -149,8 +147,8 @@ public sealed class TestRoomBuilder : ISceneBuilder
     {
         var c = new AnimatorController("Person");
         c.AddBool(RoomPlayer.MovingParameter);
-        c.AddState("Idle", 1.6f, loop: true);
-        c.AddState("Walk", 0.55f, loop: true, clip: FigurePoser.WalkClip);
+        c.AddState("Idle", 1.6f, loop: true, clip: ClientAnimation.Idle);
+        c.AddState("Walk", 0.55f, loop: true, clip: ClientAnimation.Walk);
         c.AddTransition("Idle", "Walk").When(RoomPlayer.MovingParameter, true).WithDuration(0.12f);
         c.AddTransition("Walk", "Idle").When(RoomPlayer.MovingParameter, false).WithDuration(0.15f);
         return c;
@@ -161,17 +159,17 @@ public sealed class TestRoomBuilder : ISceneBuilder
         var room = scene.CreateObject("Room");
         for (int x = 0; x < 5; x++)
             for (int z = 0; z < 7; z++)
-                Prop(scene, room.Transform, Primitive.Plane, (x + z) % 2 == 0 ? FloorA : FloorB,
+                Prop(room.Transform, Primitive.Plane, (x + z) % 2 == 0 ? FloorA : FloorB,
                     new(-4f + x * 2f, 0f, -6f + z * 2f), new(2f, 1f, 2f));
 
-        Prop(scene, room.Transform, Primitive.Plane, Ground, new(0f, -0.01f, 0f), new(60f, 1f, 60f));
+        Prop(room.Transform, Primitive.Plane, Ground, new(0f, -0.01f, 0f), new(60f, 1f, 60f));
 
         const float h = 1.1f, t = 0.4f;
         void WallBox(Vector3 c, Vector3 size)
         {
             c.Y = size.Y / 2f;
-            Prop(scene, room.Transform, Primitive.Cube, Wall, c, size).AddComponent<BoxCollider>();
-            Prop(scene, room.Transform, Primitive.Cube, Trim, c with { Y = size.Y + 0.06f }, size with { Y = 0.12f, X = size.X + 0.02f, Z = size.Z + 0.02f });
+            Prop(room.Transform, Primitive.Cube, Wall, c, size).AddComponent<BoxCollider>();
+            Prop(room.Transform, Primitive.Cube, Trim, c with { Y = size.Y + 0.06f }, size with { Y = 0.12f, X = size.X + 0.02f, Z = size.Z + 0.02f });
         }
         WallBox(new(0f, h / 2f, -HalfDepth - t / 2f), new(2f * HalfWidth + 2f * t, h, t));
         // The near wall stays low so it never hides the player from the camera.
@@ -181,67 +179,36 @@ public sealed class TestRoomBuilder : ISceneBuilder
 
         void CrateAt(Vector3 c, float size)
         {
-            Prop(scene, room.Transform, Primitive.Cube, Crate, c with { Y = size / 2f }, new(size, size, size)).AddComponent<BoxCollider>();
-            Prop(scene, room.Transform, Primitive.Cube, CrateDark, c with { Y = size + 0.02f }, new(size * 0.7f, 0.04f, size * 0.7f));
+            Prop(room.Transform, Primitive.Cube, Crate, c with { Y = size / 2f }, new(size, size, size)).AddComponent<BoxCollider>();
+            Prop(room.Transform, Primitive.Cube, CrateDark, c with { Y = size + 0.02f }, new(size * 0.7f, 0.04f, size * 0.7f));
         }
         CrateAt(new(-3f, 0f, 0.5f), 1.2f);
         CrateAt(new(-3.4f, 0f, -1.1f), 0.8f);
         CrateAt(new(3f, 0f, -1.5f), 1.1f);
 
         // A bench press for the look of the place.
-        Prop(scene, room.Transform, Primitive.Cube, Steel, new(-2.6f, 0.35f, -5f), new(0.5f, 0.7f, 1.6f)).AddComponent<BoxCollider>();
-        Prop(scene, room.Transform, Primitive.Cylinder, Steel, new(-2.6f, 1.05f, -5.6f), new(0.06f, 1.8f, 0.06f), new(0, 0, 90));
+        Prop(room.Transform, Primitive.Cube, Steel, new(-2.6f, 0.35f, -5f), new(0.5f, 0.7f, 1.6f)).AddComponent<BoxCollider>();
+        Prop(room.Transform, Primitive.Cylinder, Steel, new(-2.6f, 1.05f, -5.6f), new(0.06f, 1.8f, 0.06f), new(0, 0, 90));
         foreach (float side in new[] { -1f, 1f })
-            Prop(scene, room.Transform, Primitive.Cylinder, Trim, new(-2.6f + side * 0.8f, 1.05f, -5.6f), new(0.45f, 0.1f, 0.45f), new(0, 0, 90));
+            Prop(room.Transform, Primitive.Cylinder, Trim, new(-2.6f + side * 0.8f, 1.05f, -5.6f), new(0.45f, 0.1f, 0.45f), new(0, 0, 90));
 
         // Mat and plants.
-        Prop(scene, room.Transform, Primitive.Cube, Mat, new(2.6f, 0.03f, -4.8f), new(1.6f, 0.06f, 2.4f));
-        Prop(scene, room.Transform, Primitive.Torus, Trim, new(2.6f, 0.12f, -4.4f), new(0.8f, 0.8f, 0.8f));
+        Prop(room.Transform, Primitive.Cube, Mat, new(2.6f, 0.03f, -4.8f), new(1.6f, 0.06f, 2.4f));
+        Prop(room.Transform, Primitive.Torus, Trim, new(2.6f, 0.12f, -4.4f), new(0.8f, 0.8f, 0.8f));
         foreach (var p in new Vector3[] { new(-4.3f, 0f, 6.3f), new(4.3f, 0f, 6.3f), new(4.3f, 0f, -6.3f) })
         {
-            Prop(scene, room.Transform, Primitive.Cylinder, Pot, p with { Y = 0.25f }, new(0.6f, 0.5f, 0.6f)).AddComponent<BoxCollider>();
-            Prop(scene, room.Transform, Primitive.Cone, Leaf, p with { Y = 0.95f }, new(0.8f, 1.1f, 0.8f));
-            Prop(scene, room.Transform, Primitive.Sphere, Leaf, p with { Y = 0.7f }, new(0.7f, 0.5f, 0.7f));
+            Prop(room.Transform, Primitive.Cylinder, Pot, p with { Y = 0.25f }, new(0.6f, 0.5f, 0.6f)).AddComponent<BoxCollider>();
+            Prop(room.Transform, Primitive.Cone, Leaf, p with { Y = 0.95f }, new(0.8f, 1.1f, 0.8f));
+            Prop(room.Transform, Primitive.Sphere, Leaf, p with { Y = 0.7f }, new(0.7f, 0.5f, 0.7f));
         }
     }
 
-    private static (RoomPlayer, FigurePoser) BuildPlayer(Scene scene)
+    private static (RoomPlayer, CharacterPoser) BuildPlayer(Scene scene)
     {
         var root = scene.CreateObject("Player");
         root.Tag = "Player";
         root.Transform.Position = PlayerStart;
-        var body = root.CreateChild("Body", new(0f, 0f, 0f));
-
-        var torso = Prop(scene, body.Transform, Primitive.Capsule, Shirt, new(0f, 1.0f, 0f), new(0.62f, 0.75f, 0.45f));
-        torso.GetComponent<MeshRenderer>()!.CastBlobShadow = true;
-        Prop(scene, body.Transform, Primitive.Cube, Shorts, new(0f, 0.66f, 0f), new(0.5f, 0.2f, 0.36f));
-        Prop(scene, body.Transform, Primitive.Sphere, Skin, new(0f, 1.62f, 0f), new(0.46f, 0.46f, 0.46f));
-        Prop(scene, body.Transform, Primitive.Sphere, Hair, new(0f, 1.72f, -0.03f), new(0.48f, 0.3f, 0.48f));
-        foreach (float side in new[] { -1f, 1f })
-            Prop(scene, body.Transform, Primitive.Sphere, Eye, new(side * 0.09f, 1.65f, 0.2f), new(0.07f, 0.09f, 0.05f));
-
-        var legs = new Transform?[2];
-        var arms = new Transform?[2];
-        for (int i = 0; i < 2; i++)
-        {
-            float side = i == 0 ? -1f : 1f;
-            var hip = body.CreateChild(i == 0 ? "LeftLeg" : "RightLeg", new(side * 0.14f, 0.62f, 0f));
-            Prop(scene, hip.Transform, Primitive.Capsule, Skin, new(0f, -0.27f, 0f), new(0.17f, 0.55f, 0.17f));
-            Prop(scene, hip.Transform, Primitive.Cube, Shoe, new(0f, -0.55f, 0.05f), new(0.2f, 0.1f, 0.3f));
-            legs[i] = hip.Transform;
-            var shoulder = body.CreateChild(i == 0 ? "LeftArm" : "RightArm", new(side * 0.39f, 1.22f, 0f));
-            Prop(scene, shoulder.Transform, Primitive.Capsule, Skin, new(0f, -0.24f, 0f), new(0.15f, 0.52f, 0.15f));
-            Prop(scene, shoulder.Transform, Primitive.Sphere, Shirt, new(0f, 0f, 0f), new(0.22f, 0.22f, 0.22f));
-            arms[i] = shoulder.Transform;
-        }
-
-        var animator = root.AddComponent<Animator>();
-        animator.Controller = PersonController();
-        var poser = root.AddComponent<FigurePoser>();
-        poser.Animator = animator;
-        poser.Body = body.Transform;
-        poser.Legs = legs;
-        poser.Arms = arms;
+        var (_, animator, poser) = CharacterTemplate.BuildAnimated(root.Transform, PlayerLooks.Look(VisualTypes.male, 0), PersonController());
         var controller = root.AddComponent<CharacterController>();
         controller.Radius = 0.35f;
         controller.Height = 1.8f;
@@ -260,22 +227,10 @@ public sealed class TestRoomBuilder : ISceneBuilder
     }
 
     /// <summary>A primitive with a flat colour under <paramref name="parent"/>.</summary>
-    private static SceneObject Prop(Scene scene, Transform parent, Primitive shape, Rgba color, Vector3 position, Vector3 scale, Vector3 euler = default)
+    private static SceneObject Prop(Transform parent, Primitive shape, Rgba color, Vector3 position, Vector3 scale, Vector3 euler = default)
     {
-        var o = scene.CreateObject(shape.ToString(), parent);
-        o.Transform.LocalPosition = position;
+        var o = parent.SceneObject.CreatePrimitive(shape.ToString(), shape, position, scale, color).SceneObject;
         if (euler != default) o.Transform.LocalEulerAngles = euler;
-        Dress(o, shape, color, scale);
         return o;
-    }
-
-    /// <summary>Sizes an object and gives it a flat-coloured primitive.</summary>
-    internal static MeshRenderer Dress(SceneObject o, Primitive shape, Rgba color, Vector3 scale)
-    {
-        o.Transform.LocalScale = scale;
-        var mesh = o.AddComponent<MeshRenderer>();
-        mesh.Shape = shape;
-        mesh.Color = color;
-        return mesh;
     }
 }

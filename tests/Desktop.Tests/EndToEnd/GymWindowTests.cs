@@ -139,6 +139,64 @@ public sealed class GymWindowTests
         Assert.Equal(0, game.ReadState()!.Value.GetProperty("host").GetProperty("errors").GetInt32());
     }
 
+    private static float[] Limbs(JsonElement s, string which) =>
+        s.GetProperty("player").GetProperty("limbs").GetProperty(which).EnumerateArray().Select(e => e.GetSingle()).ToArray();
+
+    [WindowFact]
+    public void Holding_a_walk_key_swings_the_players_legs_and_arms_and_letting_go_rests_them()
+    {
+        Assert.True(XDo.IsInstalled, "xdotool is not installed; run .ci/run or apt-get install xdotool");
+        using var x = Xvfb.Start();
+        using var game = GameProcess.Start(x.Display, ["--state-every", "1", "--window", "540x960"]);
+        var xdo = new XDo(x.Display);
+        var win = xdo.WaitForWindow(Title);
+        xdo.Focus(win);
+        var standing = game.WaitForState(s => s.GetProperty("host").GetProperty("frame").GetInt64() > 10, "the first frames");
+        Assert.All(Limbs(standing, "legs").Concat(Limbs(standing, "arms")), a => Assert.InRange(a, -3f, 3f));
+
+        // Hold D for about a second (the camera sees the walk from the side) and read the limbs off the state file.
+        var seen = new List<(float[] Legs, float[] Arms)>();
+        xdo.KeyDown("d");
+        try
+        {
+            game.WaitForState(s => s.GetProperty("player").GetProperty("moving").GetBoolean(), "D to walk the player");
+            var until = DateTime.UtcNow.AddSeconds(1.1);
+            bool shot = false;
+            while (DateTime.UtcNow < until)
+            {
+                var s = game.ReadState();
+                if (s is { } state && state.GetProperty("player").GetProperty("moving").GetBoolean())
+                    seen.Add((Limbs(state, "legs"), Limbs(state, "arms")));
+                if (!shot && seen.Count > 3)
+                {
+                    Screenshots.Take(xdo, game, "gym-walking.png");
+                    shot = true;
+                }
+                Thread.Sleep(40);
+            }
+        }
+        finally
+        {
+            xdo.KeyUp("d");
+        }
+
+        // The two legs swing against each other, each one forward and back; the arms swing too.
+        Assert.True(seen.Count >= 2, $"only {seen.Count} readings while walking");
+        Assert.True(seen.Max(r => r.Legs[0]) > 12f && seen.Min(r => r.Legs[0]) < -12f,
+            $"the left leg only swung {seen.Min(r => r.Legs[0])}..{seen.Max(r => r.Legs[0])}");
+        Assert.True(seen.Max(r => r.Legs[0] - r.Legs[1]) > 25f && seen.Min(r => r.Legs[0] - r.Legs[1]) < -25f, "the legs did not spread both ways");
+        Assert.True(seen.Max(r => r.Arms[0] - r.Arms[1]) > 20f && seen.Min(r => r.Arms[0] - r.Arms[1]) < -20f, "the arms did not swing both ways");
+        Assert.All(seen, r => Assert.True(r.Legs[0] * r.Legs[1] <= 1f, $"both legs forward or back at once: {r.Legs[0]}, {r.Legs[1]}"));
+
+        var rest = game.WaitForState(s => !s.GetProperty("player").GetProperty("moving").GetBoolean()
+            && Limbs(s, "legs").Concat(Limbs(s, "arms")).All(a => Math.Abs(a) < 3f), "the limbs to come to rest");
+        Assert.Equal("idle", rest.GetProperty("player").GetProperty("limbs").GetProperty("clip").GetString());
+
+        game.Signal("TERM");
+        Assert.True(game.WaitForExit(15000), "the game did not quit on SIGTERM");
+        Assert.Equal(0, game.ReadState()!.Value.GetProperty("host").GetProperty("errors").GetInt32());
+    }
+
     /// <summary>Steers with W/A/S/D, one key per axis, until the player stands within <paramref name="tolerance"/>.</summary>
     private static void WalkTo(GameProcess game, XDo xdo, float[] target, float tolerance)
     {

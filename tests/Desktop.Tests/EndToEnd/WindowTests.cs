@@ -87,7 +87,7 @@ public sealed class WindowTests
     }
 
     /// <summary>Where the window tests leave their screenshots for a person to look at.</summary>
-    public static string ShotFolder => Path.Combine(AppContext.BaseDirectory, "screenshots");
+    public static string ShotFolder => Screenshots.Folder;
 
     private static JsonElement Services(JsonElement s) => s.GetProperty("services");
 
@@ -104,20 +104,7 @@ public sealed class WindowTests
         xdo.Click(win, b.GetProperty("x").GetInt32() + b.GetProperty("w").GetInt32() / 2, b.GetProperty("y").GetInt32() + b.GetProperty("h").GetInt32() / 2);
     }
 
-    /// <summary>F12 in the window; the PNG it wrote is copied to <see cref="ShotFolder"/> under <paramref name="name"/>.</summary>
-    private static string Screenshot(XDo xdo, GameProcess game, string name)
-    {
-        string? before = game.ReadState()?.GetProperty("host").TryGetProperty("lastScreenshot", out var p) == true ? p.GetString() : null;
-        xdo.Tap("F12");
-        var state = game.WaitForState(s => s.GetProperty("host").TryGetProperty("lastScreenshot", out var q) && q.GetString() != before, "the F12 screenshot");
-        var written = state.GetProperty("host").GetProperty("lastScreenshot").GetString()!;
-        var png = File.ReadAllBytes(written);
-        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
-        Directory.CreateDirectory(ShotFolder);
-        var kept = Path.Combine(ShotFolder, name);
-        File.Copy(written, kept, overwrite: true);
-        return kept;
-    }
+    private static string Screenshot(XDo xdo, GameProcess game, string name) => Screenshots.Take(xdo, game, name);
 
     [WindowFact]
     public void The_rewarded_offer_opens_the_video_finish_pays_skip_does_not_and_a_failure_pops_up()

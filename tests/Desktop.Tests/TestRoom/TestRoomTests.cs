@@ -7,6 +7,7 @@ using IronHall.Desktop.Tests.Support;
 using IronHall.Engine;
 using IronHall.Engine.Time;
 using IronHall.Engine.UI;
+using IronHall.Game.Agents.Characters;
 
 namespace IronHall.Desktop.Tests.TestRoom;
 
@@ -88,15 +89,16 @@ public sealed class TestRoomTests : IDisposable
     [Fact]
     public void Walking_plays_the_walk_clip_and_swings_the_legs_and_stopping_returns_to_idle()
     {
-        var poser = _session.Scene.FindObjectOfType<FigurePoser>()!;
-        var leg = poser.Legs[0]!;
+        var poser = _session.Scene.FindObjectOfType<CharacterPoser>()!;
+        var leg = poser.Figure!.Hips[0]!;
+        float Swing() => poser.Current.HipPitch.Y / ClipPoses.WalkHipSwing;
         Assert.Equal("Idle", Player.Animator!.CurrentStateName);
         float maxSwing = 0f, maxLeg = 0f;
         _session.Joystick.SetKeyboardVector(new Vector2(0f, -1f));
         for (int i = 0; i < 40; i++)
         {
             _session.Tick(Dt);
-            maxSwing = MathF.Max(maxSwing, MathF.Abs(poser.Swing));
+            maxSwing = MathF.Max(maxSwing, MathF.Abs(Swing()));
             maxLeg = MathF.Max(maxLeg, MathUtil.Angle(leg.LocalRotation, Quaternion.Identity));
         }
         Assert.InRange(maxLeg, 25f, 36f);
@@ -104,7 +106,7 @@ public sealed class TestRoomTests : IDisposable
         Assert.True(maxSwing > 0.8f, $"swing peaked at {maxSwing}");
         Hold(Vector2.Zero, 0.5f);
         Assert.Equal("Idle", Player.Animator.CurrentStateName);
-        Assert.Equal(0f, poser.Swing, 3);
+        Assert.Equal(0f, Swing(), 3);
         Assert.Equal(0f, MathUtil.Angle(leg.LocalRotation, Quaternion.Identity), 1);
     }
 

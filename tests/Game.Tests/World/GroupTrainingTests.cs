@@ -1,4 +1,5 @@
 using IronHall.Engine.Animation;
+using IronHall.Game.Agents.Characters;
 using IronHall.Game.World.Machines;
 
 namespace IronHall.Game.Tests.World;
@@ -35,9 +36,9 @@ public sealed class GroupTrainingTests
             var animator = figure.AddComponent(new Animator { Controller = controller });
             entered[i] = [];
             animator.OnStateEntered += entered[i].Add;
-            var character = figure.AddComponent<SportsSimFigure>();
+            var character = figure.AddComponent<AnimatedCharacter>();
             figure.SetActive(false);
-            var visual = place.AddComponent(new SportsSimVisualModule { AnimationCharacter = character, FigureAnimator = animator });
+            var visual = place.AddComponent(new SportsSimVisualModule { AnimationCharacter = character });
             return new GroupTraining.TrainingPoint { occupied = true, visualModule = visual };
         }).ToArray();
         int released = 0;

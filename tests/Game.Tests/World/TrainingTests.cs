@@ -1,3 +1,4 @@
+using IronHall.Game.Agents.Characters;
 using IronHall.Game.Tests.Services;
 using IronHall.Game.World.Machines;
 
@@ -42,7 +43,7 @@ public sealed class TrainingTests
         gym.Run(1f);
         Assert.True(figure.AnimationCharacter!.SceneObject.ActiveSelf);
         Assert.Equal("train", figure.FigureAnimator!.CurrentStateName);
-        Assert.Equal(client.Color, figure.FigureColor);
+        Assert.Equal(client.Color, figure.GetMeshOptions().Material(CharacterMaterial.Shirt));
         Assert.Null(bonus);
 
         gym.Run(13f);

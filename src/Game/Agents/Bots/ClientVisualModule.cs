@@ -29,8 +29,7 @@ public sealed class ClientVisualModule : IChangableMesh
         if (!string.IsNullOrEmpty(name)) selfAnimator?.SetBool(name, value);
     }
 
-    public MeshOptions GetMeshOptions() =>
-        MeshRenderer != null ? MeshRenderer.Look with { type = MeshType } : new MeshOptions(MeshType, CharacterMesh.Athletic, []);
+    public MeshOptions GetMeshOptions() => MeshOptions.Of(MeshRenderer, MeshType);
 
     public void SetMeshOptions(MeshOptions options)
     {

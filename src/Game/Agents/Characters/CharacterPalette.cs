@@ -28,6 +28,9 @@ public static class CharacterPalette
 
     public static readonly Rgba[] Shoes = [new(250, 250, 250), new(30, 30, 30), new(230, 80, 60), new(70, 140, 240)];
 
+    /// <summary>The plain look a figure wears before anyone's look is put on it.</summary>
+    public static readonly MeshOptions Neutral = new(VisualTypes.male, CharacterMesh.Athletic, [Skins[1], Hairs[0], Shirts[5], Shorts[0], Shoes[0]]);
+
     /// <summary>A look for <paramref name="type"/> drawn from the palette.</summary>
     public static MeshOptions RandomLook(Random random, VisualTypes type)
     {

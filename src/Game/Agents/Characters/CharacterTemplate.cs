@@ -27,6 +27,35 @@ public static class CharacterTemplate
         return (figure, animator, poser);
     }
 
+    /// <summary>
+    /// A machine or minigame figure of type <typeparamref name="T"/> bound to its bones. With no controller it
+    /// holds whatever pose it is given (a reference pose); otherwise it poses <paramref name="exercise"/> when it trains.
+    /// </summary>
+    public static T BuildCharacter<T>(Transform parent, MeshOptions look, AnimatorController? controller,
+        ExerciseKind exercise = ExerciseKind.Stretching, string name = "Figure") where T : AnimatedCharacter, new()
+    {
+        CharacterFigure figure;
+        if (controller != null)
+        {
+            var (built, _, poser) = BuildAnimated(parent, look, controller, name);
+            poser.Exercise = exercise;
+            figure = built;
+        }
+        else figure = BuildFigure(parent, look, name);
+        var character = figure.SceneObject.AddComponent<T>();
+        character.Bind(figure);
+        return character;
+    }
+
+    /// <summary>A posable figure with handles on its hands and feet.</summary>
+    public static InteractableCharacter BuildInteractable(Transform parent, MeshOptions look, string name = "Posable")
+    {
+        var figure = BuildFigure(parent, look, name);
+        var character = figure.SceneObject.AddComponent<InteractableCharacter>();
+        character.Bind(figure);
+        return character;
+    }
+
     public static CharacterFigure BuildFigure(Transform parent, MeshOptions look, string name = "Visual")
     {
         var root = parent.SceneObject.Scene.CreateObject(name, parent);
@@ -60,7 +89,7 @@ public static class CharacterTemplate
         figure.Head = head.Transform;
         Part(figure, head, Primitive.Sphere, CharacterMaterial.Skin, new(0f, 0.12f, 0f), new(0.42f, 0.44f, 0.42f));
         foreach (float side in new[] { -1f, 1f })
-            Dress(head.CreateChild("Eye", new Vector3(side * 0.08f, 0.15f, 0.19f)), Primitive.Sphere, Eye, new(0.07f, 0.09f, 0.05f));
+            head.CreatePrimitive("Eye", Primitive.Sphere, new Vector3(side * 0.08f, 0.15f, 0.19f), new(0.07f, 0.09f, 0.05f), Eye);
         var shortHair = head.CreateChild("HairShort");
         Part(figure, shortHair, Primitive.Sphere, CharacterMaterial.Hair, new(0f, 0.22f, -0.03f), new(0.45f, 0.28f, 0.45f));
         figure.AddHair(HairStyle.Short, shortHair);
@@ -86,7 +115,7 @@ public static class CharacterTemplate
             Part(figure, elbow, Primitive.Sphere, CharacterMaterial.Skin, new(0f, -0.29f, 0f), new(0.12f, 0.12f, 0.12f));
             figure.Shoulders[i] = shoulder.Transform;
             figure.Elbows[i] = elbow.Transform;
-            if (i == 1) figure.Hand = elbow.CreateChild("Hand", new Vector3(0f, -0.3f, 0.04f)).Transform;
+            figure.Hands[i] = elbow.CreateChild(lr + "Hand", new Vector3(0f, -0.3f, 0.04f)).Transform;
         }
 
         figure.SetLook(look);
@@ -96,18 +125,8 @@ public static class CharacterTemplate
     private static MeshRenderer Part(CharacterFigure figure, SceneObject parent, Primitive shape, CharacterMaterial slot,
         Vector3 position, Vector3 scale)
     {
-        var obj = parent.CreateChild(slot.ToString(), position);
-        var renderer = Dress(obj, shape, Rgba.White, scale);
+        var renderer = parent.CreatePrimitive(slot.ToString(), shape, position, scale, Rgba.White);
         figure.AddPart(renderer, slot);
         return renderer;
-    }
-
-    private static MeshRenderer Dress(SceneObject obj, Primitive shape, Rgba color, Vector3 scale)
-    {
-        obj.Transform.LocalScale = scale;
-        var r = obj.AddComponent<MeshRenderer>();
-        r.Shape = shape;
-        r.Color = color;
-        return r;
     }
 }

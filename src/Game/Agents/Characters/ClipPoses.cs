@@ -9,6 +9,9 @@ namespace IronHall.Game.Agents.Characters;
 /// </summary>
 public static class ClipPoses
 {
+    /// <summary>How far a leg swings forward and back at the hip in the walk, in degrees.</summary>
+    public const float WalkHipSwing = 30f;
+
     public static BodyPose Evaluate(string? clip, float normalizedTime, ExerciseKind exercise)
     {
         float t = normalizedTime - MathF.Floor(normalizedTime);
@@ -45,7 +48,7 @@ public static class ClipPoses
         ShoulderPitch = new Vector2(28f * s, -28f * s),
         ShoulderRoll = new Vector2(-5f, 5f),
         Elbow = new Vector2(18f + 8f * MathF.Max(0f, -s), 18f + 8f * MathF.Max(0f, s)),
-        HipPitch = new Vector2(-30f * s, 30f * s),
+        HipPitch = new Vector2(-WalkHipSwing * s, WalkHipSwing * s),
         Knee = new Vector2(40f * MathF.Max(0f, s), 40f * MathF.Max(0f, -s)),
     };
 
@@ -92,6 +95,15 @@ public static class ClipPoses
                 ShoulderPitch = new Vector2(-165f + 50f * p, -165f + 50f * p),
                 ShoulderRoll = new Vector2(-20f - 25f * p, 20f + 25f * p),
                 Elbow = new Vector2(15f + 95f * p, 15f + 95f * p),
+                HipPitch = new Vector2(-90f, -90f),
+                Knee = new Vector2(90f, 90f),
+            },
+            ExerciseKind.SeatedPress => new BodyPose
+            {
+                Lift = -0.35f,
+                ShoulderPitch = new Vector2(-95f - 70f * p, -95f - 70f * p),
+                ShoulderRoll = new Vector2(-35f + 25f * p, 35f - 25f * p),
+                Elbow = new Vector2(110f * (1f - p), 110f * (1f - p)),
                 HipPitch = new Vector2(-90f, -90f),
                 Knee = new Vector2(90f, 90f),
             },

@@ -8,6 +8,7 @@ public enum ExerciseKind
     Lifting,
     Punching,
     PullDown,
+    SeatedPress,
     Curls,
     Stretching,
 }

@@ -9,7 +9,8 @@ public static class ExerciseKinds
     {
         BuildingKind.Treadmill or BuildingKind.CrossTraining => ExerciseKind.Running,
         BuildingKind.Bike => ExerciseKind.Cycling,
-        BuildingKind.Barbell or BuildingKind.Press => ExerciseKind.Lifting,
+        BuildingKind.Barbell => ExerciseKind.Lifting,
+        BuildingKind.Press => ExerciseKind.SeatedPress,
         BuildingKind.Boxer => ExerciseKind.Punching,
         BuildingKind.BackTraining => ExerciseKind.PullDown,
         BuildingKind.Biceps => ExerciseKind.Curls,

@@ -138,7 +138,7 @@ public sealed class ClientBehaverInstruction : IGymClient
 
     int IGymClient.VisualType => (int)VisualType + 1;
 
-    Rgba IGymClient.Color => ChangableMesh?.GetMeshOptions().Material(CharacterMaterial.Shirt) ?? Rgba.White;
+    MeshOptions IGymClient.Look => ChangableMesh?.GetMeshOptions() ?? MeshOptions.None(VisualType);
 
     float IGymClient.AwardMultiplicator => AwardMultiplicator;
 

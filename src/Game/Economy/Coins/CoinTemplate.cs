@@ -14,16 +14,8 @@ public static class CoinTemplate
     {
         var obj = scene.CreateObject("Coin", parent);
         obj.Transform.Position = worldPosition;
-        var body = obj.CreateChild("Body");
-        body.Transform.LocalScale = new Vector3(0.42f, 0.08f, 0.42f);
-        var r = body.AddComponent<MeshRenderer>();
-        r.Shape = Primitive.Cylinder;
-        r.Color = Gold;
-        var face = obj.CreateChild("Face", new Vector3(0, 0.045f, 0));
-        face.Transform.LocalScale = new Vector3(0.28f, 0.01f, 0.28f);
-        var f = face.AddComponent<MeshRenderer>();
-        f.Shape = Primitive.Cylinder;
-        f.Color = Face;
+        obj.CreatePrimitive("Body", Primitive.Cylinder, Vector3.Zero, new Vector3(0.42f, 0.08f, 0.42f), Gold);
+        obj.CreatePrimitive("Face", Primitive.Cylinder, new Vector3(0, 0.045f, 0), new Vector3(0.28f, 0.01f, 0.28f), Face);
         return obj.AddComponent<Coin>();
     }
 }

@@ -36,7 +36,7 @@ public class GroupTraining : SportsSimulator
         if (point == null) return null;
         point.occupied = true;
         point.clientReachedPoint = reached;
-        point.visualModule?.SetMeshOptions(client.VisualType, client.Color);
+        point.visualModule?.SetMeshOptions(client.Look);
         SetFree(false);
         ClientsStartedAssembling = true;
         return point.point;
@@ -58,7 +58,7 @@ public class GroupTraining : SportsSimulator
     {
         foreach (var p in TrainingPoints)
         {
-            if (!p.occupied || p.visualModule == null || p.visualModule.GetMeshType() != client.VisualType) continue;
+            if (!p.occupied || p.visualModule == null || p.visualModule.GetMeshType() != client.Look.type) continue;
             p.occupied = p.sportAnimStarted = p.sportAnimEnded = false;
             p.clientReachedPoint = static () => false;
             SetFree(true);

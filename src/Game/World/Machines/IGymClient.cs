@@ -1,4 +1,4 @@
-using IronHall.Engine.Rendering;
+using IronHall.Game.Agents.Characters;
 using IronHall.Game.World.Points;
 
 namespace IronHall.Game.World.Machines;
@@ -12,7 +12,8 @@ public interface IGymClient
     /// <summary>1 = male figure, 2 = female figure; 0 = none.</summary>
     int VisualType { get; }
 
-    Rgba Color { get; }
+    /// <summary>The look a machine's figure puts on while it stands in for the client.</summary>
+    MeshOptions Look { get; }
 
     float AwardMultiplicator { get; }
 

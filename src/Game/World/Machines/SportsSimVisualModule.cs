@@ -1,44 +1,36 @@
 using IronHall.Engine;
 using IronHall.Engine.Animation;
-using IronHall.Engine.Rendering;
+using IronHall.Game.Agents.Characters;
 
 namespace IronHall.Game.World.Machines;
 
 /// <summary>
-/// A machine's figure and its animation calls. The figure wears the look of the client it stands in for;
-/// every trigger is reset before it is set. Without a figure the end of an exercise is reported at once.
+/// A machine's figure and its animation calls. The figure wears the look of the client it stands in for and
+/// poses the machine's exercise; every trigger is reset before it is set. Without a figure the end of an
+/// exercise is reported at once.
 /// </summary>
-public class SportsSimVisualModule : Component
+public class SportsSimVisualModule : Component, IChangableMesh
 {
     public const string StopTraining = "stop_training", StartWaiting = "start_waiting", StopWaiting = "stop_waiting",
         SetDirty = "set_dirty", StartMinigame = "start_minigame", StopMinigame = "stop_minigame",
         StartCleaning = "start_cleaning", StopCleaning = "stop_cleaning";
 
-    public SportsSimFigure? AnimationCharacter;
-    public Animator? FigureAnimator;
-
-    /// <summary>Parts of the figure that take the client's colour.</summary>
-    public List<MeshRenderer> DressedParts = new();
+    /// <summary>The figure that trains on the machine, or none for a machine without one.</summary>
+    public AnimatedCharacter? AnimationCharacter;
 
     public SceneObject? WinMinigameIdicator;
 
-    private int _visualType;
-    private Rgba _color = Rgba.White;
-
     public event Action? OnEndAnim;
 
-    public int GetMeshType() => AnimationCharacter == null ? 0 : _visualType;
+    /// <summary>The figure's state machine.</summary>
+    public Animator? FigureAnimator => AnimationCharacter?.Anim;
 
-    public Rgba FigureColor => _color;
+    public virtual MeshOptions GetMeshOptions() => AnimationCharacter?.GetMeshOptions() ?? MeshOptions.None(VisualTypes.male);
 
     /// <summary>Dresses the figure in a client's look.</summary>
-    public virtual void SetMeshOptions(int visualType, Rgba color)
-    {
-        if (AnimationCharacter == null) return;
-        _visualType = visualType;
-        _color = color;
-        foreach (var part in DressedParts) part.Color = color;
-    }
+    public virtual void SetMeshOptions(MeshOptions options) => AnimationCharacter?.SetMeshOptions(options);
+
+    public virtual VisualTypes GetMeshType() => AnimationCharacter?.GetMeshType() ?? VisualTypes.male;
 
     public virtual void PlaySportAnimation()
     {
@@ -79,17 +71,14 @@ public class SportsSimVisualModule : Component
     public virtual void StartCleaningAnimation() => SetTrigger(StartCleaning);
     public virtual void StopCleaningAnimation() => SetTrigger(StopCleaning);
 
-    public virtual void SetAnimSpeed(float speed)
-    {
-        if (FigureAnimator != null) FigureAnimator.Speed = speed;
-    }
+    public virtual void SetAnimSpeed(float speed) => AnimationCharacter?.SetAnimSpeed(speed);
 
     public virtual void ResetAnimSpeed() => SetAnimSpeed(1f);
 
     /// <summary>Runs <paramref name="onEnd"/> once, when the current exercise has finished.</summary>
     public void SetOnAnimEndAction(Action onEnd)
     {
-        if (AnimationCharacter != null) AnimationCharacter.AddDisableHandler(onEnd);
+        if (AnimationCharacter != null) AnimationCharacter.OnDisableHandler += onEnd;
         else OnEndAnim += onEnd;
     }
 

@@ -137,7 +137,7 @@ public class SportsSimulator : Building, ITrainingMachine, IClientMachine
     /// <summary>The machine's figure takes the client's look; the client walks to the machine itself.</summary>
     public virtual DestinationPoint? GetInputPoint(IGymClient client, Func<bool> reached)
     {
-        sportsSimVisualModule?.SetMeshOptions(client.VisualType, client.Color);
+        sportsSimVisualModule?.SetMeshOptions(client.Look);
         return this;
     }
 
@@ -149,14 +149,14 @@ public class SportsSimulator : Building, ITrainingMachine, IClientMachine
 
     IBotDestination IClientMachine.GetInputPoint(VisualTypes type, Func<bool> isReached)
     {
-        return (IBotDestination?)GetInputPoint(new LookOnly((int)type + 1), isReached) ?? this;
+        return (IBotDestination?)GetInputPoint(new LookOnly(type), isReached) ?? this;
     }
 
     IBotDestination IClientMachine.GetOutputPoint(VisualTypes type) => OutputDestination();
 
     void IClientMachine.StartSportsAnimation(ClientBehaverInstruction client, Action<bool> onEnd)
     {
-        sportsSimVisualModule?.SetMeshOptions(((IGymClient)client).VisualType, ((IGymClient)client).Color);
+        sportsSimVisualModule?.SetMeshOptions(((IGymClient)client).Look);
         StartSportsAnimation(client, onEnd);
     }
 
@@ -175,10 +175,10 @@ public class SportsSimulator : Building, ITrainingMachine, IClientMachine
     }
 
     /// <summary>Only the look of a client, for the figure, when the machine is asked before the client is known.</summary>
-    private sealed class LookOnly(int visualType) : IGymClient
+    private sealed class LookOnly(VisualTypes type) : IGymClient
     {
-        public int VisualType => visualType;
-        public Rgba Color => Rgba.White;
+        public int VisualType => (int)type + 1;
+        public MeshOptions Look => MeshOptions.None(type);
         public float AwardMultiplicator => 1f;
         public void MoveToDestinationPoint(DestinationPoint point) { }
     }

@@ -39,16 +39,7 @@ public static class GymModels
     };
 
     public static MeshRenderer Part(SceneObject parent, string name, Primitive shape, Vector3 localPosition, Vector3 scale, Rgba color,
-        float opacity = 1f)
-    {
-        var part = parent.CreateChild(name, localPosition);
-        part.Transform.LocalScale = scale;
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Shape = shape;
-        renderer.Color = color;
-        renderer.Opacity = opacity;
-        return renderer;
-    }
+        float opacity = 1f) => parent.CreatePrimitive(name, shape, localPosition, scale, color, opacity);
 
     /// <summary>The pale footprint shown while the building is open but not bought.</summary>
     public static void Ghost(SceneObject parent, Vector2 size, BuildingKind kind)
@@ -141,12 +132,25 @@ public static class GymModels
         }
     }
 
-    /// <summary>The person on a machine: a capsule body and a head, in the client's colour.</summary>
-    public static List<MeshRenderer> Figure(SceneObject parent)
+    /// <summary>
+    /// Where the person on a machine of <paramref name="kind"/> stands or sits (its feet, in the building's frame)
+    /// and its yaw in degrees: on the belt facing the console, on the saddle facing the bars, before the bag.
+    /// </summary>
+    public static (Vector3 Position, float Yaw) FigureSeat(BuildingKind kind, Vector2 size)
     {
-        var body = Part(parent, "Body", Primitive.Capsule, new(0, 0.9f, 0), new(0.45f, 0.9f, 0.35f), Rgba.White);
-        body.CastBlobShadow = true;
-        Part(parent, "Head", Primitive.Sphere, new(0, 1.55f, 0), new(0.3f, 0.3f, 0.3f), Skin);
-        return [body];
+        float w = size.X, d = size.Y;
+        return kind switch
+        {
+            BuildingKind.Treadmill or BuildingKind.CrossTraining => (new(0, 0.31f, 0.15f), 180f),
+            BuildingKind.Bike => (new(0, 0.5f, d * 0.25f + 0.05f), 180f),
+            BuildingKind.Barbell => (new(0, 0, -d * 0.3f), 0f),
+            BuildingKind.Boxer => (new(w * 0.15f, 0, 0.68f), 180f),
+            BuildingKind.BackTraining => (new(0, 0.07f, 0.25f), 180f),
+            BuildingKind.Press => (new(0, 0.07f, 0.12f), 0f),
+            BuildingKind.Biceps => (new(0, 0, 0.5f), 180f),
+            BuildingKind.Yoga => (new(0, 0.04f, 0), 0f),
+            BuildingKind.GroupTraining => (new(0, 0.1f, 0), 0f),
+            _ => (Vector3.Zero, 0f),
+        };
     }
 }

@@ -5,6 +5,7 @@ using IronHall.Engine.Navigation;
 using IronHall.Engine.Physics;
 using IronHall.Engine.Rendering;
 using IronHall.Engine.Tweening;
+using IronHall.Game.Agents.Characters;
 using IronHall.Game.Agents.Clients;
 using IronHall.Game.Core;
 using IronHall.Game.Core.Save;
@@ -280,7 +281,7 @@ public sealed class GymSceneBuilder
             machine._pointForTrainer = obj.CreateChild("Trainer point", Local(trainer)).AddComponent(new DestinationPoint { PointType = DestinationPointType.sportSimulator });
         machine.storage = BuildPile(obj, layout, def.StorageSaveId, entity);
 
-        machine.sportsSimVisualModule = BuildFigure(obj, "Figure", new Vector3(0, 0.3f, 0));
+        machine.sportsSimVisualModule = BuildFigure(obj, def.Kind, layout.Size);
         machine.activeBonusIcon = BuildIcon(obj, "Bonus icon", new Rgba(255, 210, 40));
         machine.activeBonusIconRV = BuildIcon(obj, "Video bonus icon", new Rgba(60, 210, 230));
 
@@ -311,7 +312,7 @@ public sealed class GymSceneBuilder
                 return new GroupTraining.TrainingPoint
                 {
                     point = at.AddComponent(new DestinationPoint { PointType = DestinationPointType.sportSimulator }),
-                    visualModule = BuildFigure(at, "Figure", Vector3.Zero, figures),
+                    visualModule = BuildFigure(at, def.Kind, layout.Size, figures),
                 };
             }).ToArray();
         }
@@ -412,14 +413,16 @@ public sealed class GymSceneBuilder
         body.AddComponent(new BuildingVisual { selfColider = collider, navMeshObstacle = obstacle });
     }
 
-    private static SportsSimVisualModule BuildFigure(SceneObject parent, string name, Vector3 at, AnimatorController? controller = null)
+    /// <summary>The machine's person, hidden until a client trains, posing the machine's exercise.</summary>
+    private static SportsSimVisualModule BuildFigure(SceneObject parent, BuildingKind kind, Vector2 size, AnimatorController? controller = null)
     {
-        var figure = parent.CreateChild(name, at);
-        var parts = GymModels.Figure(figure);
-        var animator = figure.AddComponent(new Animator { Controller = controller ?? SportsSimVisualModule.CreateFigureController() });
-        var character = figure.AddComponent<SportsSimFigure>();
-        figure.SetActive(false);
-        return parent.AddComponent(new SportsSimVisualModule { AnimationCharacter = character, FigureAnimator = animator, DressedParts = parts });
+        var (at, yaw) = GymModels.FigureSeat(kind, size);
+        var seat = parent.CreateChild("Figure seat", at);
+        seat.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
+        var character = CharacterTemplate.BuildCharacter<AnimatedCharacter>(seat.Transform, CharacterPalette.Neutral,
+            controller ?? SportsSimVisualModule.CreateFigureController(), ExerciseKinds.For(kind));
+        character.SceneObject.SetActive(false);
+        return parent.AddComponent(new SportsSimVisualModule { AnimationCharacter = character });
     }
 
     private static ActiveBonusIcon BuildIcon(SceneObject parent, string name, Rgba color)

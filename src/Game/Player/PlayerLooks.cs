@@ -1,0 +1,29 @@
+using IronHall.Engine.Rendering;
+using IronHall.Game.Agents.Characters;
+
+namespace IronHall.Game.Player;
+
+/// <summary>The player's looks: a male and a female build, each in <see cref="ColorsCount"/> outfits.</summary>
+public static class PlayerLooks
+{
+    public const int ColorsCount = 3;
+
+    private static readonly Rgba Skin = new(240, 196, 160);
+    private static readonly Rgba Hair = new(70, 45, 30);
+
+    // Shirt, shorts, shoes of each outfit.
+    private static readonly Rgba[][] Outfits =
+    [
+        [new(232, 84, 60), new(44, 62, 96), new(250, 250, 250)],
+        [new(60, 130, 230), new(30, 30, 34), new(250, 250, 250)],
+        [new(60, 190, 120), new(40, 44, 60), new(230, 80, 60)],
+    ];
+
+    /// <summary>The look of <paramref name="type"/> in outfit <paramref name="colorNumber"/>, wrapped into range.</summary>
+    public static MeshOptions Look(VisualTypes type, int colorNumber)
+    {
+        var outfit = Outfits[((colorNumber % ColorsCount) + ColorsCount) % ColorsCount];
+        var mesh = type == VisualTypes.female ? CharacterMesh.Slim : CharacterMesh.Athletic;
+        return new MeshOptions(type, mesh, [Skin, Hair, outfit[0], outfit[1], outfit[2]]);
+    }
+}
