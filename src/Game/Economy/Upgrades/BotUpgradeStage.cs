@@ -5,13 +5,28 @@ public sealed class BotUpgradeStage : UpgradeStage<BotUpgradeStageSettings>
     private float? _speed;
     private float? _serviceDuration;
 
-    public float Speed => _speed ??= PreviousStage is BotUpgradeStage prev
-        ? StatMath.Grow(prev.Speed, Settings.UpgradeStatValueStep)
-        : Settings.StartSpeed;
+    public float Speed
+    {
+        get
+        {
+            ComputeAlongChain(this, s => s._speed.HasValue, s => s._speed = s.PreviousStage is BotUpgradeStage prev
+                ? StatMath.Grow(prev._speed!.Value, s.Settings.UpgradeStatValueStep)
+                : s.Settings.StartSpeed);
+            return _speed!.Value;
+        }
+    }
 
-    public float ServiceDuration => _serviceDuration ??= PreviousStage is BotUpgradeStage prev
-        ? StatMath.Shrink(prev.ServiceDuration, Settings.UpgradeStatValueStep)
-        : Settings.StartServiceDuration;
+    public float ServiceDuration
+    {
+        get
+        {
+            ComputeAlongChain(this, s => s._serviceDuration.HasValue, s => s._serviceDuration =
+                s.PreviousStage is BotUpgradeStage prev
+                    ? StatMath.Shrink(prev._serviceDuration!.Value, s.Settings.UpgradeStatValueStep)
+                    : s.Settings.StartServiceDuration);
+            return _serviceDuration!.Value;
+        }
+    }
 
     protected override void ResetStatCache()
     {

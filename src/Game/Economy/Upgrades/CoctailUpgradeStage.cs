@@ -4,9 +4,16 @@ public sealed class CoctailUpgradeStage : UpgradeStage<CoctailUpgradeStageSettin
 {
     private int? _sellPrice;
 
-    public int SellPrice => _sellPrice ??= PreviousStage is CoctailUpgradeStage prev
-        ? StatMath.AddTruncatedStep(prev.SellPrice, Settings.UpgradeStatValueStep)
-        : Settings.StartSellPrice;
+    public int SellPrice
+    {
+        get
+        {
+            ComputeAlongChain(this, s => s._sellPrice.HasValue, s => s._sellPrice = s.PreviousStage is CoctailUpgradeStage prev
+                ? StatMath.AddTruncatedStep(prev._sellPrice!.Value, s.Settings.UpgradeStatValueStep)
+                : s.Settings.StartSellPrice);
+            return _sellPrice!.Value;
+        }
+    }
 
     protected override void ResetStatCache() => _sellPrice = null;
 }

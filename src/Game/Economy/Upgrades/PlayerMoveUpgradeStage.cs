@@ -5,13 +5,27 @@ public sealed class PlayerMoveUpgradeStage : PlayerUpgradeStage<PlayerMoveUpgrad
     private float? _moveSpeed;
     private float? _rotateTime;
 
-    public float MoveSpeed => _moveSpeed ??= PreviousStage is PlayerMoveUpgradeStage prev
-        ? StatMath.Grow(prev.MoveSpeed, Settings.UpgradeStatValueStep)
-        : Settings.StartSpeed;
+    public float MoveSpeed
+    {
+        get
+        {
+            ComputeAlongChain(this, s => s._moveSpeed.HasValue, s => s._moveSpeed = s.PreviousStage is PlayerMoveUpgradeStage prev
+                ? StatMath.Grow(prev._moveSpeed!.Value, s.Settings.UpgradeStatValueStep)
+                : s.Settings.StartSpeed);
+            return _moveSpeed!.Value;
+        }
+    }
 
-    public float RotateTime => _rotateTime ??= PreviousStage is PlayerMoveUpgradeStage prev
-        ? StatMath.Shrink(prev.RotateTime, Settings.UpgradeStatValueStep)
-        : Settings.StartRotateTime;
+    public float RotateTime
+    {
+        get
+        {
+            ComputeAlongChain(this, s => s._rotateTime.HasValue, s => s._rotateTime = s.PreviousStage is PlayerMoveUpgradeStage prev
+                ? StatMath.Shrink(prev._rotateTime!.Value, s.Settings.UpgradeStatValueStep)
+                : s.Settings.StartRotateTime);
+            return _rotateTime!.Value;
+        }
+    }
 
     /// <summary>Set by the movement module.</summary>
     public float MaxSpeed { get; set; }

@@ -5,9 +5,17 @@ public abstract class RewardSizeUpgradeStage<T> : UpgradeStage<T> where T : Rewa
 {
     private int? _rewardSize;
 
-    public int RewardSize => _rewardSize ??= PreviousStage is RewardSizeUpgradeStage<T> prev
-        ? StatMath.AddTruncatedStep(prev.RewardSize, Settings.UpgradeStatValueStep)
-        : Settings.StartRewardSize;
+    public int RewardSize
+    {
+        get
+        {
+            ComputeAlongChain(this, s => s._rewardSize.HasValue, s => s._rewardSize =
+                s.PreviousStage is RewardSizeUpgradeStage<T> prev
+                    ? StatMath.AddTruncatedStep(prev._rewardSize!.Value, s.Settings.UpgradeStatValueStep)
+                    : s.Settings.StartRewardSize);
+            return _rewardSize!.Value;
+        }
+    }
 
     protected override void ResetStatCache() => _rewardSize = null;
 }
