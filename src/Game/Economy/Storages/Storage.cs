@@ -134,12 +134,13 @@ public sealed class Storage : Component, ISavable
         if (landed.Count == 0 || moneyModule.MoneyCount <= 0) return;
         // A full wallet takes what it can; the rest stays here, counted and saved, instead of vanishing at the cap.
         int amount = Math.Min(moneyModule.MoneyCount, player.MoneyRoom);
-        if (amount <= 0)
+        // What stays needs a coin of its own, or nothing would show it and walking in could not collect it.
+        int batch = Math.Min(amount < moneyModule.MoneyCount ? landed.Count - 1 : landed.Count, amount);
+        if (batch <= 0)
         {
             _log.WarningOnce($"wallet-full:{_uniqueID}", $"Storage {_uniqueID}: the wallet is full; the pile keeps its {moneyModule.MoneyCount}");
             return;
         }
-        int batch = Math.Min(landed.Count, amount);
         OnSpendAllMoney?.Invoke();
         moneyModule.SpendAllMoney(batch,
             () =>
