@@ -6,6 +6,7 @@ using IronHall.Game.Core.Save;
 using IronHall.Game.Core.Save.Nrbf;
 using IronHall.Game.Economy.Upgrades;
 using IronHall.Game.Services;
+using IronHall.Game.Tests.Core.Save;
 using IronHall.Game.Tests.Services;
 using IronHall.Game.Tests.Settings;
 using IronHall.Game.World.Buildings;
@@ -43,7 +44,7 @@ public sealed class CraftedSaveTests : IDisposable
     public static TheoryData<string> Crafts => new()
     {
         "huge level", "level at the largest int", "negative price", "negative money", "pile record in the player's slot",
-        "one flipped bit raises a level",
+        "one flipped bit raises a level", "a newer build's record in a spawner's slot",
     };
 
     [Theory, MemberData(nameof(Crafts))]
@@ -68,8 +69,12 @@ public sealed class CraftedSaveTests : IDisposable
                 case "negative price": spawner.price = -5; break;
                 case "negative money": played.Player.Data.moneyCount = -1_000_000; break;
                 case "pile record in the player's slot": Replace(tree.data!, played.Player.Data, new StorageData(500)); break;
+                case "a newer build's record in a spawner's slot": Replace(tree.data!, spawner, new SaveCodecTests.Tripwire()); break;
             }
-            var bytes = NrbfSaveWriter.Write(tree);
+            // Our writer refuses classes it does not know; the reference serializer writes them as a newer build would.
+            var bytes = craft == "a newer build's record in a spawner's slot"
+                ? ReferenceSerializer.Serialize(ReferenceSerializer.ToMirror(tree)!)
+                : NrbfSaveWriter.Write(tree);
             if (craft == "one flipped bit raises a level") bytes = FlipBitRaisingLevel(bytes, KeyPath(tree.data!, reception.Data)!);
             Directory.CreateDirectory(_data);
             File.WriteAllBytes(SavePath, bytes);
@@ -97,6 +102,8 @@ public sealed class CraftedSaveTests : IDisposable
             var loadedSpawner = loadedMachine.MoneySpawner!;
             Assert.Equal(craft == "level at the largest int" ? loadedSpawner.LevelCap : 0, loadedSpawner.CurrentLevel);
             if (craft == "negative price") Assert.Equal(0, loadedSpawner.CurrentPrice);
+            if (craft == "a newer build's record in a spawner's slot")
+                Assert.Equal(loadedSpawner.UpgradeSettings.StartPrice, loadedSpawner.CurrentPrice);
 
             Assert.Contains("reset", Assert.Single(services.PopUps).Body);
             var aside = Assert.Single(Directory.GetFiles(_data, "GameData.dat.damaged-*"));
