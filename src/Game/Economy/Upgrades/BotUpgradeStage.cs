@@ -5,28 +5,11 @@ public sealed class BotUpgradeStage : UpgradeStage<BotUpgradeStageSettings>
     private float? _speed;
     private float? _serviceDuration;
 
-    public float Speed
-    {
-        get
-        {
-            ComputeAlongChain(this, s => s._speed.HasValue, s => s._speed = s.PreviousStage is BotUpgradeStage prev
-                ? StatMath.Grow(prev._speed!.Value, s.Settings.UpgradeStatValueStep)
-                : s.Settings.StartSpeed);
-            return _speed!.Value;
-        }
-    }
+    public float Speed => Chained(this, static s => s._speed, static (s, v) => s._speed = v,
+        static s => s.Settings.StartSpeed, StatMath.Grow);
 
-    public float ServiceDuration
-    {
-        get
-        {
-            ComputeAlongChain(this, s => s._serviceDuration.HasValue, s => s._serviceDuration =
-                s.PreviousStage is BotUpgradeStage prev
-                    ? StatMath.Shrink(prev._serviceDuration!.Value, s.Settings.UpgradeStatValueStep)
-                    : s.Settings.StartServiceDuration);
-            return _serviceDuration!.Value;
-        }
-    }
+    public float ServiceDuration => Chained(this, static s => s._serviceDuration, static (s, v) => s._serviceDuration = v,
+        static s => s.Settings.StartServiceDuration, StatMath.Shrink);
 
     protected override void ResetStatCache()
     {

@@ -4,16 +4,8 @@ public sealed class CoctailUpgradeStage : UpgradeStage<CoctailUpgradeStageSettin
 {
     private int? _sellPrice;
 
-    public int SellPrice
-    {
-        get
-        {
-            ComputeAlongChain(this, s => s._sellPrice.HasValue, s => s._sellPrice = s.PreviousStage is CoctailUpgradeStage prev
-                ? StatMath.AddTruncatedStep(prev._sellPrice!.Value, s.Settings.UpgradeStatValueStep)
-                : s.Settings.StartSellPrice);
-            return _sellPrice!.Value;
-        }
-    }
+    public int SellPrice => Chained(this, static s => s._sellPrice, static (s, v) => s._sellPrice = v,
+        static s => s.Settings.StartSellPrice, StatMath.AddTruncatedStep);
 
     protected override void ResetStatCache() => _sellPrice = null;
 }

@@ -5,27 +5,11 @@ public sealed class PlayerMoveUpgradeStage : PlayerUpgradeStage<PlayerMoveUpgrad
     private float? _moveSpeed;
     private float? _rotateTime;
 
-    public float MoveSpeed
-    {
-        get
-        {
-            ComputeAlongChain(this, s => s._moveSpeed.HasValue, s => s._moveSpeed = s.PreviousStage is PlayerMoveUpgradeStage prev
-                ? StatMath.Grow(prev._moveSpeed!.Value, s.Settings.UpgradeStatValueStep)
-                : s.Settings.StartSpeed);
-            return _moveSpeed!.Value;
-        }
-    }
+    public float MoveSpeed => Chained(this, static s => s._moveSpeed, static (s, v) => s._moveSpeed = v,
+        static s => s.Settings.StartSpeed, StatMath.Grow);
 
-    public float RotateTime
-    {
-        get
-        {
-            ComputeAlongChain(this, s => s._rotateTime.HasValue, s => s._rotateTime = s.PreviousStage is PlayerMoveUpgradeStage prev
-                ? StatMath.Shrink(prev._rotateTime!.Value, s.Settings.UpgradeStatValueStep)
-                : s.Settings.StartRotateTime);
-            return _rotateTime!.Value;
-        }
-    }
+    public float RotateTime => Chained(this, static s => s._rotateTime, static (s, v) => s._rotateTime = v,
+        static s => s.Settings.StartRotateTime, StatMath.Shrink);
 
     /// <summary>Set by the movement module.</summary>
     public float MaxSpeed { get; set; }

@@ -5,17 +5,8 @@ public abstract class RewardSizeUpgradeStage<T> : UpgradeStage<T> where T : Rewa
 {
     private int? _rewardSize;
 
-    public int RewardSize
-    {
-        get
-        {
-            ComputeAlongChain(this, s => s._rewardSize.HasValue, s => s._rewardSize =
-                s.PreviousStage is RewardSizeUpgradeStage<T> prev
-                    ? StatMath.AddTruncatedStep(prev._rewardSize!.Value, s.Settings.UpgradeStatValueStep)
-                    : s.Settings.StartRewardSize);
-            return _rewardSize!.Value;
-        }
-    }
+    public int RewardSize => Chained(this, static s => s._rewardSize, static (s, v) => s._rewardSize = v,
+        static s => s.Settings.StartRewardSize, StatMath.AddTruncatedStep);
 
     protected override void ResetStatCache() => _rewardSize = null;
 }

@@ -94,6 +94,22 @@ public class UpgradeStage<T> where T : UpgradeStageSettings
         while (pending.Count > 0) compute(pending.Pop());
     }
 
+    /// <summary>
+    /// A stat derived stage by stage and cached in each: the start value at the first stage, then
+    /// <paramref name="next"/>(previous stage's value, this stage's step).
+    /// </summary>
+    protected static TValue Chained<TStage, TValue>(TStage stage, Func<TStage, TValue?> cached, Action<TStage, TValue> store,
+        Func<TStage, TValue> start, Func<TValue, float, TValue> next)
+        where TStage : UpgradeStage<T>
+        where TValue : struct
+    {
+        if (cached(stage) is { } known) return known;
+        ComputeAlongChain(stage, s => cached(s).HasValue, s => store(s, s.PreviousStage is TStage prev
+            ? next(cached(prev)!.Value, s.Settings.UpgradeStatValueStep)
+            : start(s)));
+        return cached(stage)!.Value;
+    }
+
     private static void ComputePrice(UpgradeStage<T> stage)
     {
         var previous = stage.PreviousStage;
