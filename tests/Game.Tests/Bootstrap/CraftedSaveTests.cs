@@ -115,6 +115,35 @@ public sealed class CraftedSaveTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_pile_at_the_largest_int_fills_the_wallet_and_keeps_the_rest_counted()
+    {
+        var clock = new ManualClock();
+        var services = new ScriptedServices();
+        using var _ = Divuzuda.Use(services);
+        var played = Start(clock);
+        var tree = new GlobalGameData(clock.Now, played.Gym.Saving.GetAllData());
+        var reception = Parts(played).reception;
+        played.Player.Data!.moneyCount = Money;
+        reception.Data!.level = 1;
+        reception.Data.price = 0;
+        ((StorageData)reception.storage!.GetData()!).moneyCount = int.MaxValue;
+        Directory.CreateDirectory(_data);
+        File.WriteAllBytes(SavePath, NrbfSaveWriter.Write(tree));
+
+        var game = Start(clock);
+        var pile = Parts(game).reception.storage!;
+        Assert.Equal(int.MaxValue, pile.PendingMoneyCount);
+        var at = pile.Transform.Position;
+        game.Player.Transform.Position = new System.Numerics.Vector3(at.X, 0f, at.Z);
+        for (int i = 0; i < 30 * 8; i++) game.Scene.Tick(1f / 30f);
+
+        Assert.Equal(int.MaxValue, game.Player.MoneyCount);
+        Assert.Equal(Money, pile.PendingMoneyCount);
+        Assert.Equal(Money, ((StorageData)pile.GetData()!).moneyCount);
+        Assert.Empty(services.PopUps); // a full pile is a value the game can hold, not damage
+    }
+
     private static (Reception reception, SportsSimulator machine) Parts(GymGame game) => (
         game.Gym.Buildings.Values.OfType<Reception>().First(),
         game.Gym.Buildings.Values.OfType<SportsSimulator>().First(m => m.MoneySpawner != null && m.storage != null));
