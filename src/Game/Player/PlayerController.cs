@@ -148,9 +148,9 @@ public class PlayerController : UpgradableBase<PlayerData, PlayerUpgradeStage<Up
     protected override void LoadData()
     {
         base.LoadData();
-        Money.Init(this, Data!.moneyCount);
+        Money.Init(this, LoadCorrections.Clamp(Data!.moneyCount, 0, int.MaxValue, $"{Name}: money"));
         if (isNeedStack) InitStack(Money.MoneyCount);
-        TotalCollectedMoneyCount = Data.totalCollectedMoney;
+        TotalCollectedMoneyCount = LoadCorrections.Clamp(Data.totalCollectedMoney, 0, int.MaxValue, $"{Name}: total collected money");
         EndLoadData();
     }
 
@@ -210,6 +210,8 @@ public class PlayerController : UpgradableBase<PlayerData, PlayerUpgradeStage<Up
     }
 
     public void SpendOneMoney() => Money.SpendOneInstantly();
+
+    public int MoneyRoom => (int)Math.Min((long)int.MaxValue - Money.MoneyCount, int.MaxValue);
 
     public void SpendMoney(int count, float? spendMoneyTime = null, Action? onSpendOneMoney = null, Action? onEndSpendMoney = null,
         Action? onStopChangeCount = null) =>

@@ -4,12 +4,17 @@ namespace IronHall.Game.Tests.Economy;
 
 public class PriceCurveTests
 {
-    private static List<UpgradeStage<UpgradeStageSettings>> Chain(UpgradeStageSettings first, int count)
+    private static List<UpgradeStage<UpgradeStageSettings>> Chain(UpgradeStageSettings first, int count) =>
+        Chain<UpgradeStage<UpgradeStageSettings>, UpgradeStageSettings>(first, count);
+
+    private static List<TStage> Chain<TStage, TSettings>(TSettings first, int count)
+        where TStage : UpgradeStage<TSettings>, new()
+        where TSettings : UpgradeStageSettings
     {
-        var stages = new List<UpgradeStage<UpgradeStageSettings>>();
+        var stages = new List<TStage>(count);
         for (int i = 0; i < count; i++)
         {
-            var stage = new UpgradeStage<UpgradeStageSettings>();
+            var stage = new TStage();
             if (i == 0) stage.SetSettings(first, null, 0);
             else stage.SetSettings(stages[i - 1].Settings, stages[i - 1], i);
             stages.Add(stage);
@@ -70,25 +75,35 @@ public class PriceCurveTests
     [Fact]
     public void Stage_stats_derive_from_the_previous_stage()
     {
-        var bot = new List<BotUpgradeStage>();
-        var s = new BotUpgradeStageSettings { StartSpeed = 2f, StartServiceDuration = 10f, UpgradeStatValueStep = 0.5f };
-        for (int i = 0; i < 3; i++)
-        {
-            var stage = new BotUpgradeStage();
-            stage.SetSettings(i == 0 ? s : bot[i - 1].Settings, i == 0 ? null : bot[i - 1], i);
-            bot.Add(stage);
-        }
+        var bot = Chain<BotUpgradeStage, BotUpgradeStageSettings>(
+            new BotUpgradeStageSettings { StartSpeed = 2f, StartServiceDuration = 10f, UpgradeStatValueStep = 0.5f }, 3);
         Assert.Equal(new[] { 2f, 3f, 4.5f }, bot.Select(b => b.Speed));
         Assert.Equal(new[] { 10f, 5f, 2.5f }, bot.Select(b => b.ServiceDuration));
 
-        var reward = new List<IngameMoneySpawnerUpgradeStage>();
-        var r = new IngameMoneySpawnerUpgradeSettings { StartRewardSize = 5, UpgradeStatValueStep = 2.9f };
-        for (int i = 0; i < 3; i++)
-        {
-            var stage = new IngameMoneySpawnerUpgradeStage();
-            stage.SetSettings(i == 0 ? r : reward[i - 1].Settings, i == 0 ? null : reward[i - 1], i);
-            reward.Add(stage);
-        }
+        var reward = Chain<IngameMoneySpawnerUpgradeStage, IngameMoneySpawnerUpgradeSettings>(
+            new IngameMoneySpawnerUpgradeSettings { StartRewardSize = 5, UpgradeStatValueStep = 2.9f }, 3);
         Assert.Equal(new[] { 5, 7, 9 }, reward.Select(x => x.RewardSize)); // the step is truncated to 2
+    }
+
+    [Fact]
+    public void The_last_stage_of_a_very_long_chain_is_computed_without_running_out_of_stack()
+    {
+        // Read cold from the far end: one frame per stage would overflow the stack long before this.
+        const int count = 200_000;
+        var reward = Chain<IngameMoneySpawnerUpgradeStage, IngameMoneySpawnerUpgradeSettings>(
+            new IngameMoneySpawnerUpgradeSettings
+            {
+                StartRewardSize = 1, UpgradeStatValueStep = 1f, StartPrice = 1, PriceX = 1f, XAddition = 0f,
+                IncreaseXAdditionValue = 0f,
+            },
+            count);
+        foreach (var stage in reward) stage.PriceIsCached = false;
+        Assert.Equal(int.MaxValue, reward[^1].PriceNext);
+        Assert.Equal(count, reward[^1].RewardSize);
+        Assert.Equal(2, reward[1].PriceNext);
+
+        var bot = Chain<BotUpgradeStage, BotUpgradeStageSettings>(
+            new BotUpgradeStageSettings { StartSpeed = 1f, StartServiceDuration = 1f, UpgradeStatValueStep = 0f }, count);
+        Assert.Equal((1f, 1f), (bot[^1].Speed, bot[^1].ServiceDuration));
     }
 }

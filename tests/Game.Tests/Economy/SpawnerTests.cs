@@ -71,7 +71,7 @@ public class SpawnerTests
     [InlineData(3600, 5, 1800, 30)]
     [InlineData(0, 5, 0, 0)]
     [InlineData(-3600, 5, 0, 0)]                       // the clock was moved back
-    [InlineData(1e9, 1000, int.MaxValue, 30)]          // thirty years away clamps instead of wrapping
+    [InlineData(1e9, 1000, 60_480_000, 30)]            // thirty years away pays the longest absence, a week
     public void Offline_earnings_wait_in_the_pile(double seconds, int reward, int expected, int coins)
     {
         var (scene, storage) = Setup();
@@ -86,6 +86,36 @@ public class SpawnerTests
         Assert.Equal(expected, storage.PendingMoneyCount);
         Assert.Equal(coins, storage.Coins.Count);
         Assert.Equal(expected - coins, storage.MoneyCount); // what has no place is counted at once
+    }
+
+    [Theory]
+    [InlineData(1, 168f, 1800)]
+    [InlineData(200, 168f, 302_400)] // a week: 60,480 periods of 5
+    [InlineData(2, 1f, 1800)]
+    [InlineData(5, 0f, 0)]           // tuned off
+    public void Offline_pay_stops_at_the_longest_absence(double hoursAway, float maxHours, int expected)
+    {
+        var (scene, storage) = Setup();
+        var spawner = new OfflineSportSimMoneySpawner { SportSimStorage = storage, SportSim = new Machine { IsActive = false } };
+        spawner.SetConfig(1, 5, 1, 0f, 0.1f, 10);
+        scene.CreateObject("offline").AddComponent(spawner);
+        spawner.SetData(new ObjectData(0, 10));
+        spawner.MaxOfflineHours = maxHours;
+        Assert.Equal(expected, spawner.OfflineAmount(TimeSpan.FromHours(hoursAway)));
+    }
+
+    [Fact]
+    public void A_save_dated_at_the_earliest_date_pays_one_week_and_leaves_room_in_the_pile()
+    {
+        var (scene, storage) = Setup();
+        var saving = scene.CreateObject("saving").AddComponent<SavingManager>();
+        saving.Time.SetStartGameDate(new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Local));
+        saving.Time.SetLastGameDate(DateTime.MinValue);
+        var spawner = new OfflineSportSimMoneySpawner { SportSimStorage = storage, SportSim = new Machine() };
+        spawner.SetConfig(1, 5, 1, 0f, 0.1f, 10);
+        scene.CreateObject("offline").AddComponent(spawner);
+        spawner.SetData(new ObjectData(0, 10));
+        Assert.Equal(302_400, storage.PendingMoneyCount);
     }
 
     [Fact]

@@ -17,8 +17,10 @@ public class StorageTests
         public int Coins;
         public int Money;
         public List<int> Bulk = new();
+        public int Room = int.MaxValue;
         public Transform CoinAnchor => Transform;
         public bool ShowsStack => false;
+        public int MoneyRoom => Room - Money;
 
         public void AddCoin(Coin coin, int batchSize)
         {
@@ -54,6 +56,31 @@ public class StorageTests
     private static void Run(Scene scene, float seconds)
     {
         for (float t = 0; t < seconds; t += 0.02f) scene.Tick(0.02f);
+    }
+
+    [Theory]
+    [InlineData(12, 12, 12)]  // fewer units than coins: one coin each, the rest stay on the pile
+    [InlineData(45, 45, 29)]  // one coin stays to show what is left
+    [InlineData(0, 0, 0)]     // a full wallet takes nothing
+    public void A_wallet_near_its_cap_takes_what_fits_and_the_pile_keeps_the_rest(int room, int taken, int coins)
+    {
+        var (scene, storage, thrower) = Setup();
+        storage.AddCoin(thrower, 50, isOverflow: false);
+        Run(scene, 2f);
+        var player = scene.CreateObject("player").AddComponent<Collector>();
+        player.Room = room;
+        storage.RemoveAllMoney(player);
+        Run(scene, 3f);
+        Assert.Equal((taken, coins), (player.Money, player.Coins));
+        Assert.Equal(50 - taken, storage.MoneyCount);
+        Assert.Equal(50 - taken, ((StorageData)storage.GetData()!).moneyCount);
+
+        // Once there is room again, the rest is collected.
+        player.Room = int.MaxValue;
+        storage.RemoveAllMoney(player);
+        Run(scene, 3f);
+        Assert.Equal(50, player.Money);
+        Assert.Equal(0, storage.MoneyCount);
     }
 
     [Fact]

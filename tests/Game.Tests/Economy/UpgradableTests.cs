@@ -167,6 +167,37 @@ public class UpgradableTests
         Assert.Equal(int.MaxValue, gadget.UpgradePrice(0));
     }
 
+    [Theory]
+    [InlineData(3, 4, -1, 3, 4, 0)]                    // a good record stays as it is
+    [InlineData(200_000, 5, 5, 5, 5, 1)]               // above the designed maximum
+    [InlineData(int.MaxValue, 0, -1, UpgradableLevelLimit, 0, 1)] // no maximum: the level limit
+    [InlineData(-7, 10, -1, 0, 10, 1)]
+    [InlineData(2, -5, -1, 2, 0, 1)]                   // nothing negative left to pay
+    [InlineData(2, int.MaxValue, -1, 2, 10, 1)]        // never more than the level costs
+    [InlineData(-1, -1, 1, 0, 0, 2)]
+    public void A_loaded_level_and_price_are_brought_into_range_one_correction_each(int level, int price, int maxLevel,
+        int expectedLevel, int expectedPrice, int corrections)
+    {
+        var (scene, _, _) = Setup(0);
+        var g = new Gadget { MaxLevel = maxLevel };
+        g.UpgradeSettings.StartPrice = 10;
+        g.UpgradeSettings.PriceX = 0f;
+        g.UpgradeSettings.XAddition = 0f;
+        g.UpgradeSettings.IncreaseXAdditionValue = 0f;
+        scene.CreateObject("loaded").AddComponent(g);
+        using var report = LoadCorrections.Begin();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        g.SetData(new ObjectData(level, price));
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal((expectedLevel, expectedPrice), (g.CurrentLevel, g.CurrentPrice));
+        Assert.Equal(corrections, report.Items.Count);
+        Assert.True(g.UpgradeStages.Count <= UpgradableLevelLimit + 2);
+        Assert.True(allocated < 16 << 20, $"{allocated} bytes");
+    }
+
+    private const int UpgradableLevelLimit = UpgradableBase<ObjectData, UpgradeStage<UpgradeStageSettings>, UpgradeStageSettings>.LevelLimit;
+
     [Fact]
     public void A_record_of_the_wrong_type_is_refused()
     {

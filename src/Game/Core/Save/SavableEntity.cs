@@ -158,8 +158,12 @@ public sealed class SavableEntity : Component
         }
         catch (Exception e)
         {
-            _log.Error($"{Slot.Describe(savable)} failed to load; starting it fresh", e);
-            if (!stored) return;
+            if (!stored)
+            {
+                _log.Error($"{Slot.Describe(savable)} failed to initialise", e);
+                return;
+            }
+            LoadCorrections.Reset($"{Slot.Describe(savable)} could not use its saved record ({e.Message}); starting it fresh");
             try
             {
                 savable.Initialize();

@@ -1,11 +1,7 @@
-using IronHall.Engine.Logging;
-
 namespace IronHall.Game.Core.Save;
 
 public static class SaveRecords
 {
-    private static readonly Logger _log = Log.For("Save");
-
     /// <summary>
     /// Casts a loaded record. A record of another type (a changed scene, a foreign file) is logged and
     /// reported as missing, so the caller initialises fresh instead of failing the whole load.
@@ -18,8 +14,11 @@ public static class SaveRecords
             return true;
         }
         if (data != null)
-            _log.Error($"{owner}: stored record is {data.GetType().Name}, expected {typeof(T).Name}; starting it fresh");
+            LoadCorrections.Reset($"{owner}: stored record is {Describe(data)}, expected {typeof(T).Name}; starting it fresh");
         record = null!;
         return false;
     }
+
+    /// <summary>The type of a loaded record as the file names it.</summary>
+    public static string Describe(object record) => record is UnknownRecord unknown ? unknown.ClassName : record.GetType().Name;
 }

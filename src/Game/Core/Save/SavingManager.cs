@@ -35,7 +35,7 @@ public sealed class SavingManager : Component
     /// <summary>Problems of the scene's save IDs found at load, each naming both objects.</summary>
     public IReadOnlyList<string> IdProblems { get; private set; } = [];
 
-    /// <summary>A short message for the player about the save (a damaged file was replaced), or null.</summary>
+    /// <summary>A short message for the player about the save (a damaged file was replaced or corrected), or null.</summary>
     public string? Notice { get; private set; }
 
     public event Action<string>? OnNotice;
@@ -85,17 +85,25 @@ public sealed class SavingManager : Component
             _log.Error($"Cannot create the data folder {DataPath}", e);
         }
 
-        var loaded = ReadWithRecovery();
+        var loaded = ReadWithRecovery(out var loadedFrom, out var notice);
         if (loaded != null)
         {
             Data = loaded;
             Time.LastGameDate = loaded.lastGameDate;
             var data = loaded.data ?? new Dictionary<int, object?>();
             var claimed = new HashSet<int>();
+            using var corrections = LoadCorrections.Begin();
             foreach (var entity in Roots())
             {
                 if (claimed.Add(entity.UniqueID) && data.TryGetValue(entity.UniqueID, out var record)) entity.SetData(record);
                 else entity.Initialize();
+            }
+            // The next two saves replace the file and its backup; a copy keeps what was read for a later look.
+            if (corrections.Items.Count > 0)
+            {
+                KeepAside(loadedFrom!, move: false);
+                notice = (notice == null ? "" : notice + " ")
+                         + "Some saved values could not be used and were reset. A copy of the original save file was kept.";
             }
         }
         else
@@ -106,6 +114,7 @@ public sealed class SavingManager : Component
             Initialize();
         }
         IsLoaded = true;
+        if (notice != null) ShowNotice(notice);
     }
 
     /// <summary>Writes the whole tree. Returns false when nothing was written.</summary>
@@ -180,21 +189,24 @@ public sealed class SavingManager : Component
     /// The main file, else the backup. A file that cannot be read is moved aside under a timestamped
     /// name, so it is neither lost nor overwritten by the next save, and the player is told.
     /// </summary>
-    private GlobalGameData? ReadWithRecovery()
+    private GlobalGameData? ReadWithRecovery(out string? loadedFrom, out string? notice)
     {
+        notice = null;
+        loadedFrom = FilePath;
         var main = TryRead(FilePath, out bool mainDamaged);
         if (main != null) return main;
-        var backup = TryRead(FilePath + GameDataHandler.BackupSuffix, out bool backupDamaged);
+        loadedFrom = FilePath + GameDataHandler.BackupSuffix;
+        var backup = TryRead(loadedFrom, out bool backupDamaged);
         if (backup != null)
         {
-            _log.Warning("Loaded the backup save " + FilePath + GameDataHandler.BackupSuffix);
-            ShowNotice(mainDamaged
+            _log.Warning("Loaded the backup save " + loadedFrom);
+            notice = mainDamaged
                 ? "Your save file was damaged. Your progress was restored from the backup."
-                : "Your save file was missing. Your progress was restored from the backup.");
+                : "Your save file was missing. Your progress was restored from the backup.";
         }
         else if (mainDamaged || backupDamaged)
         {
-            ShowNotice("Your save file was damaged and could not be restored. A new game was started.");
+            notice = "Your save file was damaged and could not be restored. A new game was started.";
         }
         return backup;
     }
@@ -211,24 +223,26 @@ public sealed class SavingManager : Component
         {
             damaged = true;
             _log.Error($"Save file {path} cannot be read: {e.Message}");
-            MoveAside(path);
+            KeepAside(path, move: true);
             return null;
         }
     }
 
-    private void MoveAside(string path)
+    /// <summary>Moves (or copies) a save file to a timestamped name that no later save overwrites.</summary>
+    private void KeepAside(string path, bool move)
     {
         try
         {
             var stamp = Scene.Clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
             var target = $"{path}.damaged-{stamp}";
             for (int n = 2; File.Exists(target); n++) target = $"{path}.damaged-{stamp}-{n}";
-            File.Move(path, target);
-            _log.Error($"The unreadable file was kept as {target}");
+            if (move) File.Move(path, target);
+            else File.Copy(path, target);
+            _log.Error($"The file as it was read is kept as {target}");
         }
         catch (Exception e)
         {
-            _log.Error($"Could not move {path} aside", e);
+            _log.Error($"Could not keep {path} aside", e);
         }
     }
 

@@ -79,16 +79,18 @@ public sealed class MoneyModule
     /// <summary>
     /// Hands the whole count out over <paramref name="visualsCount"/> visible coins whose amounts differ by at
     /// most one. One unit travels with each coin (<paramref name="onSpendVisual"/>); the rest of that step
-    /// goes straight to the receiver (<paramref name="onSpendGlobal"/>).
+    /// goes straight to the receiver (<paramref name="onSpendGlobal"/>). At most <paramref name="limit"/> units
+    /// leave; the rest stays in this count.
     /// </summary>
-    public void SpendAllMoney(int visualsCount, Action onSpendVisual, Action<int> onSpendGlobal)
+    public void SpendAllMoney(int visualsCount, Action onSpendVisual, Action<int> onSpendGlobal, int limit = int.MaxValue)
     {
         StopSpendAllMoney();
+        int total = Math.Clamp(limit, 0, _moneyCount);
         // More coins than units would hand out coins worth nothing, and the receiver would count them anyway.
-        int visuals = Math.Min(visualsCount, _moneyCount);
+        int visuals = Math.Min(visualsCount, total);
         if (visuals <= 0) return;
         _isCanSpendAllMoney = true;
-        _spendAllRoutine = RequireOwner().StartRoutine(SpendAll(visuals, onSpendVisual, onSpendGlobal));
+        _spendAllRoutine = RequireOwner().StartRoutine(SpendAll(visuals, total, onSpendVisual, onSpendGlobal));
     }
 
     /// <summary>Interrupts a running spend-all; what it has not handed out stays in this count.</summary>
@@ -139,9 +141,8 @@ public sealed class MoneyModule
         else onStop?.Invoke();
     }
 
-    private IEnumerator SpendAll(int visuals, Action onSpendVisual, Action<int> onSpendGlobal)
+    private IEnumerator SpendAll(int visuals, int total, Action onSpendVisual, Action<int> onSpendGlobal)
     {
-        int total = _moneyCount;
         int q = total / visuals, r = total % visuals;
         if (Log.MinimumLevel <= LogLevel.Debug)
             _log.Debug($"{visuals} = {r} + {visuals - r};    {total} = {r} * {q + 1} + {visuals - r} * {q}");

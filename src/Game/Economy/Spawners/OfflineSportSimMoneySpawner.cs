@@ -1,6 +1,7 @@
 using IronHall.Game.Core;
 using IronHall.Game.Core.Save;
 using IronHall.Game.Economy.Upgrades;
+using IronHall.Game.Services;
 
 namespace IronHall.Game.Economy.Spawners;
 
@@ -9,6 +10,15 @@ public sealed class OfflineSportSimMoneySpawner : SportSimulatorMoneySpawner<Off
 {
     public float OfflineSpawnPeriod = 10f;
     public ITrainingMachine? SportSim;
+
+    /// <summary>Longest absence paid for, in hours; from the tuning. A clock set years back pays this much and no more.</summary>
+    public float MaxOfflineHours = 168f;
+
+    protected override void LoadConfig()
+    {
+        base.LoadConfig();
+        MaxOfflineHours = Divuzuda.GameSettings.GetGameSettings().gameplaySettings.maxOfflineHours;
+    }
 
     /// <summary>The machine's record must load before this one, so that <see cref="SportSim"/> knows it is bought.</summary>
     protected override void LoadData()
@@ -23,10 +33,13 @@ public sealed class OfflineSportSimMoneySpawner : SportSimulatorMoneySpawner<Off
         SpawnMoneyOnStart();
     }
 
-    /// <summary>The offline reward for a span: one reward per period, truncated in single precision and clamped.</summary>
+    /// <summary>
+    /// The offline reward for a span, capped at <see cref="MaxOfflineHours"/>: one reward per period, truncated in
+    /// single precision and clamped.
+    /// </summary>
     public int OfflineAmount(TimeSpan offline)
     {
-        double seconds = Math.Max(0, offline.TotalSeconds);
+        double seconds = Math.Clamp(offline.TotalSeconds, 0, Math.Max(0, MaxOfflineHours) * 3600.0);
         if (OfflineSpawnPeriod <= 0) return 0;
         float amount = (float)seconds / OfflineSpawnPeriod * RewardSize;
         return Math.Max(0, PriceMath.TruncateClamped(amount));

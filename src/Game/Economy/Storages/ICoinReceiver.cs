@@ -17,4 +17,7 @@ public interface ICoinReceiver
 
     /// <summary>Money that arrives without a coin object of its own.</summary>
     void AddCoin(int count);
+
+    /// <summary>How much more money the receiver can hold; a collection takes no more and leaves the rest in the pile.</summary>
+    int MoneyRoom => int.MaxValue;
 }

@@ -108,6 +108,13 @@ public sealed class Storage : Component, ISavable
     public void AddCoin(Transform owner, int count, bool isOverflow)
     {
         if (count <= 0) return;
+        int room = int.MaxValue - PendingMoneyCount;
+        if (count > room)
+        {
+            _log.Warning($"Storage {_uniqueID} is full at {int.MaxValue}; {count - room} thrown coins are not added");
+            count = room;
+            if (count <= 0) return;
+        }
         int sent = 0;
         for (; sent < count; sent++)
         {
@@ -125,7 +132,15 @@ public sealed class Storage : Component, ISavable
         if (IsCollecting) return;
         var landed = Coins.Where(c => !c.IsFlying).ToList();
         if (landed.Count == 0 || moneyModule.MoneyCount <= 0) return;
-        int batch = Math.Min(landed.Count, moneyModule.MoneyCount);
+        // A full wallet takes what it can; the rest stays here, counted and saved, instead of vanishing at the cap.
+        int amount = Math.Min(moneyModule.MoneyCount, player.MoneyRoom);
+        // What stays needs a coin of its own, or nothing would show it and walking in could not collect it.
+        int batch = Math.Min(amount < moneyModule.MoneyCount ? landed.Count - 1 : landed.Count, amount);
+        if (batch <= 0)
+        {
+            _log.WarningOnce($"wallet-full:{_uniqueID}", $"Storage {_uniqueID}: the wallet is full; the pile keeps its {moneyModule.MoneyCount}");
+            return;
+        }
         OnSpendAllMoney?.Invoke();
         moneyModule.SpendAllMoney(batch,
             () =>
@@ -142,7 +157,7 @@ public sealed class Storage : Component, ISavable
             {
                 player.AddCoin(rest);
                 ShowMoneyCount();
-            });
+            }, amount);
     }
 
     public void StopRemoveMoney() => moneyModule.StopSpendAllMoney();
@@ -184,7 +199,7 @@ public sealed class Storage : Component, ISavable
         }
         _data = data as StorageData ?? throw new InvalidCastException(
             $"Storage {_uniqueID}: saved record is {data.GetType().Name}, expected StorageData");
-        AddCoin(Transform, _data.moneyCount, false);
+        AddCoin(Transform, LoadCorrections.Clamp(_data.moneyCount, 0, int.MaxValue, $"Storage {_uniqueID}: pile"), false);
         ShowMoneyCount();
     }
 

@@ -4,9 +4,8 @@ public sealed class BarmenUpgradeStage : UpgradeStage<BarmenUpgradeStageSettings
 {
     private float? _serviceDuration;
 
-    public float ServiceDuration => _serviceDuration ??= PreviousStage is BarmenUpgradeStage prev
-        ? StatMath.Shrink(prev.ServiceDuration, Settings.UpgradeStatValueStep)
-        : Settings.StartServiceDuration;
+    public float ServiceDuration => Chained(this, static s => s._serviceDuration, static (s, v) => s._serviceDuration = v,
+        static s => s.Settings.StartServiceDuration, StatMath.Shrink);
 
     /// <summary>The previous stage's duration; stage 0 reports its own start value.</summary>
     public float PrevServiceDuration => PreviousStage is BarmenUpgradeStage prev ? prev.ServiceDuration : Settings.StartServiceDuration;

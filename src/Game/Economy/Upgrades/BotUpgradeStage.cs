@@ -5,13 +5,11 @@ public sealed class BotUpgradeStage : UpgradeStage<BotUpgradeStageSettings>
     private float? _speed;
     private float? _serviceDuration;
 
-    public float Speed => _speed ??= PreviousStage is BotUpgradeStage prev
-        ? StatMath.Grow(prev.Speed, Settings.UpgradeStatValueStep)
-        : Settings.StartSpeed;
+    public float Speed => Chained(this, static s => s._speed, static (s, v) => s._speed = v,
+        static s => s.Settings.StartSpeed, StatMath.Grow);
 
-    public float ServiceDuration => _serviceDuration ??= PreviousStage is BotUpgradeStage prev
-        ? StatMath.Shrink(prev.ServiceDuration, Settings.UpgradeStatValueStep)
-        : Settings.StartServiceDuration;
+    public float ServiceDuration => Chained(this, static s => s._serviceDuration, static (s, v) => s._serviceDuration = v,
+        static s => s.Settings.StartServiceDuration, StatMath.Shrink);
 
     protected override void ResetStatCache()
     {

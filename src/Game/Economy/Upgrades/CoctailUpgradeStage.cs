@@ -4,9 +4,8 @@ public sealed class CoctailUpgradeStage : UpgradeStage<CoctailUpgradeStageSettin
 {
     private int? _sellPrice;
 
-    public int SellPrice => _sellPrice ??= PreviousStage is CoctailUpgradeStage prev
-        ? StatMath.AddTruncatedStep(prev.SellPrice, Settings.UpgradeStatValueStep)
-        : Settings.StartSellPrice;
+    public int SellPrice => Chained(this, static s => s._sellPrice, static (s, v) => s._sellPrice = v,
+        static s => s.Settings.StartSellPrice, StatMath.AddTruncatedStep);
 
     protected override void ResetStatCache() => _sellPrice = null;
 }

@@ -5,13 +5,11 @@ public sealed class PlayerMoveUpgradeStage : PlayerUpgradeStage<PlayerMoveUpgrad
     private float? _moveSpeed;
     private float? _rotateTime;
 
-    public float MoveSpeed => _moveSpeed ??= PreviousStage is PlayerMoveUpgradeStage prev
-        ? StatMath.Grow(prev.MoveSpeed, Settings.UpgradeStatValueStep)
-        : Settings.StartSpeed;
+    public float MoveSpeed => Chained(this, static s => s._moveSpeed, static (s, v) => s._moveSpeed = v,
+        static s => s.Settings.StartSpeed, StatMath.Grow);
 
-    public float RotateTime => _rotateTime ??= PreviousStage is PlayerMoveUpgradeStage prev
-        ? StatMath.Shrink(prev.RotateTime, Settings.UpgradeStatValueStep)
-        : Settings.StartRotateTime;
+    public float RotateTime => Chained(this, static s => s._rotateTime, static (s, v) => s._rotateTime = v,
+        static s => s.Settings.StartRotateTime, StatMath.Shrink);
 
     /// <summary>Set by the movement module.</summary>
     public float MaxSpeed { get; set; }

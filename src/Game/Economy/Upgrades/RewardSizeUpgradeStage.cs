@@ -5,9 +5,8 @@ public abstract class RewardSizeUpgradeStage<T> : UpgradeStage<T> where T : Rewa
 {
     private int? _rewardSize;
 
-    public int RewardSize => _rewardSize ??= PreviousStage is RewardSizeUpgradeStage<T> prev
-        ? StatMath.AddTruncatedStep(prev.RewardSize, Settings.UpgradeStatValueStep)
-        : Settings.StartRewardSize;
+    public int RewardSize => Chained(this, static s => s._rewardSize, static (s, v) => s._rewardSize = v,
+        static s => s.Settings.StartRewardSize, StatMath.AddTruncatedStep);
 
     protected override void ResetStatCache() => _rewardSize = null;
 }

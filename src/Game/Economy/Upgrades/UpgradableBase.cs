@@ -42,6 +42,12 @@ public abstract class UpgradableBase<TData, TStage, TSettings> : DestinationPoin
     protected string _roomId = "";
     public int LastPrice;
 
+    /// <summary>
+    /// Highest level of anything without a designed maximum. Prices reach the money cap within a few dozen levels,
+    /// so play never gets near it; it bounds the stages a damaged save can make us build.
+    /// </summary>
+    public const int LevelLimit = 1000;
+
     /// <summary>Plays a stage's particle effect at this object; the host or a visual module sets it.</summary>
     public Action<string, Transform>? ParticlePlayer { get; set; }
 
@@ -74,11 +80,15 @@ public abstract class UpgradableBase<TData, TStage, TSettings> : DestinationPoin
     public virtual UpgradeStageSettings CurrentUpgradeSettings => CurrentStage.Settings;
     public virtual int CurrentLevel => _level;
 
+    /// <summary>The highest level this object can hold: its maximum, never above <see cref="LevelLimit"/>.</summary>
+    public int LevelCap => MaxLevel >= 0 ? Math.Min(MaxLevel, LevelLimit) : LevelLimit;
+
     public virtual bool IsAbleToUpgrade
     {
         get
         {
             if (MaxLevel != -1 && !(_level >= 0 && _level < MaxLevel)) return false;
+            if (_level >= LevelLimit) return false;
             while (UpgradeStages.Count <= _level + 1) UpgradeStages.Add(CreateUpgradeStageInstance());
             return true;
         }
@@ -195,8 +205,8 @@ public abstract class UpgradableBase<TData, TStage, TSettings> : DestinationPoin
         LoadConfig();
         var data = Data!;
         _level = 0;
-        SetLevel(Math.Max(0, data.level));
-        currentPrice = data.price;
+        SetLevel(LoadCorrections.Clamp(data.level, 0, LevelCap, $"{Name}: level"));
+        currentPrice = LoadCorrections.Clamp(data.price, 0, CurrentStage.PriceNext, $"{Name}: price");
         if (_level > 0) WasBuyOnStart = true;
     }
 
@@ -249,6 +259,7 @@ public abstract class UpgradableBase<TData, TStage, TSettings> : DestinationPoin
     private void SetLevel(int level, bool playNewStageParticles)
     {
         int before = _level;
+        level = Math.Clamp(level, 0, LevelLimit);
         SetupFirstStage();
         while (UpgradeStages.Count <= level) UpgradeStages.Add(CreateUpgradeStageInstance());
         _level = level;

@@ -30,13 +30,7 @@ public class UpgradeStage<T> where T : UpgradeStageSettings
     {
         get
         {
-            if (!PriceIsCached)
-            {
-                CachedPriceNext = PreviousStage == null
-                    ? Settings.StartPrice
-                    : PriceMath.NextPrice(PreviousStage.PriceNext, Settings.PriceX, Settings.XAddition);
-                PriceIsCached = true;
-            }
+            if (!PriceIsCached) ComputeAlongChain(this, s => s.PriceIsCached, ComputePrice);
             return CachedPriceNext;
         }
     }
@@ -86,6 +80,44 @@ public class UpgradeStage<T> where T : UpgradeStageSettings
     }
 
     public void SetActivateObjects(IEnumerable<SceneObject> objects) => _activateObjects = new List<SceneObject>(objects);
+
+    /// <summary>
+    /// Computes a chained value for <paramref name="stage"/> and every stage before it that lacks one, oldest
+    /// first, so each step only reads its predecessor's cached value. A chain of any length costs no stack depth.
+    /// </summary>
+    protected static void ComputeAlongChain<TStage>(TStage stage, Func<TStage, bool> isKnown, Action<TStage> compute)
+        where TStage : UpgradeStage<T>
+    {
+        if (isKnown(stage)) return;
+        var pending = new Stack<TStage>();
+        for (TStage? s = stage; s != null && !isKnown(s); s = s.PreviousStage as TStage) pending.Push(s);
+        while (pending.Count > 0) compute(pending.Pop());
+    }
+
+    /// <summary>
+    /// A stat derived stage by stage and cached in each: the start value at the first stage, then
+    /// <paramref name="next"/>(previous stage's value, this stage's step).
+    /// </summary>
+    protected static TValue Chained<TStage, TValue>(TStage stage, Func<TStage, TValue?> cached, Action<TStage, TValue> store,
+        Func<TStage, TValue> start, Func<TValue, float, TValue> next)
+        where TStage : UpgradeStage<T>
+        where TValue : struct
+    {
+        if (cached(stage) is { } known) return known;
+        ComputeAlongChain(stage, s => cached(s).HasValue, s => store(s, s.PreviousStage is TStage prev
+            ? next(cached(prev)!.Value, s.Settings.UpgradeStatValueStep)
+            : start(s)));
+        return cached(stage)!.Value;
+    }
+
+    private static void ComputePrice(UpgradeStage<T> stage)
+    {
+        var previous = stage.PreviousStage;
+        stage.CachedPriceNext = previous == null
+            ? stage.Settings.StartPrice
+            : PriceMath.NextPrice(previous.CachedPriceNext, stage.Settings.PriceX, stage.Settings.XAddition);
+        stage.PriceIsCached = true;
+    }
 
     /// <summary>Forget cached stats; subclasses recompute them from the new settings.</summary>
     protected virtual void ResetStatCache() { }

@@ -77,13 +77,12 @@ public class SaveCodecTests
 
     public static TheoryData<string> ForeignContent => new()
     {
-        "a class outside the allow-list", "a string value", "a boxed number", "another dictionary type",
+        "a string value", "a boxed number", "another dictionary type",
         "a root that is not GlobalGameData", "a record as the root",
     };
 
     private static object Foreign(string what) => what switch
     {
-        "a class outside the allow-list" => Holding(new Tripwire()),
         "a string value" => Holding("text"),
         "a boxed number" => Holding(5),
         "another dictionary type" => Holding(new Dictionary<string, object>()),
@@ -102,6 +101,24 @@ public class SaveCodecTests
         var bytes = ReferenceSerializer.Serialize(ReferenceSerializer.ToMirror(Foreign(what))!);
         var e = Assert.Throws<SaveFileDamagedException>(() => NrbfSaveReader.Read(bytes));
         Assert.False(string.IsNullOrEmpty(e.Message), what);
+        Assert.Equal(0, Tripwire.Created);
+    }
+
+    [Fact]
+    public void A_record_of_a_class_we_do_not_know_is_named_and_the_rest_of_the_file_reads()
+    {
+        Tripwire.Created = 0;
+        var tree = new GlobalGameData(SaveTrees.SavedAt, new Dictionary<int, object?>
+        {
+            [1] = new Dictionary<int, object?> { [7] = new Tripwire(), [8] = new StorageData(42) },
+        });
+        var bytes = ReferenceSerializer.Serialize(ReferenceSerializer.ToMirror(tree)!);
+
+        var read = NrbfSaveReader.Read(bytes);
+
+        var entity = (Dictionary<int, object?>)read.data![1]!;
+        Assert.EndsWith("Tripwire", Assert.IsType<UnknownRecord>(entity[7]).ClassName);
+        Assert.Equal(42, Assert.IsType<StorageData>(entity[8]).moneyCount);
         Assert.Equal(0, Tripwire.Created);
     }
 

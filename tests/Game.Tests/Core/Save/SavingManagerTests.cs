@@ -129,7 +129,7 @@ public class SavingManagerTests
     }
 
     [Fact]
-    public void A_record_of_the_wrong_type_starts_that_component_fresh_and_the_rest_loads()
+    public void A_record_of_the_wrong_type_starts_that_component_fresh_the_rest_loads_and_the_file_is_kept_aside()
     {
         using var world = new SaveWorld();
         world.Manager.LoadData();
@@ -139,15 +139,24 @@ public class SavingManagerTests
         machine[50] = new ChunkData(true);
         tree.data[2] = new BuildingData(1, 1); // an entity whose record is not a dictionary
         GameDataHandler.SaveData(world.SavePath, tree);
+        var written = File.ReadAllBytes(world.SavePath);
 
         using var log = new LogCapture();
         var next = world.Restart();
+        var told = new List<string>();
+        next.Manager.OnNotice += told.Add;
         next.Manager.LoadData();
 
         Assert.Equal([world.Priority.Value, 0, world.Door.Value, 0, world.Pile.Value], next.Values());
         Assert.True(log.Has(LogLevel.Error, "counter Machine:50: stored record is ChunkData, expected StorageData"));
         Assert.True(log.Has(LogLevel.Error, "entity 'Player': stored record is BuildingData"));
-        Assert.Null(next.Manager.Notice);
+        // Two saves would replace the file and its backup with the reset; the copy keeps what was read.
+        Assert.Contains("reset", Assert.Single(told));
+        var aside = Assert.Single(Directory.GetFiles(world.Folder, "GameData.dat.damaged-*"));
+        Assert.Equal(written, File.ReadAllBytes(aside));
+        Assert.True(next.Manager.SaveData());
+        Assert.True(next.Manager.SaveData());
+        Assert.Equal(written, File.ReadAllBytes(aside));
     }
 
     [Fact]

@@ -6,7 +6,8 @@ namespace IronHall.Game.Core.Save.Nrbf;
 /// <summary>
 /// Reads a save tree. The bytes are decoded by <see cref="NrbfDecoder"/>, which never creates the types a
 /// file names; we then build only our own record classes, dictionaries of int to object and lists of
-/// button records. Anything else, and any structural fault, makes the whole file damaged.
+/// button records. A record of a class we do not know becomes an <see cref="UnknownRecord"/> naming it;
+/// any other type, and any structural fault, makes the whole file damaged.
 /// </summary>
 internal sealed class NrbfSaveReader
 {
@@ -82,7 +83,7 @@ internal sealed class NrbfSaveReader
                 return MapList(c);
             throw Damaged($"type {type.FullName} is not allowed");
         }
-        if (type.IsArray || type.IsNested) throw Damaged($"type {type.FullName} is not allowed");
+        if (type.IsArray) throw Damaged($"type {type.FullName} is not allowed");
         return type.FullName switch
         {
             "GameControllerData" => new GameControllerData(Int(c, "currentBuildingsPriority")),
@@ -97,7 +98,8 @@ internal sealed class NrbfSaveReader
             "AudioSettingsData" => new AudioSettingsData(Bool(c, "MusicIsActive"), Bool(c, "SoundsIsActive"),
                 Bool(c, "HapticIsActive")),
             SaveFormat.ListItemName => ReadButton(c),
-            _ => throw Damaged($"type {type.FullName} is not allowed"),
+            // A record a newer build writes: its owner starts fresh, the rest of the file still counts.
+            _ => new UnknownRecord(type.FullName),
         };
     }
 
