@@ -34,20 +34,23 @@ public sealed class HeadlessHost
             if (shouldStop?.Invoke() is { } reason)
             {
                 Session.Quit(reason);
-                return 0;
+                return Session.ExitCode;
             }
             _clock.Advance(step);
             Session.Tick(FixedFrameTime);
         }
         Session.Quit("frames");
-        return 0;
+        return Session.ExitCode;
     }
 
-    /// <summary>Quits a scene that something else ticked (the autoplayer): the clock first catches up with the scene's time, so the save is stamped as after a run.</summary>
+    /// <summary>
+    /// Quits a scene that something else ticked (the autoplayer). Its game time runs far ahead of the world's,
+    /// so the clock is set to the real time first: the save is dated when it was made, not in the future.
+    /// </summary>
     public void Quit(string reason)
     {
-        var behind = _start + TimeSpan.FromSeconds(Session.Scene.Time.Time) - _clock.Now;
-        if (behind > TimeSpan.Zero) _clock.Advance(behind);
+        var now = SystemClock.Instance.Now;
+        if (now > _clock.Now) _clock.Now = now;
         Session.Quit(reason);
     }
 }
