@@ -180,7 +180,7 @@ public sealed class SavingManager : Component
     private string DescribeFault(Exception e)
     {
         if (Files.FileExists(DataPath)) return $"{DataPath} is a file, not a folder";
-        if (Files.DirectoryExists(FilePath)) return $"{Path.GetFileName(FilePath)} there is a folder, not a file";
+        if (Files.DirectoryExists(FilePath)) return $"{FilePath} is a folder, not a file";
         return e.HResult switch
         {
             ErrNoSpace => "the disk is full",
