@@ -34,9 +34,16 @@ public sealed class GymScene : ISceneBuilder
     public void Build(Scene scene, HostContext host)
     {
         var content = GameContent.ContentFolder(host.Options.ContentDir);
-        var (level, settings) = LevelLoader.LoadContent(content, scene.DataFolder);
         // The session loaded the tuning before the scene; the services answer from that copy, so the gym reads it too.
-        var game = GymGame.Build(scene, level, scene.GetService<ProjectGameSettings>() ?? settings.Settings);
+        var (level, settings) = scene.GetService<ProjectGameSettings>() is { } loaded
+            ? (LevelLoader.LoadLevel(content, loaded), loaded)
+            : LoadBoth(content, scene);
+        static (LevelDefinition, ProjectGameSettings) LoadBoth(string content, Scene scene)
+        {
+            var (level, result) = LevelLoader.LoadContent(content, scene.DataFolder);
+            return (level, result.Settings);
+        }
+        var game = GymGame.Build(scene, level, settings);
         Game = game;
         GymState.Register(host.State, game);
         if (host.Options.Overview) AddOverviewCamera(scene, level);
