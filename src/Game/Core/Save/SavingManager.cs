@@ -138,6 +138,7 @@ public sealed class SavingManager : Component
             Initialize();
         }
         IsLoaded = true;
+        ProbeFolder();
     }
 
     /// <summary>Writes the whole tree. Returns false when nothing was written.</summary>
@@ -156,12 +157,7 @@ public sealed class SavingManager : Component
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            var cause = DescribeFault(e);
-            var kept = Files.FileExists(FilePath) ? "; the previous save is kept" : "";
-            _log.Error($"Saving to {FilePath} failed: {cause}{kept}");
-            if (cause != SaveProblem)
-                ShowNotice($"Your progress could not be saved in {DataPath}: {cause}. The game tries again at the next save.");
-            SaveProblem = cause;
+            ReportFault(e);
             return false;
         }
         Data = data;
@@ -174,6 +170,38 @@ public sealed class SavingManager : Component
             ShowNotice("Saving works again. Your progress is saved.");
         }
         return true;
+    }
+
+    private void ReportFault(Exception e)
+    {
+        var cause = DescribeFault(e);
+        var kept = Files.FileExists(FilePath) ? "; the previous save is kept" : "";
+        _log.Error($"Saving to {FilePath} failed: {cause}{kept}");
+        if (cause != SaveProblem)
+            ShowNotice($"Your progress could not be saved in {DataPath}: {cause}. The game tries again at the next save.");
+        SaveProblem = cause;
+    }
+
+    /// <summary>
+    /// Tells the player at the start when the folder cannot take a save (a file in its place, read-only, a folder
+    /// where the save goes), not only at the first save half a minute later.
+    /// </summary>
+    private void ProbeFolder()
+    {
+        var probe = FilePath + GameDataHandler.TempSuffix;
+        try
+        {
+            Files.CreateDirectory(DataPath);
+            if (Files.DirectoryExists(FilePath)) throw new IOException("a folder stands where the save goes");
+            // A stray folder at the temporary name is cleared by the save itself.
+            if (Files.DirectoryExists(probe)) return;
+            Files.Write(probe, []);
+            Files.Delete(probe);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            ReportFault(e);
+        }
     }
 
     /// <summary>The cause of a failed save in the player's words; what stands in the way is named first.</summary>

@@ -149,26 +149,38 @@ public class SaveFaultTests
     }
 
     [Theory]
-    [InlineData("a folder at GameData.dat")]
-    [InlineData("a path too long")]
-    public void A_save_that_cannot_be_reached_is_not_called_damaged_and_is_left_in_place(string fault)
+    [InlineData("file in place of the folder", "is a file, not a folder")]
+    [InlineData("folder at GameData.dat", "GameData.dat is a folder, not a file")]
+    [InlineData("read-only folder", "the folder may not be written")]
+    [InlineData("a path too long", "too long")]
+    public void A_folder_that_cannot_take_a_save_is_reported_at_the_start_and_nothing_is_called_damaged(string fault, string cause)
     {
-        using var world = new SaveWorld();
-        if (fault == "a path too long")
+        var root = Directory.CreateTempSubdirectory("ironhall-fault-").FullName;
+        try
         {
-            var deep = new SaveWorld(Path.Combine(world.Folder, new string('d', 300)));
+            var folder = Path.Combine(root, fault == "a path too long" ? new string('d', 300) : "data");
+            var files = new FailingFiles();
+            if (fault == "file in place of the folder") File.WriteAllText(folder, "not a folder");
+            if (fault == "folder at GameData.dat") Directory.CreateDirectory(Path.Combine(folder, "GameData.dat", "inside"));
+            if (fault == "read-only folder") files.Failure = path => new UnauthorizedAccessException($"Access to the path '{path}' is denied.");
+            var world = new SaveWorld(folder);
+            world.Manager.Files = files;
             var notices = new List<string>();
-            deep.Manager.OnNotice += notices.Add;
-            deep.Manager.LoadData();
-            Assert.DoesNotContain(notices, n => n.Contains("damaged", StringComparison.Ordinal));
-            Assert.False(deep.Manager.SaveData());
-            Assert.DoesNotContain("damaged", Assert.Single(notices));
-            return;
+            world.Manager.OnNotice += notices.Add;
+
+            world.Manager.LoadData();
+
+            var notice = Assert.Single(notices);
+            Assert.Contains(cause, notice, StringComparison.OrdinalIgnoreCase);
+            Assert.DoesNotContain("damaged", notice);
+            Assert.Empty(Directory.GetFileSystemEntries(root, "*damaged*", SearchOption.AllDirectories));
+            if (fault == "folder at GameData.dat") Assert.True(Directory.Exists(Path.Combine(folder, "GameData.dat", "inside")));
+            Assert.False(world.Manager.SaveData());
+            Assert.Single(notices);
         }
-        Directory.CreateDirectory(Path.Combine(world.SavePath, "inside"));
-        world.Manager.LoadData();
-        Assert.Null(world.Manager.Notice);
-        Assert.True(Directory.Exists(Path.Combine(world.SavePath, "inside")));
-        Assert.Empty(Directory.GetFileSystemEntries(world.Folder, "*damaged*"));
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
     }
 }
