@@ -42,6 +42,8 @@ public static class Program
             return 2;
         }
 
+        // A balance run shows only what went wrong beside its report.
+        using var sink = ConsoleLogSink.Attach(options.AutoplayMinutes != null ? LogLevel.Warning : LogLevel.Debug);
         // Two copies on one folder would overwrite each other's saves.
         var dataFolder = SceneSession.DataFolderOf(options);
         using var folderLock = DataFolderLock.TryTake(dataFolder, out var holder);
@@ -51,8 +53,6 @@ public static class Program
             return DataFolderInUseExitCode;
         }
 
-        // A balance run shows only what went wrong beside its report.
-        using var sink = ConsoleLogSink.Attach(options.AutoplayMinutes != null ? LogLevel.Warning : LogLevel.Debug);
         // Settings and texts come before the window and before any scene object.
         var content = GameContent.TryLoad(GameContent.ContentFolder(options.ContentDir), dataFolder, Console.Error);
         if (content == null) return GameContent.BrokenContentExitCode;
