@@ -25,7 +25,7 @@ public sealed class SaveProcessTests
         var random = new Random(20);
         double worst = 0;
         int afterAnAutosave = 0;
-        bool hadBackup = false;
+        bool hadBackup = false, everSaved = false;
         try
         {
             for (int i = 0; i < kills; i++)
@@ -37,8 +37,9 @@ public sealed class SaveProcessTests
                 Assert.True(game.WaitForExit(10000), "the game outlived kill -9");
                 var last = game.ReadState()!.Value;
 
-                // Whatever the moment, the save loads, and once there was a backup there always is one.
-                var saved = Assert.IsType<GlobalGameData>(GameDataHandler.LoadData(main));
+                // Whatever the moment, the save loads once there is one, and once there was a backup there always is one.
+                everSaved |= File.Exists(main);
+                var saved = everSaved ? Assert.IsType<GlobalGameData>(GameDataHandler.LoadData(main)) : null;
                 hadBackup |= File.Exists(main + GameDataHandler.BackupSuffix);
                 if (hadBackup) Assert.IsType<GlobalGameData>(GameDataHandler.LoadData(main + GameDataHandler.BackupSuffix));
 
@@ -47,7 +48,7 @@ public sealed class SaveProcessTests
                 var now = Date(save, "now");
                 var runStart = now - TimeSpan.FromSeconds(last.GetProperty("host").GetProperty("time").GetDouble());
                 var killedBy = now + TimeSpan.FromSeconds(stateEvery / 60.0);
-                var kept = saved.lastGameDate > runStart ? saved.lastGameDate : runStart;
+                var kept = saved != null && saved.lastGameDate > runStart ? saved.lastGameDate : runStart;
                 var lost = (killedBy - kept).TotalSeconds;
                 worst = Math.Max(worst, lost);
                 if (save.GetProperty("written").GetInt32() > 0) afterAnAutosave++;

@@ -30,6 +30,9 @@ public sealed class SaveWindowTests
             var body = PopUps(shown)[0].GetProperty("body").GetString()!;
             Assert.Equal($"Your progress could not be saved in {data}: {inTheWay} is a folder, not a file. The game tries again at the next save.", body);
 
+            // The window takes input only while focused.
+            xdo.Focus(win);
+            shown = game.WaitForState(s => !s.GetProperty("host").GetProperty("paused").GetBoolean(), "the window to have the focus");
             var ok = Button(shown, "PopUpOk")!.Value;
             xdo.Click(win, ok.GetProperty("x").GetInt32() + ok.GetProperty("w").GetInt32() / 2, ok.GetProperty("y").GetInt32() + ok.GetProperty("h").GetInt32() / 2);
             game.WaitForState(s => PopUps(s).Length == 0, "OK to close the pop-up");

@@ -155,8 +155,9 @@ public sealed class SavingManager : Component
             Files.CreateDirectory(DataPath);
             GameDataHandler.SaveData(FilePath, data, Files);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e)
         {
+            // Any failure (the folder, or a scene that cannot be written) leaves the previous file as it was.
             ReportFault(e);
             return false;
         }
@@ -176,7 +177,8 @@ public sealed class SavingManager : Component
     {
         var cause = DescribeFault(e);
         var kept = Files.FileExists(FilePath) ? "; the previous save is kept" : "";
-        _log.Error($"Saving to {FilePath} failed: {cause}{kept}");
+        if (e is IOException or UnauthorizedAccessException) _log.Error($"Saving to {FilePath} failed: {cause}{kept}");
+        else _log.Error($"Saving to {FilePath} failed{kept}", e);
         if (cause != SaveProblem)
             ShowNotice($"Your progress could not be saved in {DataPath}: {cause}. The game tries again at the next save.");
         SaveProblem = cause;
