@@ -93,22 +93,27 @@ public sealed class SaveProcessTests
     [InlineData("a folder at GameData.dat")]
     public void A_folder_that_cannot_take_a_save_is_told_and_the_run_exits_with_the_save_failed_code(string fault)
     {
-        using var game = GameProcess.Start(null, ["--headless", "--frames", "1"], withStateFile: false);
-        game.WaitForExit(30000);
-        var folder = game.Folder;
-        var data = Path.Combine(folder, "broken-data");
-        if (fault.StartsWith("a file", StringComparison.Ordinal)) File.WriteAllText(data, "not a folder");
-        else Directory.CreateDirectory(Path.Combine(data, "GameData.dat", "inside"));
-        var state = Path.Combine(folder, "broken-state.json");
+        var folder = GameProcess.MakeFolder();
+        try
+        {
+            var data = Path.Combine(folder, "broken-data");
+            if (fault.StartsWith("a file", StringComparison.Ordinal)) File.WriteAllText(data, "not a folder");
+            else Directory.CreateDirectory(Path.Combine(data, "GameData.dat", "inside"));
+            var state = Path.Combine(folder, "broken-state.json");
 
-        var (code, _, stderr) = Tools.Run("dotnet", [GameProcess.ProgramPath, "--headless", "--frames", "120", "--data-dir", data, "--state-file", state],
-            new Dictionary<string, string?> { ["HOME"] = Path.Combine(folder, "home") }, 60000);
+            var (code, _, stderr) = Tools.Run("dotnet", [GameProcess.ProgramPath, "--headless", "--frames", "120", "--data-dir", data, "--state-file", state],
+                new Dictionary<string, string?> { ["HOME"] = Path.Combine(folder, "home") }, 60000);
 
-        Assert.True(code == IronHall.Desktop.Hosting.SceneSession.SaveFailedExitCode, $"exit {code}\n{stderr}");
-        using var doc = JsonDocument.Parse(File.ReadAllText(state));
-        var popUps = doc.RootElement.GetProperty("services").GetProperty("popUps").EnumerateArray().ToArray();
-        Assert.Contains(popUps, p => p.GetProperty("body").GetString()!.StartsWith($"Your progress could not be saved in {data}", StringComparison.Ordinal));
-        Assert.NotNull(doc.RootElement.GetProperty("save").GetProperty("problem").GetString());
-        Assert.DoesNotContain("damaged", stderr);
+            Assert.True(code == IronHall.Desktop.Hosting.SceneSession.SaveFailedExitCode, $"exit {code}\n{stderr}");
+            using var doc = JsonDocument.Parse(File.ReadAllText(state));
+            var popUps = doc.RootElement.GetProperty("services").GetProperty("popUps").EnumerateArray().ToArray();
+            Assert.Contains(popUps, p => p.GetProperty("body").GetString()!.StartsWith($"Your progress could not be saved in {data}", StringComparison.Ordinal));
+            Assert.NotNull(doc.RootElement.GetProperty("save").GetProperty("problem").GetString());
+            Assert.DoesNotContain("damaged", stderr);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
     }
 }
