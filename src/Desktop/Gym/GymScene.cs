@@ -35,13 +35,13 @@ public sealed class GymScene : ISceneBuilder
     {
         var content = GameContent.ContentFolder(host.Options.ContentDir);
         // The session loaded the tuning before the scene; the services answer from that copy, so the gym reads it too.
-        var (level, settings) = scene.GetService<ProjectGameSettings>() is { } loaded
-            ? (LevelLoader.LoadLevel(content, loaded), loaded)
-            : LoadBoth(content, scene);
-        static (LevelDefinition, ProjectGameSettings) LoadBoth(string content, Scene scene)
+        var settings = scene.GetService<ProjectGameSettings>();
+        LevelDefinition level;
+        if (settings != null) level = LevelLoader.LoadLevel(content, settings);
+        else
         {
-            var (level, result) = LevelLoader.LoadContent(content, scene.DataFolder);
-            return (level, result.Settings);
+            var both = LevelLoader.LoadContent(content, scene.DataFolder);
+            (level, settings) = (both.Level, both.Settings.Settings);
         }
         var game = GymGame.Build(scene, level, settings);
         Game = game;

@@ -10,13 +10,11 @@ public sealed class HeadlessHost
     public const float FixedFrameTime = 1f / 60f;
 
     private readonly ManualClock _clock;
-    private readonly DateTime _start;
 
     /// <exception cref="Game.Settings.ContentFileException">Without <paramref name="content"/>: a shipped content file is broken.</exception>
     public HeadlessHost(HostOptions options, ISceneBuilder builder, GameContent? content = null)
     {
-        _start = DateTime.Now;
-        _clock = new ManualClock(_start);
+        _clock = new ManualClock(SystemClock.Instance.Now);
         Session = content == null
             ? new SceneSession(options, builder, new SilentAudio(), _clock)
             : new SceneSession(options, builder, new SilentAudio(), _clock, content);
