@@ -8,6 +8,7 @@ using Zalto.GameData.Loader;
 namespace IronHall.Desktop.Tests.EndToEnd;
 
 /// <summary>The real program killed, started twice on one folder, and started where saving cannot work.</summary>
+[Collection(AloneCollection.Name)]
 public sealed class SaveProcessTests
 {
     private static long Frame(JsonElement s) => s.GetProperty("host").GetProperty("frame").GetInt64();
