@@ -209,8 +209,9 @@ public sealed class SavingManager : Component
     /// <summary>The cause of a failed save in the player's words; what stands in the way is named first.</summary>
     private string DescribeFault(Exception e)
     {
-        if (Files.FileExists(DataPath)) return $"{DataPath} is a file, not a folder";
-        if (Files.DirectoryExists(FilePath)) return $"{FilePath} is a folder, not a file";
+        // The notice names the folder already; a second long path would not fit the pop-up.
+        if (Files.FileExists(DataPath)) return "it is a file, not a folder";
+        if (Files.DirectoryExists(FilePath)) return $"{Path.GetFileName(FilePath)} in it is a folder, not a file";
         return e.HResult switch
         {
             ErrNoSpace => "the disk is full",

@@ -34,8 +34,8 @@ public class SaveFaultTests
         // fault, what the player is told is wrong (null: the game clears it by itself and saves)
         { "disk full", "the disk is full" },
         { "read-only folder", "the folder may not be written" },
-        { "file in place of the folder", "is a file, not a folder" },
-        { "folder at GameData.dat", "GameData.dat is a folder, not a file" },
+        { "file in place of the folder", "it is a file, not a folder" },
+        { "folder at GameData.dat", "GameData.dat in it is a folder, not a file" },
         { "folder at GameData.dat.bak", null },
         { "empty folder at GameData.dat.bak", null },
         { "folder at GameData.dat.tmp", null },
@@ -149,8 +149,8 @@ public class SaveFaultTests
     }
 
     [Theory]
-    [InlineData("file in place of the folder", "is a file, not a folder")]
-    [InlineData("folder at GameData.dat", "GameData.dat is a folder, not a file")]
+    [InlineData("file in place of the folder", "it is a file, not a folder")]
+    [InlineData("folder at GameData.dat", "GameData.dat in it is a folder, not a file")]
     [InlineData("read-only folder", "the folder may not be written")]
     [InlineData("a path too long", "too long")]
     public void A_folder_that_cannot_take_a_save_is_reported_at_the_start_and_nothing_is_called_damaged(string fault, string cause)
