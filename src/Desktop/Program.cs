@@ -3,6 +3,7 @@ using IronHall.Desktop.Cli;
 using IronHall.Desktop.Gym;
 using IronHall.Desktop.Hosting;
 using IronHall.Engine.Logging;
+using IronHall.Engine.Storage;
 using IronHall.Game.Settings;
 using IronHall.Game.World.Level;
 
@@ -10,6 +11,9 @@ namespace IronHall.Desktop;
 
 public static class Program
 {
+    /// <summary>Another copy of the game holds the data folder.</summary>
+    public const int DataFolderInUseExitCode = 5;
+
     public static int Main(string[] args)
     {
         var options = HostOptions.Parse(args, out var error);
@@ -40,8 +44,17 @@ public static class Program
 
         // A balance run shows only what went wrong beside its report.
         using var sink = ConsoleLogSink.Attach(options.AutoplayMinutes != null ? LogLevel.Warning : LogLevel.Debug);
+        // Two copies on one folder would overwrite each other's saves.
+        var dataFolder = SceneSession.DataFolderOf(options);
+        using var folderLock = DataFolderLock.TryTake(dataFolder, out var holder);
+        if (folderLock == null)
+        {
+            Console.Error.WriteLine($"IronHall: the data folder {dataFolder.Path} is in use by {holder}; close that game first, or start with another --data-dir");
+            return DataFolderInUseExitCode;
+        }
+
         // Settings and texts come before the window and before any scene object.
-        var content = GameContent.TryLoad(GameContent.ContentFolder(options.ContentDir), SceneSession.DataFolderOf(options), Console.Error);
+        var content = GameContent.TryLoad(GameContent.ContentFolder(options.ContentDir), dataFolder, Console.Error);
         if (content == null) return GameContent.BrokenContentExitCode;
         try
         {

@@ -2,7 +2,9 @@ using System.Diagnostics;
 using IronHall.Desktop.Cli;
 using IronHall.Desktop.Gym;
 using IronHall.Desktop.Hosting;
+using IronHall.Engine.Logging;
 using IronHall.Game.Autoplay;
+using IronHall.Game.Settings;
 
 namespace IronHall.Desktop.Autoplay;
 
@@ -24,7 +26,11 @@ public static class AutoplayCommand
         var watch = Stopwatch.StartNew();
         var run = AutoplayRun.Play(gym.Game!, options.AutoplayMinutes!.Value, FrameSeconds);
         watch.Stop();
+        int beforeQuit = Log.ThreadErrorCount;
         host.Quit("autoplay");
+        // A bad override value read before the run is an error of the run, as is a save that fails at its end.
+        int settingsErrors = content.SettingsResult.Messages.Count(m => m.Severity == SettingsSeverity.Error);
+        run = run.WithErrors(settingsErrors + Log.ThreadErrorCount - beforeQuit);
 
         output.WriteLine(run.Report());
         errors.WriteLine($"autoplay: {watch.Elapsed.TotalSeconds:0.0} s of wall-clock time");

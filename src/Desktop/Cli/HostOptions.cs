@@ -8,6 +8,9 @@ public sealed class HostOptions
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 
+    /// <summary>About ten weeks of game time: far past the end of the gym, yet a run that ends.</summary>
+    public const int MaxAutoplayMinutes = 100_000;
+
     public const string Usage =
         """
         usage: IronHall [options]
@@ -22,7 +25,7 @@ public sealed class HostOptions
           --scene NAME        scene to load: gym (default), test-room, hud-demo
           --state-file FILE   write the host's state as JSON on quit (and every --state-every frames)
           --state-every N     also write the state file every N frames
-          --autoplay MINUTES  with --headless: the game plays itself for MINUTES of game time and reports
+          --autoplay MINUTES  with --headless: the game plays itself for MINUTES (up to 100000) of game time and reports
           --autoplay-report FILE.png  with --autoplay: plot money and buildings over the run
           --overview          in the gym: look at the whole gym from above (for screenshots)
           --help              show this text
@@ -53,30 +56,35 @@ public sealed class HostOptions
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
+            // An option is never a value: "--data-dir --state-file x" must not make a folder named "--state-file".
+            string? refused = null;
             string? Value()
             {
-                if (i + 1 < args.Count) return args[++i];
+                if (i + 1 >= args.Count) return null;
+                if (!args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                refused = args[i + 1];
                 return null;
             }
+            string Needs(string message) => refused == null ? message : $"{message}, not the option '{refused}'";
 
             switch (arg)
             {
                 case "--data-dir":
                     o.DataDir = Value();
-                    if (string.IsNullOrWhiteSpace(o.DataDir)) return Fail(out error, "--data-dir needs a folder");
+                    if (string.IsNullOrWhiteSpace(o.DataDir)) return Fail(out error, Needs("--data-dir needs a folder"));
                     break;
                 case "--frames":
                     if (!long.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
-                        return Fail(out error, "--frames needs a whole number of at least 1");
+                        return Fail(out error, Needs("--frames needs a whole number of at least 1"));
                     o.Frames = frames;
                     break;
                 case "--screenshot":
                     o.Screenshot = Value();
-                    if (string.IsNullOrWhiteSpace(o.Screenshot)) return Fail(out error, "--screenshot needs a file name");
+                    if (string.IsNullOrWhiteSpace(o.Screenshot)) return Fail(out error, Needs("--screenshot needs a file name"));
                     break;
                 case "--seed":
                     if (!int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
-                        return Fail(out error, "--seed needs a whole number");
+                        return Fail(out error, Needs("--seed needs a whole number"));
                     o.Seed = seed;
                     break;
                 case "--headless":
@@ -84,7 +92,7 @@ public sealed class HostOptions
                     break;
                 case "--window":
                     if (!TryParseSize(Value(), out int w, out int h))
-                        return Fail(out error, "--window needs a size like 540x960 (each side 64 to 8192)");
+                        return Fail(out error, Needs("--window needs a size like 540x960 (each side 64 to 8192)"));
                     o.Width = w;
                     o.Height = h;
                     break;
@@ -93,30 +101,30 @@ public sealed class HostOptions
                     break;
                 case "--content-dir":
                     o.ContentDir = Value();
-                    if (string.IsNullOrWhiteSpace(o.ContentDir)) return Fail(out error, "--content-dir needs a folder");
+                    if (string.IsNullOrWhiteSpace(o.ContentDir)) return Fail(out error, Needs("--content-dir needs a folder"));
                     break;
                 case "--scene":
                     o.SceneName = Value();
-                    if (string.IsNullOrWhiteSpace(o.SceneName)) return Fail(out error, "--scene needs a name");
+                    if (string.IsNullOrWhiteSpace(o.SceneName)) return Fail(out error, Needs("--scene needs a name"));
                     break;
                 case "--state-file":
                     o.StateFile = Value();
-                    if (string.IsNullOrWhiteSpace(o.StateFile)) return Fail(out error, "--state-file needs a file name");
+                    if (string.IsNullOrWhiteSpace(o.StateFile)) return Fail(out error, Needs("--state-file needs a file name"));
                     break;
                 case "--state-every":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var every) || every < 1)
-                        return Fail(out error, "--state-every needs a whole number of at least 1");
+                        return Fail(out error, Needs("--state-every needs a whole number of at least 1"));
                     o.StateEvery = every;
                     break;
                 case "--autoplay":
                     if (!double.TryParse(Value(), NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var minutes) ||
-                        minutes <= 0 || minutes > 100_000)
-                        return Fail(out error, "--autoplay needs a number of minutes above 0");
+                        !double.IsFinite(minutes) || minutes <= 0 || minutes > MaxAutoplayMinutes)
+                        return Fail(out error, Needs($"--autoplay needs a number of minutes above 0 and at most {MaxAutoplayMinutes}"));
                     o.AutoplayMinutes = minutes;
                     break;
                 case "--autoplay-report":
                     o.AutoplayReport = Value();
-                    if (string.IsNullOrWhiteSpace(o.AutoplayReport)) return Fail(out error, "--autoplay-report needs a file name");
+                    if (string.IsNullOrWhiteSpace(o.AutoplayReport)) return Fail(out error, Needs("--autoplay-report needs a file name"));
                     break;
                 case "--overview":
                     o.Overview = true;

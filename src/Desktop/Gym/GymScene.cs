@@ -34,9 +34,16 @@ public sealed class GymScene : ISceneBuilder
     public void Build(Scene scene, HostContext host)
     {
         var content = GameContent.ContentFolder(host.Options.ContentDir);
-        var (level, settings) = LevelLoader.LoadContent(content, scene.DataFolder);
         // The session loaded the tuning before the scene; the services answer from that copy, so the gym reads it too.
-        var game = GymGame.Build(scene, level, scene.GetService<ProjectGameSettings>() ?? settings.Settings);
+        var settings = scene.GetService<ProjectGameSettings>();
+        LevelDefinition level;
+        if (settings != null) level = LevelLoader.LoadLevel(content, settings);
+        else
+        {
+            var both = LevelLoader.LoadContent(content, scene.DataFolder);
+            (level, settings) = (both.Level, both.Settings.Settings);
+        }
+        var game = GymGame.Build(scene, level, settings);
         Game = game;
         GymState.Register(host.State, game);
         if (host.Options.Overview) AddOverviewCamera(scene, level);

@@ -17,6 +17,14 @@ public static class GymState
             carried = game.Player.stackModule?.ItemsCount ?? 0,
             limbs = LimbsReport.Of(game.Player.visualModule?.poser),
         });
+        var saving = game.Gym.Saving;
+        state.Set("save", () => new
+        {
+            written = saving.SavesWritten,
+            lastSaved = saving.Data?.lastGameDate.ToString("o", System.Globalization.CultureInfo.InvariantCulture),
+            now = game.Scene.Clock.Now.ToString("o", System.Globalization.CultureInfo.InvariantCulture),
+            problem = saving.SaveProblem,
+        });
         state.Set("gym", () => new
         {
             priority = game.Gym.Controller.CurrentBuildingsPriority,

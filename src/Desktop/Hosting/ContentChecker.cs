@@ -45,7 +45,8 @@ public static class ContentChecker
         // The start needs the texts as much as the level and the tuning.
         try
         {
-            Localization.Load(Path.Combine(folder, Localization.FileName));
+            Localization.Load(Path.Combine(folder, Localization.FileName), out var textProblems);
+            messages.AddRange(textProblems);
         }
         catch (ContentFileException e)
         {
@@ -66,7 +67,7 @@ public static class ContentChecker
             // The game cannot start without its content, so a missing folder does not pass the check.
             errors.WriteLine(folder == null
                 ? "content: error: no content folder beside the program or above the working folder; name one with --content-dir"
-                : $"content: error: no folder {folder}");
+                : File.Exists(folder) ? $"content: error: {folder} is a file, not a folder" : $"content: error: no folder {folder}");
             return GameContent.BrokenContentExitCode;
         }
         var messages = Check(folder);

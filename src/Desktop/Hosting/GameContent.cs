@@ -2,6 +2,7 @@ using IronHall.Engine.Logging;
 using IronHall.Engine.Storage;
 using IronHall.Game.Services;
 using IronHall.Game.Settings;
+using IronHall.Game.World.Level;
 
 namespace IronHall.Desktop.Hosting;
 
@@ -37,7 +38,8 @@ public sealed class GameContent
     /// <exception cref="ContentFileException">A shipped file is missing or is not valid JSON.</exception>
     public static GameContent Load(string folder, DataFolder? data)
     {
-        var settings = SettingsLoader.Load(folder, data);
+        // Read with the level's needs, so the gym can use these settings as they are and not load them again.
+        var settings = SettingsLoader.Load(folder, data, LevelLoader.RequirementsOf(folder));
         var texts = Localization.Load(Path.Combine(folder, Localization.FileName));
         _log.Info($"Content read from {folder}; settings override: {settings.Override}");
         return new GameContent(folder, settings, texts);

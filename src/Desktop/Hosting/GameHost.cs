@@ -140,7 +140,7 @@ public sealed class GameHost
             }
         }
 
-        return exitCode;
+        return exitCode != 0 ? exitCode : session.ExitCode;
     }
 
     private static void DrawDebug(TextPainter text, SceneRenderer renderer, SceneSession session)

@@ -10,13 +10,11 @@ public sealed class HeadlessHost
     public const float FixedFrameTime = 1f / 60f;
 
     private readonly ManualClock _clock;
-    private readonly DateTime _start;
 
     /// <exception cref="Game.Settings.ContentFileException">Without <paramref name="content"/>: a shipped content file is broken.</exception>
     public HeadlessHost(HostOptions options, ISceneBuilder builder, GameContent? content = null)
     {
-        _start = DateTime.Now;
-        _clock = new ManualClock(_start);
+        _clock = new ManualClock(SystemClock.Instance.Now);
         Session = content == null
             ? new SceneSession(options, builder, new SilentAudio(), _clock)
             : new SceneSession(options, builder, new SilentAudio(), _clock, content);
@@ -34,20 +32,23 @@ public sealed class HeadlessHost
             if (shouldStop?.Invoke() is { } reason)
             {
                 Session.Quit(reason);
-                return 0;
+                return Session.ExitCode;
             }
             _clock.Advance(step);
             Session.Tick(FixedFrameTime);
         }
         Session.Quit("frames");
-        return 0;
+        return Session.ExitCode;
     }
 
-    /// <summary>Quits a scene that something else ticked (the autoplayer): the clock first catches up with the scene's time, so the save is stamped as after a run.</summary>
+    /// <summary>
+    /// Quits a scene that something else ticked (the autoplayer). Its game time runs far ahead of the world's,
+    /// so the clock is set to the real time first: the save is dated when it was made, not in the future.
+    /// </summary>
     public void Quit(string reason)
     {
-        var behind = _start + TimeSpan.FromSeconds(Session.Scene.Time.Time) - _clock.Now;
-        if (behind > TimeSpan.Zero) _clock.Advance(behind);
+        var now = SystemClock.Instance.Now;
+        if (now > _clock.Now) _clock.Now = now;
         Session.Quit(reason);
     }
 }

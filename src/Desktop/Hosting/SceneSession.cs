@@ -86,6 +86,12 @@ public sealed class SceneSession
     public bool Paused => _paused;
     public string? QuitReason { get; private set; }
 
+    /// <summary>The save at quit failed: the player was told in the game, the caller hears it too.</summary>
+    public const int SaveFailedExitCode = 6;
+
+    /// <summary>After <see cref="Quit"/>: 0, or <see cref="SaveFailedExitCode"/> when the last save failed.</summary>
+    public int ExitCode => Scene.GetService<Game.Core.Save.SavingManager>()?.SaveProblem != null ? SaveFailedExitCode : 0;
+
     /// <summary>The screen the UI is laid out on; the window host keeps it current.</summary>
     public int ScreenWidth { get; set; }
     public int ScreenHeight { get; set; }

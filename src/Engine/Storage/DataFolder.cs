@@ -37,15 +37,6 @@ public sealed class DataFolder
     public void WriteAtomic(string fileName, ReadOnlySpan<byte> bytes, bool keepBackup = false)
     {
         Ensure();
-        var target = File(fileName);
-        var temp = target + ".tmp";
-        using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            fs.Write(bytes);
-            fs.Flush(flushToDisk: true);
-        }
-        if (keepBackup && System.IO.File.Exists(target))
-            System.IO.File.Copy(target, target + ".bak", overwrite: true);
-        System.IO.File.Move(temp, target, overwrite: true);
+        AtomicFile.Write(File(fileName), bytes, keepBackup);
     }
 }

@@ -41,6 +41,9 @@ public sealed class AutoplayRun
         return new AutoplayRun(game, autoplayer, minutes, Log.ThreadErrorCount - errorsBefore);
     }
 
+    /// <summary>The same run with errors logged outside it added: a bad setting read before it, a save that failed after it.</summary>
+    public AutoplayRun WithErrors(int more) => more == 0 ? this : new AutoplayRun(Game, Player, Minutes, Errors + more);
+
     /// <summary>One line per bought building with its minute, then the summary line.</summary>
     public string Report()
     {

@@ -29,14 +29,31 @@ public sealed class Localization
     /// <exception cref="ContentFileException">The file is missing or not valid JSON.</exception>
     public static Localization Load(string path)
     {
+        var texts = Load(path, out var problems);
+        foreach (var problem in problems) _log.Error(problem);
+        return texts;
+    }
+
+    /// <summary>The table, and a message "file(line,col): error: ..." for each entry that is not a text.</summary>
+    /// <exception cref="ContentFileException">The file is missing or not valid JSON.</exception>
+    public static Localization Load(string path, out IReadOnlyList<string> problems)
+    {
         var bytes = ContentJson.ReadFile(path);
         var json = ContentJson.ParseObject(bytes, path);
+        var positions = new JsonPositionMap(bytes);
         var texts = new Dictionary<string, string>(StringComparer.Ordinal);
+        var found = new List<string>();
         foreach (var (key, value) in json)
         {
-            if (value is JsonValue v && v.GetValueKind() == JsonValueKind.String) texts[key] = v.GetValue<string>();
-            else _log.Error($"{path}: \"{key}\" must be a text in quotes; the key will show instead");
+            if (value is JsonValue v && v.GetValueKind() == JsonValueKind.String)
+            {
+                texts[key] = v.GetValue<string>();
+                continue;
+            }
+            var (line, column) = positions.Find(SettingsPath.Child("", key));
+            found.Add($"{path}({line},{column}): error: \"{key}\" must be a text in quotes; the key will show instead");
         }
+        problems = found;
         return new Localization(texts);
     }
 

@@ -37,9 +37,25 @@ public sealed class HostOptionsTests
     [InlineData("--autoplay plays for its minutes", "--headless", "--autoplay", "5", "--frames", "10")]
     [InlineData("--autoplay writes the state file once", "--headless", "--autoplay", "5", "--state-every", "10")]
     [InlineData("unknown option 'extra'", "extra")]
+    // A value-taking option never takes the next option as its value.
+    [InlineData("--data-dir needs a folder, not the option '--state-file'", "--data-dir", "--state-file", "s.json")]
+    [InlineData("--scene needs a name, not the option '--headless'", "--scene", "--headless")]
+    [InlineData("--seed needs a whole number, not the option '--frames'", "--seed", "--frames", "3")]
+    [InlineData("--autoplay needs a number of minutes above 0 and at most 100000", "--headless", "--autoplay", "NaN")]
+    [InlineData("--autoplay needs a number of minutes above 0 and at most 100000", "--headless", "--autoplay", "Infinity")]
+    [InlineData("--autoplay needs a number of minutes above 0 and at most 100000", "--headless", "--autoplay", "100001")]
+    [InlineData("--autoplay needs a number of minutes above 0 and at most 100000", "--headless", "--autoplay", "0")]
     public void Bad_command_lines_are_refused_with_a_reason(string reason, params string[] args)
     {
         Assert.Null(HostOptions.Parse(args, out var error));
         Assert.StartsWith(reason, error);
+    }
+
+    [Fact]
+    public void The_largest_autoplay_and_a_negative_seed_are_values()
+    {
+        var o = HostOptions.Parse(["--headless", "--autoplay", "100000", "--seed", "-4"], out var error)!;
+        Assert.Null(error);
+        Assert.Equal((100_000d, -4), (o.AutoplayMinutes!.Value, o.Seed));
     }
 }

@@ -38,6 +38,34 @@ public sealed class CommandLineTests
         Assert.DoesNotContain("usage", stdout);
     }
 
+    [Theory]
+    // arguments ({file}: a file, {missing}: no such path), exit code, what stderr says
+    [InlineData("--data-dir --state-file {file}", 2, "--data-dir needs a folder, not the option '--state-file'")]
+    [InlineData("--headless --autoplay NaN", 2, "--autoplay needs a number of minutes above 0 and at most 100000")]
+    [InlineData("--headless --autoplay 100001", 2, "at most 100000")]
+    [InlineData("--check-content --content-dir {file}", 4, "is a file, not a folder")]
+    [InlineData("--check-content --content-dir {missing}", 4, "content: error: no folder")]
+    [InlineData("--headless --frames 5 --content-dir {file}", 4, "settings.json")]
+    public void Command_lines_that_cannot_run_say_why_and_exit_with_their_code(string line, int expected, string says)
+    {
+        var folder = GameProcess.MakeFolder();
+        try
+        {
+            var file = Path.Combine(folder, "a-file");
+            File.WriteAllText(file, "x");
+            var args = line.Replace("{file}", file).Replace("{missing}", Path.Combine(folder, "missing")).Split(' ');
+            var (code, stdout, stderr) = RunGame([.. args, .. args.Contains("--data-dir") ? Array.Empty<string>() : ["--data-dir", Path.Combine(folder, "data")]]);
+            Assert.True(code == expected, $"exit {code}\n{stdout}\n{stderr}");
+            Assert.Contains(says, stderr);
+            Assert.DoesNotContain("Unhandled exception", stderr);
+            Assert.False(Directory.Exists("--state-file"));
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
     [Fact]
     public void No_display_names_xvfb_run_and_exits_non_zero()
     {
@@ -110,6 +138,9 @@ public sealed class CommandLineTests
     [InlineData("damaged level", "gym.json", "--check-content")]
     [InlineData("missing", "settings.json", "--headless --autoplay 1")]
     [InlineData("missing", "", "--check-content")]
+    [InlineData("missing", "texts.json", "--check-content")]
+    [InlineData("missing", "texts.json", "--headless --frames 10")]
+    [InlineData("a number for a text", "texts.json", "--check-content")]
     public void Broken_content_stops_every_run_with_the_broken_content_code_and_names_the_file(string broken, string named, string run)
     {
         var folder = GameProcess.MakeFolder();
@@ -118,7 +149,10 @@ public sealed class CommandLineTests
             var content = CopyOfContent(folder, broken switch
             {
                 "empty" => Empty,
-                "missing" => c => Directory.Delete(c, true),
+                "missing" when named.Length == 0 => c => Directory.Delete(c, true),
+                "missing" => c => File.Delete(Path.Combine(c, named)),
+                "a number for a text" => c => File.WriteAllText(Path.Combine(c, named),
+                    File.ReadAllText(Path.Combine(c, named)).Replace("\"No connection\"", "12")),
                 _ => DamageTheLevel,
             });
             var (code, stdout, stderr) = RunGame([.. run.Split(' '), "--content-dir", content, "--data-dir", Path.Combine(folder, "data")]);
@@ -126,6 +160,26 @@ public sealed class CommandLineTests
             Assert.Contains(Path.Combine(content, named), stderr);
             Assert.Contains("error:", stderr);
             Assert.DoesNotContain("autoplay:", stdout);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
+    public void Autoplay_counts_a_bad_override_value_as_an_error_and_fails()
+    {
+        var folder = GameProcess.MakeFolder();
+        try
+        {
+            var data = Path.Combine(folder, "data");
+            Directory.CreateDirectory(data);
+            File.WriteAllText(Path.Combine(data, "settings.override.json"), "{ \"gameplaySettings\": { \"startingBudget\": -5 } }");
+            var (code, stdout, stderr) = RunGame(["--headless", "--autoplay", "1", "--data-dir", data]);
+            Assert.True(code == 1, $"exit {code}\n{stdout}\n{stderr}");
+            Assert.EndsWith(", 1 errors", stdout.TrimEnd());
+            Assert.Single(Regex.Matches(stderr, "startingBudget"));
         }
         finally
         {
@@ -160,6 +214,9 @@ public sealed class CommandLineTests
             Assert.Contains(doc.RootElement.GetProperty("gym").GetProperty("buildings").EnumerateArray(),
                 b => b.GetProperty("name").GetString() == "Treadmill One" && b.GetProperty("bought").GetBoolean());
             Assert.NotEmpty(Directory.GetFiles(data, "GameData*"));
+            // Dated by the real clock: a minute of game time took a fraction of a second.
+            var saved = (Game.Core.Save.GlobalGameData)Zalto.GameData.Loader.GameDataHandler.LoadData(Path.Combine(data, "GameData.dat"))!;
+            Assert.InRange(saved.lastGameDate, DateTime.Now - TimeSpan.FromSeconds(50), DateTime.Now);
         }
         finally
         {

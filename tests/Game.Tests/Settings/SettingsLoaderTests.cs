@@ -29,6 +29,15 @@ public class SettingsLoaderTests
             "gameplaySettings.rewardVideos.extraIncome", s => s.gameplaySettings.rewardVideos.extraIncome.duration, 45000 },
         { "zero multiplier", j => RewardVideos(j)["platinumCard "]!["multiplier"] = 0,
             "gameplaySettings.rewardVideos[\"platinumCard \"].multiplier", s => s.gameplaySettings.rewardVideos.platinumCard.multiplier, 1f },
+        { "number too large for a float", j => RewardVideos(j)["platinumCard "]!["multiplier"] = 1e39,
+            "gameplaySettings.rewardVideos[\"platinumCard \"].multiplier", s => s.gameplaySettings.rewardVideos.platinumCard.multiplier, 1f },
+        { "negative minigame cool-down", j => Treadmill(j)["minigameCooldown"] = -2,
+            $"{Machines}.treadmill.minigameCooldown", s => s.gameplaySettings.upgrades.fitnessEquipment.treadmill.minigameCooldown, 3 },
+        { "negative reward multiplier", j => RewardVideos(j)["rewardMultiplier"] = -1,
+            "gameplaySettings.rewardVideos.rewardMultiplier", s => s.gameplaySettings.rewardVideos.rewardMultiplier, 1f },
+        { "negative price growth", j => Treadmill(j)["upgradeProfitPrice"]!["increaseXAdditionValue"] = -0.5,
+            $"{Machines}.treadmill.upgradeProfitPrice.increaseXAdditionValue",
+            s => s.gameplaySettings.upgrades.fitnessEquipment.treadmill.upgradeProfitPrice.increaseXAdditionValue, 0.02f },
     };
 
     [Theory]

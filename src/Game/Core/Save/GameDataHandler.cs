@@ -1,3 +1,4 @@
+using IronHall.Engine.Storage;
 using IronHall.Game.Core.Save;
 using IronHall.Game.Core.Save.Nrbf;
 
@@ -9,8 +10,8 @@ public static class GameDataHandler
     /// <summary>A save is a few kilobytes; anything this large is not one of ours.</summary>
     public const long MaxFileSize = 16L << 20;
 
-    public const string BackupSuffix = ".bak";
-    public const string TempSuffix = ".tmp";
+    public const string BackupSuffix = AtomicFile.BackupSuffix;
+    public const string TempSuffix = AtomicFile.TempSuffix;
 
     /// <summary>
     /// The save tree stored at <paramref name="filePath"/>, or null when there is no file.
@@ -39,20 +40,14 @@ public static class GameDataHandler
 
     /// <summary>
     /// Writes <paramref name="data"/> through a temporary file that is flushed to disk and then renamed over
-    /// the old file; the old file is kept beside it with <see cref="BackupSuffix"/>. A crash at any point
-    /// leaves either the old or the new file whole. Null writes nothing.
+    /// the old file; the old file is first copied to <see cref="BackupSuffix"/> the same way. A crash at any
+    /// point leaves the file and its backup whole. Null writes nothing.
     /// </summary>
-    public static void SaveData(string filePath, object? data)
+    /// <exception cref="IOException">Nothing was written; a partial temporary file is removed.</exception>
+    /// <exception cref="UnauthorizedAccessException">The folder may not be written.</exception>
+    public static void SaveData(string filePath, object? data, FileLayer? files = null)
     {
         if (data == null) return;
-        var bytes = NrbfSaveWriter.Write(data);
-        var temp = filePath + TempSuffix;
-        using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            file.Write(bytes);
-            file.Flush(flushToDisk: true);
-        }
-        if (File.Exists(filePath)) File.Replace(temp, filePath, filePath + BackupSuffix, ignoreMetadataErrors: true);
-        else File.Move(temp, filePath);
+        AtomicFile.Write(filePath, NrbfSaveWriter.Write(data), keepBackup: true, files);
     }
 }

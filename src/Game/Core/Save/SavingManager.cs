@@ -1,13 +1,16 @@
 using System.Globalization;
 using IronHall.Engine;
 using IronHall.Engine.Logging;
+using IronHall.Engine.Storage;
 using Zalto.GameData.Loader;
 
 namespace IronHall.Game.Core.Save;
 
 /// <summary>
-/// Owns the save file and the root entities. Loads once during start-up, saves on pause and quit.
+/// Owns the save file and the root entities. Loads once during start-up, saves on pause and quit, every
+/// <see cref="AutosaveSeconds"/> of play and soon after each purchase, so a crash loses little.
 /// Nothing is written before the load has finished, so an early quit never replaces good progress.
+/// A save that fails tells the player once, and again when it works again; every save retries.
 /// </summary>
 public sealed class SavingManager : Component
 {
@@ -16,7 +19,13 @@ public sealed class SavingManager : Component
     private static readonly string _dataFileName = "/GameData.dat";
     private static SavingManager? _instance;
 
+    /// <summary>Seconds of play between two saves.</summary>
+    public const float AutosaveSeconds = 30f;
+
     private bool _isDuplicate;
+    private bool _paused;
+    private bool _saveRequested;
+    private float _sinceSave;
 
     public static SavingManager? Instance => _instance;
 
@@ -40,6 +49,15 @@ public sealed class SavingManager : Component
 
     public event Action<string>? OnNotice;
 
+    /// <summary>The file operations of a save; a test puts a failing one here.</summary>
+    public FileLayer Files { get; set; } = FileLayer.Real;
+
+    /// <summary>Why the last save failed, for the player; null while saving works.</summary>
+    public string? SaveProblem { get; private set; }
+
+    /// <summary>Saves written since the scene started.</summary>
+    public int SavesWritten { get; private set; }
+
     protected override void Awake()
     {
         if (_instance != null && _instance != this && !_instance.IsDestroyed && _instance.Scene == Scene)
@@ -61,6 +79,7 @@ public sealed class SavingManager : Component
 
     protected override void OnApplicationPause(bool paused)
     {
+        _paused = paused;
         if (!paused || _isDuplicate) return;
         _log.Info("Saving on pause");
         SaveData();
@@ -70,6 +89,19 @@ public sealed class SavingManager : Component
     {
         if (!_isDuplicate) SaveData();
     }
+
+    protected override void LateUpdate()
+    {
+        if (_isDuplicate || !IsLoaded || _paused) return;
+        _sinceSave += Scene.Time.UnscaledDeltaTime;
+        if (!_saveRequested && _sinceSave < AutosaveSeconds) return;
+        _saveRequested = false;
+        // A failed save waits a whole period before its retry, so a broken folder is not hammered every frame.
+        if (!SaveData()) _sinceSave = 0f;
+    }
+
+    /// <summary>Saves at the end of this frame: after a purchase, once however many were made in the frame.</summary>
+    public void RequestSave() => _saveRequested = true;
 
     public void LoadData()
     {
@@ -115,6 +147,7 @@ public sealed class SavingManager : Component
         }
         IsLoaded = true;
         if (notice != null) ShowNotice(notice);
+        ProbeFolder();
     }
 
     /// <summary>Writes the whole tree. Returns false when nothing was written.</summary>
@@ -128,17 +161,78 @@ public sealed class SavingManager : Component
         var data = new GlobalGameData(Scene.Clock.Now, GetAllData());
         try
         {
-            Directory.CreateDirectory(DataPath);
-            GameDataHandler.SaveData(FilePath, data);
+            Files.CreateDirectory(DataPath);
+            GameDataHandler.SaveData(FilePath, data, Files);
         }
         catch (Exception e)
         {
-            _log.Error($"Saving to {FilePath} failed; the previous file is kept", e);
+            // Any failure (the folder, or a scene that cannot be written) leaves the previous file as it was.
+            ReportFault(e);
             return false;
         }
         Data = data;
+        _sinceSave = 0f;
+        SavesWritten++;
+        if (SaveProblem != null)
+        {
+            SaveProblem = null;
+            _log.Info($"Saving to {FilePath} works again");
+            ShowNotice("Saving works again. Your progress is saved.");
+        }
         return true;
     }
+
+    private void ReportFault(Exception e)
+    {
+        var cause = DescribeFault(e);
+        var kept = Files.FileExists(FilePath) ? "; the previous save is kept" : "";
+        if (e is IOException or UnauthorizedAccessException) _log.Error($"Saving to {FilePath} failed: {cause}{kept}");
+        else _log.Error($"Saving to {FilePath} failed{kept}", e);
+        if (cause != SaveProblem)
+            ShowNotice($"Your progress could not be saved in {DataPath}: {cause}. The game tries again at the next save.");
+        SaveProblem = cause;
+    }
+
+    /// <summary>
+    /// Tells the player at the start when the folder cannot take a save (a file in its place, read-only, a folder
+    /// where the save goes), not only at the first save half a minute later.
+    /// </summary>
+    private void ProbeFolder()
+    {
+        var probe = FilePath + GameDataHandler.TempSuffix;
+        try
+        {
+            Files.CreateDirectory(DataPath);
+            if (Files.DirectoryExists(FilePath)) throw new IOException("a folder stands where the save goes");
+            // A stray folder at the temporary name is cleared by the save itself.
+            if (Files.DirectoryExists(probe)) return;
+            Files.Write(probe, []);
+            Files.Delete(probe);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            ReportFault(e);
+        }
+    }
+
+    /// <summary>The cause of a failed save in the player's words; what stands in the way is named first.</summary>
+    private string DescribeFault(Exception e)
+    {
+        // The notice names the folder already; a second long path would not fit the pop-up.
+        if (Files.FileExists(DataPath)) return "it is a file, not a folder";
+        if (Files.DirectoryExists(FilePath)) return $"{Path.GetFileName(FilePath)} in it is a folder, not a file";
+        return e.HResult switch
+        {
+            ErrNoSpace => "the disk is full",
+            ErrReadOnlyFileSystem => "the disk is read-only",
+            _ when e is UnauthorizedAccessException => "the folder may not be written",
+            _ => e.Message,
+        };
+    }
+
+    // The system's error numbers, which the runtime passes on as the exception's result code.
+    private const int ErrNoSpace = 28;
+    private const int ErrReadOnlyFileSystem = 30;
 
     public void Initialize()
     {
@@ -218,6 +312,12 @@ public sealed class SavingManager : Component
         {
             var data = GameDataHandler.LoadData(path);
             return data == null ? null : (GlobalGameData)data;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Unreachable (no permission, a folder in its place, a path too long) is not damaged: the file is left alone.
+            _log.Error($"Save file {path} cannot be reached: {e.Message}");
+            return null;
         }
         catch (Exception e)
         {

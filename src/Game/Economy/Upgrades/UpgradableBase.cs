@@ -172,6 +172,8 @@ public abstract class UpgradableBase<TData, TStage, TSettings> : DestinationPoin
 
     protected virtual void OnUpgradeHandler()
     {
+        // Every purchase is a level bought; keep it even if the game dies next.
+        Scene.GetService<SavingManager>()?.RequestSave();
         OnUpgradeEvent?.Invoke();
         AnalyticsEvents.Instance?.UpgradeEvent(_objectIdForAnalytics, _objectTypeForAnalytics, _upgradeIdForAnalytics, _roomId, LastPrice,
             CurrentLevel);

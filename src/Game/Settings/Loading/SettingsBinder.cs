@@ -136,6 +136,12 @@ internal sealed class SettingsBinder
             Reject(path, $"expected {Expected(type)}, found {Describe(json)}", Show(current));
             return false;
         }
+        // A float reads 1e39 as infinity, which no price or period survives.
+        if (value is float f && !float.IsFinite(f) || value is double d && !double.IsFinite(d))
+        {
+            Reject(path, $"{Describe(json)} is too large", Show(current));
+            return false;
+        }
         if (value is IConvertible number and not string)
         {
             foreach (var check in checks)

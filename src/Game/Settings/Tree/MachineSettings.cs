@@ -16,8 +16,8 @@ public abstract class MachineSettings : ServerObjectBase
     [JsonPropertyName("freeUpgradeStep ")]
     [Above(0)] public int freeUpgradeStep { get; set; } = 5;
 
-    /// <summary>A bonus minigame every n-th training; 0 or less turns it off.</summary>
-    public int minigameCooldown { get; set; } = 3;
+    /// <summary>A bonus minigame every n-th training; 0 turns it off.</summary>
+    [AtLeast(0)] public int minigameCooldown { get; set; } = 3;
 
     /// <summary>Start price of each machine of this kind, by its configuration index.</summary>
     [AtLeast(0)] public int[] purchasePrices { get; set; } = [25, 50, 2000, 4500];

@@ -12,7 +12,7 @@ public abstract class PriceCurveSettings : ServerObjectBase
     /// <summary>Every this many levels the addition grows; readers truncate it, and below 2 it grows every level.</summary>
     [AtLeast(0)] public float increaseXAdditionPeriod { get; set; } = 5f;
 
-    public float increaseXAdditionValue { get; set; } = 0.02f;
+    [AtLeast(0)] public float increaseXAdditionValue { get; set; } = 0.02f;
 
     [AtLeast(0)] public float priceX { get; set; } = 0.15f;
 

@@ -19,7 +19,7 @@ public sealed class RewardVideos : ServerObjectBase
     public PlatinumCard platinumCard { get; set; } = new();
 
     /// <summary>Not read.</summary>
-    public float rewardMultiplier { get; set; } = 1f;
+    [AtLeast(0)] public float rewardMultiplier { get; set; } = 1f;
 
     public Specialclasses specialclasses { get; set; } = new();
 

@@ -62,10 +62,33 @@ public static class LevelLoader
     {
         var file = Read(Path.Combine(contentFolder, FileName));
         var settings = SettingsLoader.Load(contentFolder, dataFolder, LevelValidator.Requirements(file.Definition));
-        var messages = LevelValidator.Validate(file, settings.Settings);
+        return (Checked(file, settings.Settings), settings);
+    }
+
+    /// <summary>The level checked against settings the host loaded already, so their messages are not given twice.</summary>
+    /// <inheritdoc cref="LoadContent" path="/exception"/>
+    public static LevelDefinition LoadLevel(string contentFolder, ProjectGameSettings settings) =>
+        Checked(Read(Path.Combine(contentFolder, FileName)), settings);
+
+    /// <summary>What the folder's level needs of the settings; null when the level cannot be read (its start reports that).</summary>
+    public static SettingsRequirements? RequirementsOf(string contentFolder)
+    {
+        try
+        {
+            return LevelValidator.Requirements(Read(Path.Combine(contentFolder, FileName)).Definition);
+        }
+        catch (ContentFileException)
+        {
+            return null;
+        }
+    }
+
+    private static LevelDefinition Checked(LevelFile file, ProjectGameSettings settings)
+    {
+        var messages = LevelValidator.Validate(file, settings);
         foreach (var message in messages.Where(m => !m.IsError)) _log.Warning(message.ToString());
         if (messages.Any(m => m.IsError)) throw new LevelContentException(file.Path, messages);
-        return (file.Definition, settings);
+        return file.Definition;
     }
 
     /// <summary>Every message about the shipped content (settings and level), for <c>--check-content</c>; empty when all is well.</summary>
