@@ -13,7 +13,6 @@ namespace IronHall.Game.Core;
 public sealed class GameController : Component, ISavable
 {
     private static readonly Logger _log = Log.For("Game");
-    private static GameController? _instance;
 
     private readonly List<IUnlockableBuilding> _allBuildings = new();
     private readonly List<ITrainingMachine> _allSportsSimulators = new();
@@ -23,7 +22,8 @@ public sealed class GameController : Component, ISavable
     private float _ingameProfitMultiplier = 1f;
     private bool _startupBegun;
 
-    public static GameController? Instance => _instance;
+    /// <summary>The controller of the scene being run.</summary>
+    public static GameController? Instance => SceneSingleton.Current<GameController>();
 
     public ObjectsActivatorModule ActivatorOnFirstPlay { get; set; } = new();
 
@@ -64,21 +64,20 @@ public sealed class GameController : Component, ISavable
     protected override void Awake()
     {
         if (!Singleton()) return;
-        Util.GameRandom.Shared = Scene.Random;
         ActivatorOnFirstPlay.Owner ??= this;
     }
 
     // Routines run only once the component is enabled, which follows creation directly.
     protected override void OnEnable()
     {
-        if (_startupBegun || _instance != this) return;
+        if (_startupBegun || !SceneSingleton.Holds(this)) return;
         _startupBegun = true;
         StartRoutine(Startup());
     }
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        SceneSingleton.Release(this);
     }
 
     protected override void OnApplicationPause(bool paused) => Hooks.RestartAdvertCycle();
@@ -111,14 +110,10 @@ public sealed class GameController : Component, ISavable
 
     private bool Singleton()
     {
-        if (_instance != null && _instance != this && !_instance.IsDestroyed && _instance.Scene == Scene)
-        {
-            _log.Warning($"A second game controller on '{Name}' removes itself");
-            Scene.Destroy(SceneObject);
-            return false;
-        }
-        _instance = this;
-        return true;
+        if (SceneSingleton.Claim(this)) return true;
+        _log.Warning($"A second game controller on '{Name}' removes itself");
+        Scene.Destroy(SceneObject);
+        return false;
     }
 
     private IEnumerator Startup()
