@@ -3,7 +3,6 @@ using IronHall.Game.World.Machines;
 
 namespace IronHall.Game.Tests.World;
 
-[Collection(PublisherCollection.Name)]
 public sealed class TrainingTests
 {
     private static (RealGym Gym, SportsSimulator Machine) BoughtTreadmill()
