@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace IronHall.Engine.Logging;
 
 /// <summary>
@@ -9,6 +11,7 @@ public sealed class LogScope
     [ThreadStatic] private static LogScope? _current;
 
     private readonly object _gate = new();
+    private readonly ConcurrentDictionary<(string Category, string Key), byte> _once = new();
     private Action<LogEntry>[] _sinks = [];
     private int _errorCount;
     private int _warningCount;
@@ -34,6 +37,9 @@ public sealed class LogScope
         lock (_gate) _sinks = [.. _sinks, sink];
         return new SinkHandle(this, sink);
     }
+
+    /// <summary>True the first time <paramref name="key"/> of <paramref name="category"/> is seen in this scope.</summary>
+    internal bool FirstTime(string category, string key) => _once.TryAdd((category, key), 0);
 
     internal void Count(LogLevel level)
     {

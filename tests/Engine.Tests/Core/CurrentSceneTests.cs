@@ -94,4 +94,18 @@ public class CurrentSceneTests
         Assert.Empty(seenByB);
         Assert.True(Log.ErrorCount >= processErrors + 3); // the process still counts every error, for the exit code
     }
+
+    [Fact]
+    public void A_once_only_warning_is_said_once_in_each_scene()
+    {
+        var key = Guid.NewGuid().ToString("N");
+        var a = NewScene();
+        var b = NewScene();
+        for (int i = 0; i < 3; i++)
+        {
+            using (a.Enter()) _log.WarningOnce(key, "a condition that holds every frame");
+            using (b.Enter()) _log.WarningOnce(key, "a condition that holds every frame");
+        }
+        Assert.Equal((1, 1), (a.WarningCount, b.WarningCount));
+    }
 }
