@@ -50,7 +50,6 @@ public sealed class GymGame
     /// </summary>
     public static GymGame Build(Scene scene, LevelDefinition level, ProjectGameSettings settings)
     {
-        using var current = scene.Enter();
         var tweens = scene.GetSystem<TweenSystem>() ?? scene.AddSystem(new TweenSystem());
         tweens.SetCapacity(50_000, 4_000);
         if (scene.GetSystem<PhysicsWorld>() == null) scene.AddSystem(new PhysicsWorld());

@@ -114,6 +114,7 @@ public class ClientDispatchTests
         using var gym = new FixtureGym(machines: 3, buy: false);
         foreach (var m in gym.Machines.Take(bought)) gym.Room.AddQuietly(m);
         gym.Controller.propCountSportsSimulator = weights.ToList();
+        using var current = gym.World.Scene.Enter(); // the draws come from the room's scene
         const int n = 20000;
         var counts = new Dictionary<int, int>();
         for (int i = 0; i < n; i++)

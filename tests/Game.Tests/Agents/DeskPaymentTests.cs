@@ -14,7 +14,7 @@ public class DeskPaymentTests
         var client = gym.Controller.Clients[0];
         client.TakeMoney(purse, 0.05f);
         gym.World.Run(0.2f);
-        gym.Controller.MoveClientToReception(client, null, null);
+        using (gym.World.Scene.Enter()) gym.Controller.MoveClientToReception(client, null, null);
         return (gym, client);
     }
 

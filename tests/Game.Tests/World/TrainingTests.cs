@@ -9,7 +9,7 @@ public sealed class TrainingTests
     {
         var gym = new RealGym();
         var machine = Assert.IsAssignableFrom<SportsSimulator>(gym.Gym["Treadmill 1"]);
-        machine.FreeUpgrade();
+        using (gym.Scene.Enter()) machine.FreeUpgrade(); // the clients it brings draw from the gym's scene
         return (gym, machine);
     }
 
