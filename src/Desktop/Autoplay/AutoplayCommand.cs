@@ -26,11 +26,12 @@ public static class AutoplayCommand
         var watch = Stopwatch.StartNew();
         var run = AutoplayRun.Play(gym.Game!, options.AutoplayMinutes!.Value, FrameSeconds);
         watch.Stop();
-        int beforeQuit = Log.ThreadErrorCount;
+        var scene = gym.Game!.Scene;
+        int beforeQuit = scene.ErrorCount;
         host.Quit("autoplay");
         // A bad override value read before the run is an error of the run, as is a save that fails at its end.
         int settingsErrors = content.SettingsResult.Messages.Count(m => m.Severity == SettingsSeverity.Error);
-        run = run.WithErrors(settingsErrors + Log.ThreadErrorCount - beforeQuit);
+        run = run.WithErrors(settingsErrors + scene.ErrorCount - beforeQuit);
 
         output.WriteLine(run.Report());
         errors.WriteLine($"autoplay: {watch.Elapsed.TotalSeconds:0.0} s of wall-clock time");

@@ -83,12 +83,13 @@ public sealed class GameHost
         var ui = new UiRenderer(text);
 
         var session = new SceneSession(_options, _builder, audio, SystemClock.Instance, _content);
+        using var current = session.Scene.Enter(); // input reaches the game between ticks
         // The game's display settings choose the frame rate once its scene exists (the gym runs at 30).
         if (session.Scene.GetService<DisplaySettings>() is { } display) Raylib.SetTargetFPS(display.TargetFrameRate);
         session.HostFacts["audioReady"] = audio.IsReady;
         session.HostFacts["font"] = fonts.IsFallback ? "raylib-default" : fonts.Path;
         var input = new DesktopInput(session.Input, session.Joystick, session.Ui, audio, session.Screen);
-        TapticController.Output = new GamepadHaptics();
+        session.Scene.SetService<IHapticsOutput>(new GamepadHaptics());
         session.Host.State.Set("audio", () => new { ready = audio.IsReady, stats = audio.Stats });
         bool debug = false, everFocused = false, shotRequested = false;
         int shots = 0;

@@ -58,7 +58,7 @@ public sealed class SceneSession
         Services = LocalPublisherServices.Install(Scene, content.Settings, content.Texts,
             services ?? (options.Headless ? LocalPublisherOptions.Headless() : new LocalPublisherOptions()));
         Recorder = new ServiceRecorder(Services);
-        Divuzuda.Use(Recorder);
+        Divuzuda.Use(Scene, Recorder);
         Screen = Scene.AddSystem(new ServicesScreen(Services, content.Texts));
         if (content.OverrideIgnored) Services.ShowPopUpInfo(null, content.Texts.Get(Game.Settings.LocalisationKeys.Settings_OverrideIgnored));
 
@@ -66,7 +66,7 @@ public sealed class SceneSession
         Host.State.Set("ui", UiSection);
         Host.State.Set("services", ServicesSection);
         Host.State.Set("settings", () => new { folder = content.Folder, @override = content.SettingsResult.Override.ToString(), messages = content.SettingsResult.Messages.Count });
-        builder.Build(Scene, Host);
+        using (Scene.Enter()) builder.Build(Scene, Host);
         _log.Info($"Scene '{builder.Name}' built; data folder {data.Path}");
     }
 
@@ -183,7 +183,7 @@ public sealed class SceneSession
             ["paused"] = _paused,
             ["quitReason"] = QuitReason,
             ["screen"] = new[] { ScreenWidth, ScreenHeight },
-            ["errors"] = Log.ErrorCount,
+            ["errors"] = Scene.ErrorCount,
         };
         foreach (var (k, v) in HostFacts) d[k] = v;
         return d;

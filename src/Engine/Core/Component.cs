@@ -54,7 +54,10 @@ public abstract class Component
             return routine;
         }
         (_routines ??= new()).Add(routine);
-        if (routine.Step(Scene)) Scene.AddRoutine(routine);
+        var scene = Scene;
+        bool running;
+        using (scene.Enter()) running = routine.Step(scene);
+        if (running) scene.AddRoutine(routine);
         return routine;
     }
 

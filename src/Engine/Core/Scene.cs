@@ -7,11 +7,14 @@ namespace IronHall.Engine;
 
 /// <summary>
 /// Owns every scene object and drives a frame: fixed steps from an accumulator (capped), updates,
-/// routines, scene systems, late updates, then the end-of-frame destructions.
+/// routines, scene systems, late updates, then the end-of-frame destructions. While it runs game code (a
+/// tick, a lifecycle call, pause and quit) it is the thread's <see cref="Current"/> scene, so services
+/// reached through static names are this scene's and the log counts into this scene.
 /// </summary>
 public sealed class Scene
 {
     private static readonly Logger _log = Log.For("Scene");
+    [ThreadStatic] private static Scene? _current;
 
     private readonly List<SceneObject> _roots = new();
     private readonly List<Component> _fixedUpdaters = new();
@@ -23,6 +26,7 @@ public sealed class Scene
     private readonly List<SceneObject> _pendingDestroy = new();
     private readonly List<SceneSystem> _systems = new();
     private readonly Dictionary<Type, object> _services = new();
+    private readonly LogScope _logScope = new();
     private double _fixedAccumulator;
     private bool _needsCompaction;
 
@@ -38,6 +42,18 @@ public sealed class Scene
     public DataFolder DataFolder { get; }
     public Random Random { get; set; }
     public IReadOnlyList<SceneObject> Roots => _roots;
+
+    /// <summary>The scene running game code on the calling thread, or null outside any.</summary>
+    public static Scene? Current => _current;
+
+    /// <summary>Errors logged while this scene was current.</summary>
+    public int ErrorCount => _logScope.ErrorCount;
+
+    /// <summary>Warnings logged while this scene was current.</summary>
+    public int WarningCount => _logScope.WarningCount;
+
+    /// <summary>Receives the entries logged while this scene is current: a test's view of its own scene.</summary>
+    public IDisposable AddLogSink(Action<LogEntry> sink) => _logScope.AddSink(sink);
 
     /// <summary>Live renderers for the host to draw. Game code never reads it.</summary>
     public Rendering.RenderRegistry Renderables { get; } = new();
@@ -57,6 +73,7 @@ public sealed class Scene
     public SceneObject Instantiate(Action<SceneObject> template, string name, Transform? parent = null,
         System.Numerics.Vector3? position = null)
     {
+        using var _ = Enter();
         var obj = CreateObject(name, parent);
         if (position.HasValue) obj.Transform.Position = position.Value;
         template(obj);
@@ -79,8 +96,22 @@ public sealed class Scene
         _needsCompaction = true;
     }
 
+    /// <summary>
+    /// Makes this the thread's current scene until the result is disposed; scopes nest. Ticks and lifecycle
+    /// calls enter on their own; code that calls into the game from outside them (a host's input, a test) enters first.
+    /// </summary>
+    public SceneScope Enter()
+    {
+        var previous = _current;
+        _current = this;
+        return new SceneScope(previous, _logScope.Enter());
+    }
+
+    internal static void Restore(Scene? previous) => _current = previous;
+
     public T AddSystem<T>(T system) where T : SceneSystem
     {
+        using var _ = Enter();
         system.Scene = this;
         _systems.Add(system);
         _systems.Sort((a, b) => a.Order.CompareTo(b.Order));
@@ -93,6 +124,10 @@ public sealed class Scene
 
     /// <summary>Scene-wide singletons (the publisher facade, settings, the save manager).</summary>
     public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
+
+    /// <summary>Removes the service registered as <typeparamref name="T"/>, if it is <paramref name="service"/>.</summary>
+    public bool RemoveService<T>(T service) where T : class =>
+        _services.TryGetValue(typeof(T), out var s) && ReferenceEquals(s, service) && _services.Remove(typeof(T));
 
     public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
@@ -126,6 +161,7 @@ public sealed class Scene
     /// <summary>Advances the scene by one frame of <paramref name="dt"/> unscaled seconds.</summary>
     public void Tick(float dt)
     {
+        using var _ = Enter();
         if (dt < 0) dt = 0;
         var t = Time;
         t.FrameCount++;
@@ -151,6 +187,7 @@ public sealed class Scene
 
     public void RaiseApplicationPause(bool paused)
     {
+        using var _ = Enter();
         foreach (var c in _all.ToArray())
             if (c.IsActiveAndEnabled) Safe(c, () => c.CallApplicationPause(paused));
         OnApplicationPause?.Invoke(paused);
@@ -158,6 +195,7 @@ public sealed class Scene
 
     public void RaiseApplicationQuit()
     {
+        using var _ = Enter();
         foreach (var c in _all.ToArray())
             if (c.IsActiveAndEnabled) Safe(c, c.CallApplicationQuit);
         OnApplicationQuit?.Invoke();
@@ -185,6 +223,7 @@ public sealed class Scene
 
     internal void Safe(Component c, Action action)
     {
+        using var _ = Enter();
         try
         {
             action();

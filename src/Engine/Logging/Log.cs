@@ -4,7 +4,8 @@ namespace IronHall.Engine.Logging;
 
 /// <summary>
 /// Process-wide log hub. Sinks receive every entry at or above <see cref="MinimumLevel"/>.
-/// Counts errors so headless runs can exit non-zero when something went wrong.
+/// Counts errors so headless runs can exit non-zero when something went wrong; the thread's
+/// <see cref="LogScope"/>, if one is entered, counts and receives the entry too.
 /// </summary>
 public static class Log
 {
@@ -13,14 +14,10 @@ public static class Log
     private static readonly ConcurrentDictionary<string, Logger> _loggers = new();
     private static int _errorCount;
     private static int _warningCount;
-    [ThreadStatic] private static int _threadErrorCount;
 
     public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
 
     public static int ErrorCount => _errorCount;
-
-    /// <summary>Errors logged from the calling thread; a scene runs on one thread, so this counts only its own.</summary>
-    public static int ThreadErrorCount => _threadErrorCount;
     public static int WarningCount => _warningCount;
 
     public static Logger For(string category) => _loggers.GetOrAdd(category, c => new Logger(c));
@@ -39,16 +36,15 @@ public static class Log
 
     internal static void Write(in LogEntry entry)
     {
-        if (entry.Level == LogLevel.Error)
-        {
-            Interlocked.Increment(ref _errorCount);
-            _threadErrorCount++;
-        }
+        if (entry.Level == LogLevel.Error) Interlocked.Increment(ref _errorCount);
         else if (entry.Level == LogLevel.Warning) Interlocked.Increment(ref _warningCount);
+        var scope = LogScope.Current;
+        scope?.Count(entry.Level);
         if (entry.Level < MinimumLevel) return;
         Action<LogEntry>[] sinks;
         lock (_gate) sinks = _sinks.ToArray();
         foreach (var sink in sinks) sink(entry);
+        scope?.Deliver(entry);
     }
 
     private sealed class SinkHandle(Action<LogEntry> sink) : IDisposable

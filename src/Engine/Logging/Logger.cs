@@ -2,7 +2,10 @@ using System.Collections.Concurrent;
 
 namespace IronHall.Engine.Logging;
 
-/// <summary>A named logger for one subsystem. Use <see cref="WarningOnce"/> for per-frame conditions.</summary>
+/// <summary>
+/// A named logger for one subsystem. Use <see cref="WarningOnce"/> for per-frame conditions: once per
+/// <see cref="LogScope"/> (each scene says it once), or once per process outside any scope.
+/// </summary>
 public sealed class Logger
 {
     private readonly ConcurrentDictionary<string, byte> _once = new();
@@ -17,14 +20,16 @@ public sealed class Logger
     public void Error(string message, Exception? exception = null) =>
         Log.Write(new LogEntry(LogLevel.Error, Category, message, exception));
 
-    /// <summary>Writes the warning the first time this exact key is seen; later calls are dropped.</summary>
+    /// <summary>Writes the warning the first time this exact key is seen (in the current scope); later calls are dropped.</summary>
     public void WarningOnce(string key, string message)
     {
-        if (_once.TryAdd(key, 0)) Warning(message);
+        if (FirstTime(key)) Warning(message);
     }
 
     public void ErrorOnce(string key, string message)
     {
-        if (_once.TryAdd(key, 0)) Error(message);
+        if (FirstTime(key)) Error(message);
     }
+
+    private bool FirstTime(string key) => LogScope.Current is { } scope ? scope.FirstTime(Category, key) : _once.TryAdd(key, 0);
 }

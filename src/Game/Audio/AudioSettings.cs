@@ -2,6 +2,7 @@ using System.Collections;
 using IronHall.Engine;
 using IronHall.Engine.Logging;
 using IronHall.Engine.Routines;
+using IronHall.Game.Core;
 using IronHall.Game.Core.Save;
 
 namespace IronHall.Game.Audio;
@@ -13,14 +14,14 @@ namespace IronHall.Game.Audio;
 public sealed class AudioSettings : Component, ISavable
 {
     private static readonly Logger _log = Log.For("Audio");
-    private static AudioSettings? _instance;
 
     private IStatusToggle _musicStatus = new StatusToggle();
     private IStatusToggle _soundsStatus = new StatusToggle();
     private IStatusToggle _hapticStatus = new StatusToggle();
     private int _uniqueID;
 
-    public static AudioSettings? Instance => _instance;
+    /// <summary>The audio settings of the scene being run.</summary>
+    public static AudioSettings? Instance => SceneSingleton.Current<AudioSettings>();
 
     /// <summary>Designer-set before the object becomes active: the options window's toggles.</summary>
     public IStatusToggle MusicStatus { get => _musicStatus; set => _musicStatus = value ?? new StatusToggle(); }
@@ -35,20 +36,19 @@ public sealed class AudioSettings : Component, ISavable
 
     protected override void Awake()
     {
-        if (_instance != null && _instance != this && !_instance.IsDestroyed && _instance.Scene == Scene)
+        if (!SceneSingleton.Claim(this))
         {
             _log.Warning($"A second AudioSettings on '{Name}' removes itself");
             Scene.Destroy(SceneObject);
             return;
         }
-        _instance = this;
         AvaibleToPlaySounds = false;
         StartRoutine(AllowSoundsAfterDelay());
     }
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        SceneSingleton.Release(this);
     }
 
     /// <summary>Null means no record was saved: the new-game defaults apply.</summary>

@@ -3,19 +3,16 @@ namespace IronHall.Game.Audio;
 /// <summary>Turns a pulse kind into one call of the haptics output. Whether to pulse is the caller's choice.</summary>
 public static class TapticController
 {
-    private static IHapticsOutput _output = LoggingHapticsOutput.Instance;
-
-    /// <summary>Set by the host at start-up; defaults to writing debug lines.</summary>
-    public static IHapticsOutput Output
-    {
-        get => _output;
-        set => _output = value ?? LoggingHapticsOutput.Instance;
-    }
+    /// <summary>
+    /// The <see cref="IHapticsOutput"/> service of the scene being run, which the host sets; without one, debug lines.
+    /// </summary>
+    public static IHapticsOutput Output =>
+        Engine.Scene.Current?.GetService<IHapticsOutput>() ?? LoggingHapticsOutput.Instance;
 
     /// <summary>One pulse of <paramref name="type"/>; <see cref="TapticMode.None"/> and unknown values do nothing.</summary>
     public static void TriggerTaptic(TapticMode type)
     {
-        var o = _output;
+        var o = Output;
         switch (type)
         {
             case TapticMode.Warning: o.Warning(); break;

@@ -29,7 +29,8 @@ public sealed class AutoplayRun
     public static AutoplayRun Play(GymGame game, double minutes, float dt = 1f / 30f)
     {
         var scene = game.Scene;
-        int errorsBefore = Log.ThreadErrorCount;
+        using var current = scene.Enter(); // the autoplayer reaches the game between ticks too
+        int errorsBefore = scene.ErrorCount;
         var autoplayer = scene.CreateObject("Autoplayer").AddComponent<Autoplayer>();
         // Two frames let the controller finish its start-up before the autoplayer looks at the gym.
         scene.Tick(dt);
@@ -38,7 +39,7 @@ public sealed class AutoplayRun
         double end = minutes * 60.0;
         while (scene.Time.Time < end) scene.Tick(dt);
         autoplayer.Finish();
-        return new AutoplayRun(game, autoplayer, minutes, Log.ThreadErrorCount - errorsBefore);
+        return new AutoplayRun(game, autoplayer, minutes, scene.ErrorCount - errorsBefore);
     }
 
     /// <summary>The same run with errors logged outside it added: a bad setting read before it, a save that failed after it.</summary>

@@ -15,7 +15,6 @@ namespace IronHall.Game.Core;
 public sealed class GameController : Component, ISavable
 {
     private static readonly Logger _log = Log.For("Game");
-    private static GameController? _instance;
 
     private readonly List<IUnlockableBuilding> _allBuildings = new();
     private readonly List<ITrainingMachine> _allSportsSimulators = new();
@@ -26,7 +25,8 @@ public sealed class GameController : Component, ISavable
     private bool _startupBegun;
     private bool _secondPhase;
 
-    public static GameController? Instance => _instance;
+    /// <summary>The controller of the scene being run.</summary>
+    public static GameController? Instance => SceneSingleton.Current<GameController>();
 
     public ObjectsActivatorModule ActivatorOnFirstPlay { get; set; } = new();
 
@@ -90,7 +90,6 @@ public sealed class GameController : Component, ISavable
     protected override void Awake()
     {
         if (!Singleton()) return;
-        Util.GameRandom.Shared = Scene.Random;
         ActivatorOnFirstPlay.Owner ??= this;
         // After every component's own quit handler, so the save has counted the coins still in flight.
         Scene.OnApplicationQuit += KillTweens;
@@ -101,7 +100,7 @@ public sealed class GameController : Component, ISavable
     // Routines run only once the component is enabled, which follows creation directly.
     protected override void OnEnable()
     {
-        if (_startupBegun || _instance != this) return;
+        if (_startupBegun || !SceneSingleton.Holds(this)) return;
         _startupBegun = true;
         StartRoutine(Startup());
     }
@@ -109,7 +108,7 @@ public sealed class GameController : Component, ISavable
     protected override void OnDestroy()
     {
         Scene.OnApplicationQuit -= KillTweens;
-        if (_instance == this) _instance = null;
+        SceneSingleton.Release(this);
     }
 
     public int GetUniqueID() => _uniqueID;
@@ -140,14 +139,10 @@ public sealed class GameController : Component, ISavable
 
     private bool Singleton()
     {
-        if (_instance != null && _instance != this && !_instance.IsDestroyed && _instance.Scene == Scene)
-        {
-            _log.Warning($"A second game controller on '{Name}' removes itself");
-            Scene.Destroy(SceneObject);
-            return false;
-        }
-        _instance = this;
-        return true;
+        if (SceneSingleton.Claim(this)) return true;
+        _log.Warning($"A second game controller on '{Name}' removes itself");
+        Scene.Destroy(SceneObject);
+        return false;
     }
 
     private IEnumerator Startup()

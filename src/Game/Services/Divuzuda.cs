@@ -1,27 +1,29 @@
+using IronHall.Engine;
 using IronHall.Engine.Logging;
 
 namespace IronHall.Game.Services;
 
 /// <summary>
-/// The game's only door to the publisher's service layer. The host installs the layer once at start-up,
-/// before any scene object reads settings; until then a do-nothing layer answers, so headless pieces run.
+/// The game's only door to the publisher's service layer. Each scene has its own layer, installed by the host
+/// before any scene object reads settings; the names here answer the scene being run. Without one a do-nothing
+/// layer answers, so headless pieces run.
 /// </summary>
 public static class Divuzuda
 {
     private static readonly Logger _log = Log.For("Services");
-    private static IPublisherServices? _services;
 
     public static IPublisherServices Services
     {
         get
         {
-            if (_services != null) return _services;
+            if (Scene.Current?.GetService<IPublisherServices>() is { } services) return services;
             _log.WarningOnce("none", "No publisher services installed; adverts complete at once and events are dropped");
             return NullPublisherServices.Instance;
         }
     }
 
-    public static bool IsInstalled => _services != null;
+    /// <summary>True when the scene being run has a service layer.</summary>
+    public static bool IsInstalled => Scene.Current?.GetService<IPublisherServices>() != null;
 
     public static IAdsService Ads => Services.Ads;
     public static ICoreService Core => Services.Core;
@@ -32,20 +34,26 @@ public static class Divuzuda
     public static IGameSettingsService GameSettings => Services.GameSettings;
     public static INetworkReachability Network => Services.Network;
 
-    /// <summary>Installs <paramref name="services"/>; disposing the result puts the previous layer back (tests).</summary>
-    public static IDisposable Use(IPublisherServices services)
+    /// <summary>
+    /// Installs <paramref name="services"/> as <paramref name="scene"/>'s layer; disposing the result puts the
+    /// scene's previous layer back (tests).
+    /// </summary>
+    public static IDisposable Use(Scene scene, IPublisherServices services)
     {
+        ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(services);
-        var previous = _services;
-        _services = services;
-        return new Restore(services, previous);
+        var previous = scene.GetService<IPublisherServices>();
+        scene.SetService(services);
+        return new Restore(scene, services, previous);
     }
 
-    private sealed class Restore(IPublisherServices installed, IPublisherServices? previous) : IDisposable
+    private sealed class Restore(Scene scene, IPublisherServices installed, IPublisherServices? previous) : IDisposable
     {
         public void Dispose()
         {
-            if (_services == installed) _services = previous;
+            if (scene.GetService<IPublisherServices>() != installed) return;
+            if (previous != null) scene.SetService(previous);
+            else scene.RemoveService(installed);
         }
     }
 }

@@ -12,7 +12,6 @@ namespace IronHall.Desktop.Tests.EndToEnd;
 /// The gym in the real window, played with real X input: keys and a mouse drag walk the player, a pile's coins
 /// climb onto its back, and standing in a purchase zone counts the price down.
 /// </summary>
-[Collection(SceneSessionCollection.Name)] // it builds a gym in-process to prepare a save
 public sealed class GymWindowTests
 {
     private const string Title = "Iron Hall";

@@ -59,7 +59,7 @@ public sealed class HudWindowTests
     {
         var state = game.WaitForState(s => Button(s, name) != null, $"the button {name} to show");
         var b = Button(state, name)!.Value;
-        xdo.Click(win, b.GetProperty("x").GetInt32() + b.GetProperty("w").GetInt32() / 2, b.GetProperty("y").GetInt32() + b.GetProperty("h").GetInt32() / 2);
+        game.Click(xdo, win, b.GetProperty("x").GetInt32() + b.GetProperty("w").GetInt32() / 2, b.GetProperty("y").GetInt32() + b.GetProperty("h").GetInt32() / 2);
     }
 
     /// <summary>Clicks the offer button and waits until the window is open and its pop-in has played out.</summary>

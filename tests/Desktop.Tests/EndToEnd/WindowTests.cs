@@ -101,7 +101,7 @@ public sealed class WindowTests
         var state = game.WaitForState(s => s.GetProperty("ui").GetProperty("buttons").EnumerateArray().Any(b => b.GetProperty("name").GetString() == name),
             $"the button {name} to show");
         var b = state.GetProperty("ui").GetProperty("buttons").EnumerateArray().First(b => b.GetProperty("name").GetString() == name);
-        xdo.Click(win, b.GetProperty("x").GetInt32() + b.GetProperty("w").GetInt32() / 2, b.GetProperty("y").GetInt32() + b.GetProperty("h").GetInt32() / 2);
+        game.Click(xdo, win, b.GetProperty("x").GetInt32() + b.GetProperty("w").GetInt32() / 2, b.GetProperty("y").GetInt32() + b.GetProperty("h").GetInt32() / 2);
     }
 
     private static string Screenshot(XDo xdo, GameProcess game, string name) => Screenshots.Take(xdo, game, name);
@@ -118,10 +118,10 @@ public sealed class WindowTests
         var open = game.WaitForState(s => OverlayIs(s, "Rewarded"), "the video overlay");
         Assert.Equal("rv_extra_income", Services(open).GetProperty("overlay").GetProperty("location").GetString());
         Assert.Equal("AdOverlay", Modal(open));
-        Thread.Sleep(400);
-        var later = game.ReadState()!.Value;
+        double openedAt = open.GetProperty("host").GetProperty("unscaledTime").GetDouble();
+        // However slow the machine's frames, wait for 0.4 s of real time to pass under the video.
+        var later = game.WaitForState(s => s.GetProperty("host").GetProperty("unscaledTime").GetDouble() > openedAt + 0.4, "real time to go on under the video");
         Assert.Equal(open.GetProperty("host").GetProperty("time").GetDouble(), later.GetProperty("host").GetProperty("time").GetDouble());
-        Assert.True(later.GetProperty("host").GetProperty("unscaledTime").GetDouble() > open.GetProperty("host").GetProperty("unscaledTime").GetDouble());
         Screenshot(xdo, game, "ad-video.png");
 
         // Skip: the video closes and nothing is paid.

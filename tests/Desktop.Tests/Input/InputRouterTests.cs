@@ -16,7 +16,6 @@ using IronHall.Game.UI.Rewards;
 namespace IronHall.Desktop.Tests.Input;
 
 /// <summary>Esc, Enter and clicks as the window hands them over, on the demo HUD with its offers and panels.</summary>
-[Collection(SceneSessionCollection.Name)]
 public sealed class InputRouterTests : IDisposable
 {
     private const float Dt = HeadlessHost.FixedFrameTime;

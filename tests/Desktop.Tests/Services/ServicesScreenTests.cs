@@ -14,7 +14,6 @@ using IronHall.Game.Services.Local;
 namespace IronHall.Desktop.Tests.Services;
 
 /// <summary>The test room's offer through the local services' screens, clicked through the UI as the window does.</summary>
-[Collection(SceneSessionCollection.Name)]
 public sealed class ServicesScreenTests : IDisposable
 {
     private const float Dt = HeadlessHost.FixedFrameTime;
@@ -53,11 +52,18 @@ public sealed class ServicesScreenTests : IDisposable
         int clicks = 0;
         button.OnClick.AddListener(() => clicks++);
         var at = button.ScreenRect.Center;
+        using var current = _session.Scene.Enter(); // as the window host delivers input
         _session.Ui.PointerDown(at);
         _session.Tick(Dt);
         _session.Ui.PointerUp(at);
         _session.Tick(Dt);
         return clicks == 1 && button.Interactable;
+    }
+
+    private bool Escape()
+    {
+        using var current = _session.Scene.Enter();
+        return _session.Screen.HandleEscape();
     }
 
     public static TheoryData<string, bool, int, AdsManager.VideoResult, int> Outcomes => new()
@@ -142,15 +148,15 @@ public sealed class ServicesScreenTests : IDisposable
     {
         Start();
         Click(RoomUi.OfferButtonName);
-        Assert.True(_session.Screen.HandleEscape());
+        Assert.True(Escape());
         Assert.Equal(AdsManager.VideoResult.Skipped, _session.Recorder.LastOutcome);
         Services.ShowPopUpInfo(null, "one");
         Services.ShowPopUpInfo(null, "two");
         Tick(Dt);
-        Assert.True(_session.Screen.HandleEscape());
+        Assert.True(Escape());
         Assert.Equal("one", Assert.Single(Services.PopUps).Body);
-        Assert.True(_session.Screen.HandleEscape());
-        Assert.False(_session.Screen.HandleEscape());
+        Assert.True(Escape());
+        Assert.False(Escape());
     }
 
     [Fact]
@@ -168,7 +174,7 @@ public sealed class ServicesScreenTests : IDisposable
         Assert.False(Services.IsOnline);
         Assert.Equal("Offline", Shown(DeveloperPanelView.RowPrefix + "0")!.SceneObject.GetComponentInChildren<UiText>()!.Text);
 
-        Assert.True(_session.Screen.HandleEscape());
+        Assert.True(Escape());
         Assert.False(Services.DeveloperPanel.Visible);
         Click(RoomUi.OfferButtonName);
         Assert.Null(Services.Overlay);
@@ -216,6 +222,6 @@ public sealed class ServicesScreenTests : IDisposable
         Assert.True(_session.Content.OverrideIgnored);
         var popUp = Assert.Single(Services.PopUps);
         Assert.Equal(_session.Content.Texts.Get(Game.Settings.LocalisationKeys.Settings_OverrideIgnored), popUp.Body);
-        Assert.Same(_session.Content.Settings, Divuzuda.GameSettings.GetGameSettings());
+        using (_session.Scene.Enter()) Assert.Same(_session.Content.Settings, Divuzuda.GameSettings.GetGameSettings());
     }
 }

@@ -117,6 +117,24 @@ public sealed class GameProcess : IDisposable
         throw new Xunit.Sdk.XunitException($"Timed out waiting for {what}.\nLast state: {last}\nStderr:\n{Stderr}");
     }
 
+    /// <summary>
+    /// A click the game sees however slow its frames are: the button is let go only once two states written
+    /// after the press show frames run meanwhile (a press and release inside one frame would be neither).
+    /// </summary>
+    public void Click(XDo xdo, string window, int x, int y)
+    {
+        xdo.MoveTo(window, x, y);
+        Thread.Sleep(50);
+        long before = ReadState() is { } s0 ? Frame(s0) : -1;
+        xdo.Down();
+        Thread.Sleep(80);
+        long after = Frame(WaitForState(s => Frame(s) > before, "a frame after the press"));
+        WaitForState(s => Frame(s) > after, "another frame with the button held");
+        xdo.Up();
+    }
+
+    private static long Frame(JsonElement state) => state.GetProperty("host").GetProperty("frame").GetInt64();
+
     /// <summary>Sends a POSIX signal to the game alone.</summary>
     public void Signal(string name) => Tools.Run("kill", ["-s", name, Pid.ToString()]);
 

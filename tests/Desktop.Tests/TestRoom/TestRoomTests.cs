@@ -12,7 +12,6 @@ using IronHall.Game.Agents.Characters;
 namespace IronHall.Desktop.Tests.TestRoom;
 
 /// <summary>The test room run headless on the fixed step, steered through the engine's joystick.</summary>
-[Collection(SceneSessionCollection.Name)]
 public sealed class TestRoomTests : IDisposable
 {
     private const float Dt = HeadlessHost.FixedFrameTime;
@@ -45,6 +44,7 @@ public sealed class TestRoomTests : IDisposable
     private void Click(UiButton button)
     {
         var at = button.ScreenRect.Center;
+        using var current = _session.Scene.Enter(); // as the window host delivers input
         Assert.True(_session.Ui.PointerDown(at));
         _session.Tick(Dt);
         Assert.True(_session.Ui.PointerUp(at));

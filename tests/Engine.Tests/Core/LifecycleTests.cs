@@ -92,10 +92,9 @@ public class LifecycleTests
         var journal = new List<string>();
         scene.CreateObject("bad").AddComponent<Thrower>();
         scene.CreateObject("good").AddComponent(new Probe { Journal = journal });
-        int errors = Logging.Log.ErrorCount;
         scene.Tick(0.02f);
         Assert.Contains("p.Update", journal);
-        Assert.True(Logging.Log.ErrorCount > errors);
+        Assert.Equal(1, scene.ErrorCount);
     }
 
     private static IEnumerator TwoPhase(List<string> journal, Scene scene)

@@ -8,7 +8,6 @@ using IronHall.Game.World.Points;
 
 namespace IronHall.Game.Tests.Agents;
 
-[Collection(AgentsCollection.Name)]
 public class BotWalkTests
 {
     private static readonly Vector3 Start = new(5, 0, 5);

@@ -4,7 +4,6 @@ using IronHall.Game.Tests.Agents.Fixtures;
 
 namespace IronHall.Game.Tests.Agents;
 
-[Collection(AgentsCollection.Name)]
 public class ClientDispatchTests
 {
     private static BotStatus StatusOf(char c) => c switch
@@ -26,7 +25,7 @@ public class ClientDispatchTests
     {
         using var gym = new FixtureGym(machines: 1, buy: false);
         gym.Room.AddQuietly(gym.Machines[0]);
-        gym.Controller.SpawnClient(statuses.Length);
+        gym.SpawnClients(statuses.Length);
         var clients = gym.Controller.Clients.ToList();
         for (int i = 0; i < clients.Count; i++) clients[i].SetStatus(StatusOf(statuses[i]));
 
@@ -42,7 +41,7 @@ public class ClientDispatchTests
     {
         using var gym = new FixtureGym(machines: 1, buy: false, setup: m => m.TrainingTime = 5f);
         gym.Room.AddQuietly(gym.Machines[0]);
-        gym.Controller.SpawnClient(2);
+        gym.SpawnClients(2);
         var (first, second) = (gym.Controller.Clients[0], gym.Controller.Clients[1]);
         first.SetStatus(BotStatus.Waiting);
         second.SetStatus(BotStatus.Waiting);
@@ -65,7 +64,7 @@ public class ClientDispatchTests
     {
         using var gym = new FixtureGym(machines: 4, buy: false);
         foreach (var m in gym.Machines) gym.Room.AddQuietly(m);
-        gym.Controller.SpawnClient(4);
+        gym.SpawnClients(4);
         var sentAt = new Dictionary<ClientBehaverInstruction, double>();
 
         gym.World.Run(2f, () =>
@@ -84,7 +83,7 @@ public class ClientDispatchTests
     {
         using var gym = new FixtureGym(machines: 2, buy: false);
         gym.Room.AddQuietly(gym.Machines[0]);
-        gym.Controller.SpawnClient(2);
+        gym.SpawnClients(2);
         var (stuck, next) = (gym.Controller.Clients[0], gym.Controller.Clients[1]);
         // A client that still wants visits but has been on the only machine already.
         stuck.SportsSimulators.Add(gym.Machines[0]);
@@ -144,6 +143,7 @@ public class ClientDispatchTests
         using var gym = new FixtureGym(machines: 3, buy: false);
         foreach (var m in gym.Machines.Take(bought)) gym.Room.AddQuietly(m);
         gym.Controller.propCountSportsSimulator = weights.ToList();
+        using var current = gym.World.Scene.Enter(); // the draws come from the room's scene
         const int n = 20000;
         var counts = new Dictionary<int, int>();
         for (int i = 0; i < n; i++)

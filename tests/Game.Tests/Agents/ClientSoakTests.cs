@@ -11,7 +11,6 @@ namespace IronHall.Game.Tests.Agents;
 /// or turn dirty, and a player who empties the desk's pile now and then.
 /// </summary>
 [Trait("Category", "Soak")]
-[Collection(AgentsCollection.Name)]
 public class ClientSoakTests(ITestOutputHelper output)
 {
     private const float Hours = 2f;

@@ -4,18 +4,17 @@ using IronHall.Game.Tests.Agents.Fixtures;
 
 namespace IronHall.Game.Tests.Agents;
 
-[Collection(AgentsCollection.Name)]
 public class DeskPaymentTests
 {
     /// <summary>A room without machines and one client carrying <paramref name="purse"/> coins, sent to pay.</summary>
     private static (FixtureGym Gym, ClientBehaverInstruction Client) Paying(int purse, int capacity, int queuePlaces)
     {
         var gym = new FixtureGym(machines: 0, capacity: capacity, queuePlaces: queuePlaces);
-        gym.Controller.SpawnClient(1);
+        gym.SpawnClients(1);
         var client = gym.Controller.Clients[0];
         client.TakeMoney(purse, 0.05f);
         gym.World.Run(0.2f);
-        gym.Controller.MoveClientToReception(client, null, null);
+        using (gym.World.Scene.Enter()) gym.Controller.MoveClientToReception(client, null, null);
         return (gym, client);
     }
 
@@ -73,7 +72,7 @@ public class DeskPaymentTests
     public void Emptying_the_pile_lets_the_queue_pay_in_turn()
     {
         using var gym = new FixtureGym(machines: 0, capacity: 10, queuePlaces: 3);
-        gym.Controller.SpawnClient(3);
+        gym.SpawnClients(3);
         var clients = gym.Controller.Clients.ToList();
         foreach (var c in clients) c.TakeMoney(8, 0.05f);
         gym.World.Run(0.2f);
@@ -98,7 +97,7 @@ public class DeskPaymentTests
     public void An_activity_stop_holds_the_spot_until_its_animation_ends_then_the_client_pays()
     {
         using var gym = new FixtureGym(machines: 0);
-        gym.Controller.SpawnClient(1);
+        gym.SpawnClients(1);
         var client = gym.Controller.Clients[0];
         client.TakeMoney(3, 0.05f);
         var spot = gym.Room.EventPoints[0];

@@ -23,7 +23,6 @@ namespace IronHall.Game.Tests.Agents;
 /// </summary>
 [Trait("Category", "Soak")]
 // The game controller, the shared random source, the log sinks and the publisher facade are process-wide.
-[Collection(PublisherCollection.Name)]
 public sealed class GymSoakTests(ITestOutputHelper output) : IDisposable
 {
     private const float Frame = 1f / 30f;
@@ -49,19 +48,17 @@ public sealed class GymSoakTests(ITestOutputHelper output) : IDisposable
     [InlineData(3)]
     public void The_whole_gym_bought_runs_for_hours_with_no_stuck_client_no_error_and_every_coin_accounted_for(int seed)
     {
-        using var _ = Divuzuda.Use(new ScriptedServices());
-        var problems = new List<LogEntry>();
-        int thread = Environment.CurrentManagedThreadId; // other test classes log on their own threads meanwhile
-        using var sink = Log.AddSink(e =>
-        {
-            if (e.Level >= LogLevel.Warning && e.ThreadId == thread) lock (problems) problems.Add(e);
-        });
-        int errorsBefore = Log.ThreadErrorCount;
         var wall = Stopwatch.StartNew();
+        var scene = new Scene(new ManualClock(), new DataFolder(_data), seed);
+        using var current = scene.Enter();
+        using var _ = Divuzuda.Use(scene, new ScriptedServices());
+        var problems = new List<LogEntry>();
+        using var sink = scene.AddLogSink(e =>
+        {
+            if (e.Level >= LogLevel.Warning) lock (problems) problems.Add(e);
+        });
 
-        var folder = new DataFolder(_data);
-        var game = GymGame.FromContent(new Scene(new ManualClock(), folder, seed), RepoContent.Folder);
-        var scene = game.Scene;
+        var game = GymGame.FromContent(scene, RepoContent.Folder);
         scene.Tick(Frame);
         scene.Tick(Frame);
         BuyEverything(game);
@@ -120,7 +117,7 @@ public sealed class GymSoakTests(ITestOutputHelper output) : IDisposable
                                        + r.CoinsBeingHandedOver);
         long onPiles = desks.Sum(d => (long)d.MoneyCount), inFlight = desks.Sum(d => (long)d.PendingMoneyCount - d.MoneyCount);
         long collected = landed - onPiles;
-        int errors = Log.ThreadErrorCount - errorsBefore;
+        int errors = scene.ErrorCount;
         output.WriteLine($"seed {seed}, {Hours:0.#} h: {game.Gym.Buildings.Count} buildings bought, {rooms.Count} rooms; {spawned} clients came, " +
                          $"{departed} left, {trainings} trainings");
         output.WriteLine($"coins awarded {awarded} = paid {paid} + left unpaid {unpaid} + lost {lost} + in purses {inPurses}");

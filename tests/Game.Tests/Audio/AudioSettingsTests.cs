@@ -3,12 +3,10 @@ using IronHall.Engine.Storage;
 using IronHall.Engine.Time;
 using IronHall.Game.Audio;
 using IronHall.Game.Core.Save;
-using IronHall.Game.Tests.Services;
 
 namespace IronHall.Game.Tests.Audio;
 
-[Collection(PublisherCollection.Name)]
-public sealed class AudioSettingsTests : IDisposable
+public sealed class AudioSettingsTests
 {
     private readonly Scene _scene = new(new ManualClock(), new DataFolder(Path.GetTempPath()));
     private readonly RecordingSound _sound = new();
@@ -19,7 +17,7 @@ public sealed class AudioSettingsTests : IDisposable
 
     public AudioSettingsTests()
     {
-        TapticController.Output = _haptics;
+        _scene.SetService<IHapticsOutput>(_haptics);
         _scene.SetService<ISoundOutput>(_sound);
         _settings = _scene.CreateObject("audio").AddComponent<AudioSettings>();
 
@@ -39,8 +37,6 @@ public sealed class AudioSettingsTests : IDisposable
 
         _scene.Tick(0.1f); // players start: the music begins whatever the switch says
     }
-
-    public void Dispose() => TapticController.Output = null!;
 
     private void PassStartDelay()
     {
@@ -98,7 +94,7 @@ public sealed class AudioSettingsTests : IDisposable
     {
         _settings.SetData(new AudioSettingsData(true, true, true));
         _sound.Calls.Clear();
-        _coin.PlaySound();
+        using (_scene.Enter()) _coin.PlaySound();
         Assert.Empty(_sound.Calls);
         Assert.Empty(_haptics.Calls);
     }
@@ -113,7 +109,7 @@ public sealed class AudioSettingsTests : IDisposable
         _settings.SetData(new AudioSettingsData(false, sounds, haptics));
         PassStartDelay();
         _sound.Calls.Clear();
-        _coin.PlaySound();
+        using (_scene.Enter()) _coin.PlaySound();
         Assert.Equal(heard ? ["oneshot coin 0.5"] : [], _sound.Calls);
         Assert.Equal(pulsed ? ["LightImpact"] : [], _haptics.Calls);
     }
@@ -137,7 +133,7 @@ public sealed class AudioSettingsTests : IDisposable
     {
         var second = _scene.CreateObject("audio 2").AddComponent<AudioSettings>();
         _scene.Tick(0.1f);
-        Assert.Same(_settings, AudioSettings.Instance);
+        using (_scene.Enter()) Assert.Same(_settings, AudioSettings.Instance);
         Assert.True(second.IsDestroyed);
     }
 }

@@ -1,9 +1,8 @@
+using IronHall.Engine;
 using IronHall.Game.Audio;
-using IronHall.Game.Tests.Services;
 
 namespace IronHall.Game.Tests.Audio;
 
-[Collection(PublisherCollection.Name)]
 public sealed class TapticControllerTests
 {
     [Theory]
@@ -21,15 +20,9 @@ public sealed class TapticControllerTests
     public void Each_kind_makes_one_call_and_none_makes_nothing(TapticMode mode, string? expected)
     {
         var haptics = new RecordingHaptics();
-        TapticController.Output = haptics;
-        try
-        {
-            new TapticModule { tapticMode = mode }.Tap();
-            Assert.Equal(expected == null ? [] : [expected], haptics.Calls);
-        }
-        finally
-        {
-            TapticController.Output = null!;
-        }
+        var scene = new Scene();
+        scene.SetService<IHapticsOutput>(haptics);
+        using (scene.Enter()) new TapticModule { tapticMode = mode }.Tap();
+        Assert.Equal(expected == null ? [] : [expected], haptics.Calls);
     }
 }

@@ -9,7 +9,6 @@ using IronHall.Game.Tests.Settings;
 
 namespace IronHall.Game.Tests.Bootstrap;
 
-[Collection(PublisherCollection.Name)]
 public sealed class AutoplayTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "ironhall-autoplay-" + Guid.NewGuid().ToString("N"));
@@ -21,14 +20,14 @@ public sealed class AutoplayTests : IDisposable
 
     private GymGame NewGame(ManualClock clock)
     {
-        var folder = new DataFolder(_data);
-        return GymGame.FromContent(new Scene(clock, folder, seed: 3), RepoContent.Folder);
+        var scene = new Scene(clock, new DataFolder(_data), seed: 3);
+        Divuzuda.Use(scene, new ScriptedServices());
+        return GymGame.FromContent(scene, RepoContent.Folder);
     }
 
     [Fact]
     public void Thirty_minutes_buy_more_than_half_the_main_hall_without_errors_and_the_save_loads_back_equal()
     {
-        using var _ = Divuzuda.Use(new ScriptedServices());
         var clock = new ManualClock();
         var run = AutoplayRun.Play(NewGame(clock), 30);
         var mainHall = run.Game.Level.Rooms[0].Buildings.Select(b => b.Name).ToList();

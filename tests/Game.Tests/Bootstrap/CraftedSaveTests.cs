@@ -18,7 +18,6 @@ namespace IronHall.Game.Tests.Bootstrap;
 /// Saves with one bad value or record, written beside a played game: the shipped gym must start from each, keep
 /// every good record, bring the bad one back into range (or start it fresh), keep the file as read and say so once.
 /// </summary>
-[Collection(PublisherCollection.Name)]
 public sealed class CraftedSaveTests : IDisposable
 {
     private const int Money = 777;
@@ -33,9 +32,10 @@ public sealed class CraftedSaveTests : IDisposable
 
     private string SavePath => Path.Combine(_data, "GameData.dat");
 
-    private GymGame Start(ManualClock clock)
+    private GymGame Start(ManualClock clock, ScriptedServices? services = null)
     {
         var scene = new Scene(clock, new DataFolder(_data), seed: 7);
+        Divuzuda.Use(scene, services ?? new ScriptedServices());
         var game = GymGame.FromContent(scene, RepoContent.Folder);
         for (int i = 0; i < 5; i++) scene.Tick(1f / 30f);
         return game;
@@ -51,7 +51,6 @@ public sealed class CraftedSaveTests : IDisposable
     public void The_gym_starts_from_a_crafted_save_keeps_the_good_records_and_keeps_the_file_aside(string craft)
     {
         var clock = new ManualClock();
-        using (Divuzuda.Use(new ScriptedServices()))
         {
             var played = Start(clock);
             var (reception, machine) = Parts(played);
@@ -80,10 +79,9 @@ public sealed class CraftedSaveTests : IDisposable
             File.WriteAllBytes(SavePath, bytes);
 
             var services = new ScriptedServices();
-            using var _ = Divuzuda.Use(services);
             clock.Advance(TimeSpan.FromMinutes(1));
             long before = GC.GetAllocatedBytesForCurrentThread();
-            var game = Start(clock);
+            var game = Start(clock, services);
             for (int i = 0; i < 60; i++) game.Scene.Tick(1f / 30f);
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
@@ -95,7 +93,7 @@ public sealed class CraftedSaveTests : IDisposable
             int expectedMoney = craft switch
             {
                 "negative money" => 0,
-                "pile record in the player's slot" => Divuzuda.GameSettings.GetGameSettings().gameplaySettings.startingBudget,
+                "pile record in the player's slot" => services.GetGameSettings().gameplaySettings.startingBudget,
                 _ => Money,
             };
             Assert.Equal(expectedMoney, game.Player.MoneyCount);
@@ -120,8 +118,7 @@ public sealed class CraftedSaveTests : IDisposable
     {
         var clock = new ManualClock();
         var services = new ScriptedServices();
-        using var _ = Divuzuda.Use(services);
-        var played = Start(clock);
+        var played = Start(clock, services);
         var tree = new GlobalGameData(clock.Now, played.Gym.Saving.GetAllData());
         var reception = Parts(played).reception;
         played.Player.Data!.moneyCount = Money;
@@ -131,7 +128,7 @@ public sealed class CraftedSaveTests : IDisposable
         Directory.CreateDirectory(_data);
         File.WriteAllBytes(SavePath, NrbfSaveWriter.Write(tree));
 
-        var game = Start(clock);
+        var game = Start(clock, services);
         var pile = Parts(game).reception.storage!;
         Assert.Equal(int.MaxValue, pile.PendingMoneyCount);
         var at = pile.Transform.Position;

@@ -11,7 +11,6 @@ using IronHall.Game.World.Buildings;
 
 namespace IronHall.Game.Tests.Bootstrap;
 
-[Collection(PublisherCollection.Name)]
 public sealed class GymGameTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "ironhall-gym-" + Guid.NewGuid().ToString("N"));
@@ -21,11 +20,12 @@ public sealed class GymGameTests : IDisposable
         if (Directory.Exists(_data)) Directory.Delete(_data, true);
     }
 
-    private (GymGame game, ManualClock clock) Start(ManualClock? clock = null)
+    private (GymGame game, ManualClock clock) Start(ManualClock? clock = null, ScriptedServices? services = null)
     {
         clock ??= new ManualClock();
         var folder = new DataFolder(_data);
         var scene = new Scene(clock, folder, seed: 7);
+        Divuzuda.Use(scene, services ?? new ScriptedServices());
         var game = GymGame.FromContent(scene, RepoContent.Folder);
         for (int i = 0; i < 5; i++) scene.Tick(1f / 30f);
         return (game, clock);
@@ -39,10 +39,6 @@ public sealed class GymGameTests : IDisposable
     [Fact]
     public void A_fresh_game_starts_with_the_first_tier_open_and_no_errors()
     {
-        using var _ = Divuzuda.Use(new ScriptedServices());
-        var logged = new List<string>();
-        int thread = Environment.CurrentManagedThreadId;
-        using var sink = Log.AddSink(e => { if (e.Level == LogLevel.Error && e.ThreadId == thread) lock (logged) logged.Add(e.ToString()); });
         var (game, _) = Start();
         Assert.True(game.Gym.Controller.IsStarted);
         Assert.Equal(0, game.Gym.Controller.CurrentBuildingsPriority);
@@ -50,18 +46,20 @@ public sealed class GymGameTests : IDisposable
         Assert.NotEmpty(open);
         Assert.All(game.Gym.Buildings.Values.Where(b => b.IsOpen), b => Assert.Equal(0, b.Priority));
         Assert.True(game.Player.MoneyCount > 0);
+        var logged = new List<string>();
+        using var sink = game.Scene.AddLogSink(e => { if (e.Level == LogLevel.Error) lock (logged) logged.Add(e.ToString()); });
         Run(game.Scene, 2f);
         Assert.Empty(logged);
+        Assert.Equal(0, game.Scene.ErrorCount);
     }
 
     [Fact]
     public void A_damaged_save_starts_the_game_and_tells_the_player()
     {
         var services = new ScriptedServices();
-        using var _ = Divuzuda.Use(services);
         Directory.CreateDirectory(_data);
         File.WriteAllBytes(Path.Combine(_data, "GameData.dat"), [0x00, 0x01, 0x02, 0xFF, 0x13, 0x37]);
-        var (game, _) = Start();
+        var (game, _) = Start(services: services);
         Assert.True(game.Gym.Controller.IsStarted);
         Assert.Contains(game.Gym.Buildings.Values, b => b.IsOpen);
         var notice = Assert.Single(services.PopUps);
@@ -72,7 +70,6 @@ public sealed class GymGameTests : IDisposable
     [Fact]
     public void Standing_in_the_first_zone_buys_it_and_a_restart_keeps_it()
     {
-        using var _ = Divuzuda.Use(new ScriptedServices());
         var (game, clock) = Start();
         var first = game.Gym.Buildings.Values.First(b => b.IsOpen && b.CurrentPrice <= game.Player.MoneyCount);
         var zone = first.BuyTriggerTransform.Position;

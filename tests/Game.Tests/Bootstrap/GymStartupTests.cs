@@ -15,7 +15,6 @@ using IronHall.Game.World.Buildings;
 namespace IronHall.Game.Tests.Bootstrap;
 
 /// <summary>The shipped gym's wiring: who serves each start-up step, and the connections review found missing.</summary>
-[Collection(PublisherCollection.Name)]
 public sealed class GymStartupTests : IDisposable
 {
     private const float Frame = 1f / 30f;
@@ -26,9 +25,10 @@ public sealed class GymStartupTests : IDisposable
         if (Directory.Exists(_data)) Directory.Delete(_data, true);
     }
 
-    private GymGame Start(Action<Scene>? before = null)
+    private GymGame Start(Action<Scene>? before = null, ScriptedServices? services = null)
     {
         var scene = new Scene(new ManualClock(), new DataFolder(_data), seed: 3);
+        Divuzuda.Use(scene, services ?? new ScriptedServices());
         before?.Invoke(scene);
         var game = GymGame.FromContent(scene, RepoContent.Folder);
         Run(game.Scene, 5 * Frame);
@@ -66,7 +66,6 @@ public sealed class GymStartupTests : IDisposable
     [Fact]
     public void Every_start_up_step_of_the_shipped_gym_has_its_contributors_or_is_listed_as_not_built()
     {
-        using var _ = Divuzuda.Use(new ScriptedServices());
         var game = Start();
         var steps = game.Gym.Controller.Steps;
         Assert.True(game.Gym.Controller.IsStarted);
@@ -82,10 +81,10 @@ public sealed class GymStartupTests : IDisposable
     [Fact]
     public void A_first_play_starts_with_the_default_look_and_a_restart_is_still_a_first_play()
     {
-        using var _ = Divuzuda.Use(new ScriptedServices());
         for (int run = 0; run < 2; run++)
         {
             var scene = new Scene(new ManualClock(), new DataFolder(_data), seed: 3);
+            Divuzuda.Use(scene, new ScriptedServices());
             var game = GymGame.FromContent(scene, RepoContent.Folder);
             var started = new List<bool>();
             int firstPlays = 0;
@@ -110,18 +109,20 @@ public sealed class GymStartupTests : IDisposable
     [Theory, MemberData(nameof(Switches))]
     public void Buying_and_rewards_paid_to_the_player_play_their_sounds_only_with_the_sound_switch_on(bool soundOn, string[] heard)
     {
-        using var _ = Divuzuda.Use(new ScriptedServices());
         var sound = new RecordingSound();
         var game = Start(scene => scene.SetService<ISoundOutput>(sound));
-        AudioSettings.Instance!.SoundsStatus.SetStatus(soundOn);
+        game.Scene.FindObjectOfType<AudioSettings>()!.SoundsStatus.SetStatus(soundOn);
         Run(game.Scene, 4f); // sounds are held back just after the start
 
         var first = game.Gym.Buildings.Values.First(b => b.IsOpen && b.CurrentPrice <= game.Player.MoneyCount);
         StandAt(game, first.BuyTriggerTransform.Position, 4f);
         Assert.True(first.IsNotAbleToBuy);
         // A reward pays out in a burst of coins that reach the player.
-        game.Hud.SuperCoinWindow.Show(game.Player, null, null, 5, null, game.Player.Transform);
-        game.Hud.SuperCoinWindow.ApplyButton!.OnClick.Invoke();
+        using (game.Scene.Enter())
+        {
+            game.Hud.SuperCoinWindow.Show(game.Player, null, null, 5, null, game.Player.Transform);
+            game.Hud.SuperCoinWindow.ApplyButton!.OnClick.Invoke();
+        }
         Run(game.Scene, 2f);
 
         var played = sound.Calls.Where(c => c.StartsWith("oneshot ", StringComparison.Ordinal)).Select(c => c.Split(' ')[1]).Distinct().Order();
@@ -132,9 +133,9 @@ public sealed class GymStartupTests : IDisposable
     public void A_door_left_nearly_paid_offers_its_video_and_a_finished_one_opens_it()
     {
         var services = new ScriptedServices();
-        using var _ = Divuzuda.Use(services);
-        var game = Start();
+        var game = Start(services: services);
         var door = game.Gym.Buildings.Values.OfType<Door>().First();
+        using var current = game.Scene.Enter();
         door.Open();
         int price = door.CurrentPrice;
         int toPay = price - Math.Max(1, price / 20);
@@ -153,8 +154,8 @@ public sealed class GymStartupTests : IDisposable
     [Fact]
     public void A_money_offer_of_the_gym_pays_its_coins_and_without_a_spawner_grants_nothing()
     {
-        using var _ = Divuzuda.Use(new ScriptedServices());
         var game = Start();
+        using var current = game.Scene.Enter();
         var panel = game.Hud.SuperCoinWindow;
         int before = game.Player.MoneyCount, applied = 0;
         panel.Show(game.Player, () => applied++, null, 30, null, game.Player.Transform);
@@ -172,7 +173,6 @@ public sealed class GymStartupTests : IDisposable
     [Fact]
     public void Quitting_kills_the_running_tweens_without_completing_them()
     {
-        using var _ = Divuzuda.Use(new ScriptedServices());
         var game = Start();
         var tweens = game.Scene.GetSystem<Engine.Tweening.TweenSystem>()!;
         bool completed = false;

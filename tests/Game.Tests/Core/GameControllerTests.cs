@@ -250,7 +250,7 @@ public class GameControllerTests
         var second = gym.Scene.CreateObject("Second").AddComponent<GameController>();
         gym.Scene.Tick(0.02f);
         Assert.True(second.SceneObject.IsDestroyed);
-        Assert.Same(gym.Controller, GameController.Instance);
+        using (gym.Scene.Enter()) Assert.Same(gym.Controller, GameController.Instance);
     }
 
     private static void Tick(Scene scene, float seconds)

@@ -8,7 +8,6 @@ using IronHall.Game.Tests.Services;
 
 namespace IronHall.Game.Tests.Economy;
 
-[Collection(PublisherCollection.Name)]
 public class UpgradableTests
 {
     /// <summary>A plain upgradable that journals its handlers.</summary>
@@ -50,9 +49,9 @@ public class UpgradableTests
     [Fact]
     public void Purchase_raises_interstitial_max_upgrade_buy_then_first_buy_in_order()
     {
-        var (_, gadget, player) = Setup(money: 50, maxLevel: 1);
+        var (scene, gadget, player) = Setup(money: 50, maxLevel: 1);
         var services = new ScriptedServices();
-        using var _ = Divuzuda.Use(services);
+        using var _ = new ScriptedScene(services, scene);
         gadget.interstitialPeriod = 1;
         gadget.Journal.Clear();
         var journal = gadget.Journal;
@@ -129,14 +128,14 @@ public class UpgradableTests
     [Fact]
     public void Free_upgrade_keeps_what_was_paid_and_does_not_buy_again()
     {
-        var (_, gadget, player) = Setup(money: 13, startPrice: 10);
+        var (scene, gadget, player) = Setup(money: 13, startPrice: 10);
         gadget.Upgrade(player); // buys level 1
         gadget.Upgrade(player); // pays 3 of the next 10
         Assert.Equal(1, gadget.CurrentLevel);
         Assert.Equal(7, gadget.CurrentPrice);
         gadget.Journal.Clear();
         var services = new ScriptedServices();
-        using var _ = Divuzuda.Use(services);
+        using var _ = new ScriptedScene(services, scene);
         gadget.interstitialPeriod = 2;
         gadget.FreeUpgrade();
         Assert.Empty(services.Interstitials);

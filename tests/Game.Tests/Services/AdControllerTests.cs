@@ -2,7 +2,6 @@ using IronHall.Game.Services;
 
 namespace IronHall.Game.Tests.Services;
 
-[Collection(PublisherCollection.Name)]
 public sealed class AdControllerTests
 {
     public static TheoryData<string, bool, bool, AdsManager.VideoResult, string, string?, bool> Routes => new()
@@ -22,7 +21,7 @@ public sealed class AdControllerTests
         AdsManager.VideoResult result, string expected, string? popUpBody, bool asksAvailability)
     {
         var services = new ScriptedServices { IsReachable = online, RewardAvailable = available, RewardResult = result };
-        using var _ = Divuzuda.Use(services);
+        using var _ = new ScriptedScene(services);
         var ran = new List<string>();
 
         AdController.ShowRewardAd(AdType.rv_vip_client, () => ran.Add("noConnection"), () => ran.Add("noAds"),
@@ -45,7 +44,7 @@ public sealed class AdControllerTests
     public void Missing_callbacks_are_fine_and_interstitial_calls_its_completion_once()
     {
         var services = new ScriptedServices { RewardResult = AdsManager.VideoResult.Failed };
-        using var _ = Divuzuda.Use(services);
+        using var _ = new ScriptedScene(services);
         AdController.ShowRewardAd("rv_door_opened", null, null, null, null, null);
         services.CloseAllPopUps();
 
@@ -62,7 +61,7 @@ public sealed class AdControllerTests
     public void Interstitial_location_is_the_value_name(InterstitialType type, string location)
     {
         var services = new ScriptedServices();
-        using var _ = Divuzuda.Use(services);
+        using var _ = new ScriptedScene(services);
         AdController.ShowInterstitialAd(type, null);
         Assert.Equal(location, services.Interstitials.Single().Location);
         Assert.Equal(12, (int)InterstitialType.cyclic_interstitial);
@@ -73,7 +72,7 @@ public sealed class AdControllerTests
     public void Banner_is_switched_on()
     {
         var services = new ScriptedServices();
-        using var _ = Divuzuda.Use(services);
+        using var _ = new ScriptedScene(services);
         AdController.ShowBannerAd();
         Assert.Contains("Banner True", services.Calls);
     }

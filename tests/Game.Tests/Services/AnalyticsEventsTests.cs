@@ -5,7 +5,6 @@ using IronHall.Game.Services;
 
 namespace IronHall.Game.Tests.Services;
 
-[Collection(PublisherCollection.Name)]
 public sealed class AnalyticsEventsTests
 {
     public static TheoryData<string, Action<AnalyticsEvents>, string, string?[], int?[], bool?[]> Events => new()
@@ -28,9 +27,8 @@ public sealed class AnalyticsEventsTests
         string name, string?[] strings, int?[] ints, bool?[] bools)
     {
         var services = new ScriptedServices();
-        using var _ = Divuzuda.Use(services);
-        var scene = new Scene(new ManualClock(), new DataFolder(Path.GetTempPath()));
-        var analytics = scene.CreateObject("analytics").AddComponent<AnalyticsEvents>();
+        using var installed = new ScriptedScene(services);
+        var analytics = installed.Scene.CreateObject("analytics").AddComponent<AnalyticsEvents>();
 
         send(analytics);
 
@@ -49,7 +47,7 @@ public sealed class AnalyticsEventsTests
         var first = scene.CreateObject("a").AddComponent<AnalyticsEvents>();
         var second = scene.CreateObject("b").AddComponent<AnalyticsEvents>();
         scene.Tick(0.1f);
-        Assert.Same(first, AnalyticsEvents.Instance);
+        using (scene.Enter()) Assert.Same(first, AnalyticsEvents.Instance);
         Assert.True(second.IsDestroyed);
     }
 

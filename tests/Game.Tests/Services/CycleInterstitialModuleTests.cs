@@ -5,20 +5,19 @@ using IronHall.Game.Services;
 
 namespace IronHall.Game.Tests.Services;
 
-[Collection(PublisherCollection.Name)]
 public sealed class CycleInterstitialModuleTests
 {
     private sealed class Owner : Component { }
 
     private sealed class Fixture : IDisposable
     {
-        private readonly IDisposable _installed;
+        private readonly ScriptedScene _installed;
 
         public Fixture()
         {
             Scene = new Scene(new ManualClock(), new DataFolder(Path.GetTempPath()));
             Services.Now = () => Scene.Time.Time;
-            _installed = Divuzuda.Use(Services);
+            _installed = new ScriptedScene(Services, Scene);
             Owner = Scene.CreateObject("game").AddComponent<Owner>();
             Module.Init(Owner);
         }

@@ -8,15 +8,12 @@ using IronHall.Game.Settings;
 
 namespace IronHall.Game.Tests.Services;
 
-[Collection(PublisherCollection.Name)]
 public sealed class LocalPublisherServicesTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "ironhall-services-" + Guid.NewGuid().ToString("N"));
-    private readonly List<IDisposable> _cleanup = new();
 
     public void Dispose()
     {
-        foreach (var c in _cleanup) c.Dispose();
         try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
     }
 
@@ -29,7 +26,6 @@ public sealed class LocalPublisherServicesTests : IDisposable
             [LocalisationKeys.Rating_Body] = "Enjoying it?",
         });
         var services = LocalPublisherServices.Install(scene, new ProjectGameSettings(), texts, options);
-        _cleanup.Add(Divuzuda.Use(services));
         return (scene, services);
     }
 
@@ -118,7 +114,7 @@ public sealed class LocalPublisherServicesTests : IDisposable
         setUp(services);
         int completed = 0;
 
-        AdController.ShowInterstitialAd(InterstitialType.step_upgrade, () => completed++);
+        using (scene.Enter()) AdController.ShowInterstitialAd(InterstitialType.step_upgrade, () => completed++);
         Assert.Equal(0, completed);
         Assert.Equal(shown, services.Overlay?.Kind == AdOverlayKind.Interstitial);
 
@@ -192,6 +188,7 @@ public sealed class LocalPublisherServicesTests : IDisposable
     public void Analytics_events_become_json_lines_with_their_indexed_parameters()
     {
         var (scene, _) = Make();
+        using var current = scene.Enter();
         var analytics = scene.CreateObject("analytics").AddComponent<AnalyticsEvents>();
         analytics.UpgradeEvent("bench", "machine", "buy", null, 150, 1);
         analytics.RvEvent("vip", true, "room_1");

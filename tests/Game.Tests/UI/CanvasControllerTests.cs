@@ -5,7 +5,6 @@ using IronHall.Game.UI.Rewards;
 
 namespace IronHall.Game.Tests.UI;
 
-[Collection(PublisherCollection.Name)]
 public class CanvasControllerTests
 {
     private sealed class Hint : IJoystickHint
@@ -90,7 +89,7 @@ public class CanvasControllerTests
     public void Offers_that_stay_open_give_the_joystick_back_on_the_answer(string screen, bool accept)
     {
         var rig = new Rig();
-        using var ads = new ScriptedAds(AdOutcome.Finished);
+        using var ads = new ScriptedAds(rig.F.Scene, AdOutcome.Finished);
         var offer = (RewardPanel)rig.Screens[screen];
         int answers = 0;
         if (offer is VipClientWindow vip) vip.Show(() => answers++, () => answers++);

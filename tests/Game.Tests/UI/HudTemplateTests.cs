@@ -5,7 +5,6 @@ using IronHall.Game.UI.Templates;
 
 namespace IronHall.Game.Tests.UI;
 
-[Collection(PublisherCollection.Name)]
 public class HudTemplateTests
 {
     [Theory]
@@ -57,7 +56,7 @@ public class HudTemplateTests
     public void Clicking_the_demo_offer_opens_it_and_no_thanks_closes_it_after_its_clips_and_frees_the_joystick()
     {
         var f = new UiSceneFixture(540, 960);
-        using var ads = new ScriptedAds(AdOutcome.Finished);
+        using var ads = new ScriptedAds(f.Scene, AdOutcome.Finished);
         var hud = HudTemplate.BuildDemo(f.Scene);
         f.Scene.Tick(0.05f);
 

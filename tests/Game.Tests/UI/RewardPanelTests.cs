@@ -5,7 +5,6 @@ using IronHall.Game.UI.Rewards;
 
 namespace IronHall.Game.Tests.UI;
 
-[Collection(PublisherCollection.Name)]
 public class RewardPanelTests
 {
     [Theory]
@@ -18,7 +17,7 @@ public class RewardPanelTests
     public void Apply_grants_only_after_a_finished_video(AdOutcome outcome, bool hideOnComplete, bool granted, bool stillOpen)
     {
         var f = new UiSceneFixture();
-        using var ads = new ScriptedAds(outcome);
+        using var ads = new ScriptedAds(f.Scene, outcome);
         var panel = f.Offer<RewardPanel>("offer", AdType.rv_door_opened);
         int grants = 0, denies = 0;
         panel.Show(() => grants++, () => denies++, "120", "", hideOnComplete);
@@ -38,7 +37,7 @@ public class RewardPanelTests
     public void Apply_after_a_skipped_video_is_a_new_attempt()
     {
         var f = new UiSceneFixture();
-        using var ads = new ScriptedAds(AdOutcome.Skipped);
+        using var ads = new ScriptedAds(f.Scene, AdOutcome.Skipped);
         var panel = f.Offer<RewardPanel>("offer");
         int grants = 0;
         panel.Show(() => grants++, null, "", "", true);
@@ -55,7 +54,7 @@ public class RewardPanelTests
     public void Deny_runs_at_once_and_closes_only_a_self_closing_panel(bool hideOnComplete, bool stillOpen)
     {
         var f = new UiSceneFixture();
-        using var ads = new ScriptedAds(AdOutcome.Finished);
+        using var ads = new ScriptedAds(f.Scene, AdOutcome.Finished);
         var panel = f.Offer<RewardPanel>("offer");
         int grants = 0;
         panel.Show(() => grants++, null, "", "", hideOnComplete);
@@ -71,7 +70,7 @@ public class RewardPanelTests
     public void Showing_again_replaces_the_listeners_so_one_video_pays_once()
     {
         var f = new UiSceneFixture();
-        using var ads = new ScriptedAds(AdOutcome.Finished);
+        using var ads = new ScriptedAds(f.Scene, AdOutcome.Finished);
         var panel = f.Offer<RewardPanel>("offer");
         int first = 0, second = 0;
         panel.Show(() => first++, null, "", "", false);
@@ -84,7 +83,7 @@ public class RewardPanelTests
     public void A_second_press_while_the_advert_flow_is_open_starts_nothing()
     {
         var f = new UiSceneFixture();
-        using var ads = new ScriptedAds(AdOutcome.NoAds);
+        using var ads = new ScriptedAds(f.Scene, AdOutcome.NoAds);
         var panel = f.Offer<RewardPanel>("offer");
         int grants = 0;
         panel.Show(() => grants++, null, "", "", false);
@@ -107,7 +106,7 @@ public class RewardPanelTests
     public void Money_offer_shows_its_amount_and_closes_itself_after_a_finished_video(AdOutcome outcome, bool applied)
     {
         var f = new UiSceneFixture();
-        using var ads = new ScriptedAds(outcome);
+        using var ads = new ScriptedAds(f.Scene, outcome);
         var panel = f.Offer<MoneyRewardPanel>("superCoin");
         int applies = 0;
         panel.Show(null, () => applies++, null, 1234, null, null);
@@ -124,7 +123,7 @@ public class RewardPanelTests
     public void Vip_window_keeps_its_counter_after_the_answer_until_its_owner_hides_it()
     {
         var f = new UiSceneFixture();
-        using var ads = new ScriptedAds(AdOutcome.Finished);
+        using var ads = new ScriptedAds(f.Scene, AdOutcome.Finished);
         var vip = f.Offer<VipClientWindow>("vip");
         vip.MainWindow = vip.Visual!.CreateChild("Main");
         var counterObject = vip.Visual.CreateChild("Counter");

@@ -1,3 +1,4 @@
+using IronHall.Engine;
 using IronHall.Game.Services;
 using IronHall.Game.Tests.Services;
 
@@ -5,14 +6,17 @@ namespace IronHall.Game.Tests.UI;
 
 public enum AdOutcome { Finished, Skipped, Failed, NoConnection, NoAds }
 
-/// <summary>Installs a scripted service layer whose rewarded videos end with a set outcome; pop-ups are closed by <see cref="Settle"/>.</summary>
+/// <summary>
+/// Installs a scripted service layer in the scene whose rewarded videos end with a set outcome, and makes the
+/// scene current so the test's clicks reach it; pop-ups are closed by <see cref="Settle"/>.
+/// </summary>
 internal sealed class ScriptedAds : IDisposable
 {
-    private readonly IDisposable _installed;
+    private readonly ScriptedScene _installed;
 
-    public ScriptedAds(AdOutcome outcome)
+    public ScriptedAds(Scene scene, AdOutcome outcome)
     {
-        _installed = Divuzuda.Use(Services);
+        _installed = new ScriptedScene(Services, scene);
         Outcome = outcome;
     }
 

@@ -1,3 +1,4 @@
+using IronHall.Engine;
 using IronHall.Game.Util;
 using Zalto.Types;
 
@@ -29,7 +30,7 @@ public class IntervalTests
     [Fact]
     public void Random_draws_stay_inside_the_range_and_a_degenerate_range_gives_its_value()
     {
-        GameRandom.Shared = new Random(3);
+        using var current = new Scene(seed: 3).Enter();
         var interval = new Interval { minValue = 2f, maxValue = 2f };
         Assert.Equal(2f, interval.RandomValue);
         Assert.True(interval.Contains(2f));

@@ -6,7 +6,6 @@ using IronHall.Game.World.Triggers;
 
 namespace IronHall.Game.Tests.World;
 
-[Collection(PublisherCollection.Name)]
 public sealed class DoorAndTriggerTests
 {
     [Theory]

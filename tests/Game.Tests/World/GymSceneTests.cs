@@ -6,7 +6,6 @@ using IronHall.Game.World.Machines;
 
 namespace IronHall.Game.Tests.World;
 
-[Collection(PublisherCollection.Name)]
 public sealed class GymSceneTests
 {
     [Fact]
@@ -23,7 +22,8 @@ public sealed class GymSceneTests
             var newly = gym.Gym.Buildings.Values.Where(b => b.IsOpen && opened.Add(b.Name)).Select(b => b.Name).OrderBy(n => n).ToArray();
             if (newly.Length == 0) break;
             seen.Add(newly);
-            foreach (var building in gym.Gym.Buildings.Values.Where(b => b.IsOpen && !b.IsNotAbleToBuy).ToList()) building.FreeUpgrade();
+            using (gym.Scene.Enter())
+                foreach (var building in gym.Gym.Buildings.Values.Where(b => b.IsOpen && !b.IsNotAbleToBuy).ToList()) building.FreeUpgrade();
             gym.Run(0.05f);
         }
 

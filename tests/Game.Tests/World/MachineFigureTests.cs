@@ -6,7 +6,6 @@ using IronHall.Game.World.Machines;
 
 namespace IronHall.Game.Tests.World;
 
-[Collection(PublisherCollection.Name)]
 public sealed class MachineFigureTests
 {
     [Theory]

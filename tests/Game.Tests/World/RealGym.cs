@@ -3,6 +3,7 @@ using IronHall.Engine.Storage;
 using IronHall.Engine.Time;
 using IronHall.Engine.Tweening;
 using IronHall.Game.Player;
+using IronHall.Game.Services;
 using IronHall.Game.Tests.Settings;
 using IronHall.Game.World.Level;
 using IronHall.Game.World.SceneBuilding;
@@ -20,12 +21,14 @@ internal sealed class RealGym : IDisposable
 
     private readonly bool _ownsFolder;
 
-    public RealGym(string? folder = null, ManualClock? clock = null)
+    /// <param name="services">The service layer of the gym's scene, installed before its start-up reads the tuning.</param>
+    public RealGym(string? folder = null, ManualClock? clock = null, IPublisherServices? services = null)
     {
         _ownsFolder = folder == null;
         Folder = folder ?? Directory.CreateTempSubdirectory("ironhall-realgym-").FullName;
         Clock = clock ?? new ManualClock();
         Scene = new Scene(Clock, new DataFolder(Folder));
+        if (services != null) Divuzuda.Use(Scene, services);
         Scene.AddSystem(new TweenSystem());
         var playerObject = Scene.CreateObject("Player");
         playerObject.Tag = "Player";

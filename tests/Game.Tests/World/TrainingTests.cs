@@ -4,14 +4,13 @@ using IronHall.Game.World.Machines;
 
 namespace IronHall.Game.Tests.World;
 
-[Collection(PublisherCollection.Name)]
 public sealed class TrainingTests
 {
     private static (RealGym Gym, SportsSimulator Machine) BoughtTreadmill()
     {
         var gym = new RealGym();
         var machine = Assert.IsAssignableFrom<SportsSimulator>(gym.Gym["Treadmill 1"]);
-        machine.FreeUpgrade();
+        using (gym.Scene.Enter()) machine.FreeUpgrade(); // the clients it brings draw from the gym's scene
         return (gym, machine);
     }
 

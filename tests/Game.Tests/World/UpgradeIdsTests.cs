@@ -7,7 +7,6 @@ using IronHall.Game.World.Machines;
 
 namespace IronHall.Game.Tests.World;
 
-[Collection(PublisherCollection.Name)]
 public sealed class UpgradeIdsTests
 {
     private sealed record Named(IUpgradable Upgradable, UpgradeButtonType Button, string ObjectId, string ObjectType, string UpgradeId, string Room);
@@ -67,8 +66,7 @@ public sealed class UpgradeIdsTests
     public void A_paid_upgrade_reports_the_ids_the_level_gives_it(string name, string part, string[] ids)
     {
         var services = new ScriptedServices();
-        using var _ = Divuzuda.Use(services);
-        using var gym = new RealGym();
+        using var gym = new RealGym(services: services);
         gym.Scene.CreateObject("Analytics").AddComponent<AnalyticsEvents>();
         gym.Run(0.05f);
         var building = gym.Gym[name];
@@ -82,7 +80,7 @@ public sealed class UpgradeIdsTests
         Assert.True(price > 0, $"{name} {part} costs nothing");
         gym.Player.Money.AddInstantly(price);
 
-        upgradable.Upgrade(gym.Player);
+        using (gym.Scene.Enter()) upgradable.Upgrade(gym.Player);
 
         var e = Assert.Single(services.Events, e => e.EventName == "upgrades");
         Assert.Equal(ids, e.StringParams);

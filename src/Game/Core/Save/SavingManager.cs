@@ -17,7 +17,6 @@ public sealed class SavingManager : Component
     private static readonly Logger _log = Log.For("Save");
     private static readonly string _dataFolder = "";
     private static readonly string _dataFileName = "/GameData.dat";
-    private static SavingManager? _instance;
 
     /// <summary>Seconds of play between two saves.</summary>
     public const float AutosaveSeconds = 30f;
@@ -27,7 +26,8 @@ public sealed class SavingManager : Component
     private bool _saveRequested;
     private float _sinceSave;
 
-    public static SavingManager? Instance => _instance;
+    /// <summary>The save manager of the scene being run.</summary>
+    public static SavingManager? Instance => SceneSingleton.Current<SavingManager>();
 
     /// <summary>Root entities in load and save order; designer-set.</summary>
     public SavableEntity?[] SavableEntities { get; set; } = [];
@@ -60,21 +60,19 @@ public sealed class SavingManager : Component
 
     protected override void Awake()
     {
-        if (_instance != null && _instance != this && !_instance.IsDestroyed && _instance.Scene == Scene)
+        if (!SceneSingleton.Claim(this))
         {
             _isDuplicate = true;
             _log.Warning($"A second save manager on '{Name}' removes itself");
             Scene.Destroy(SceneObject);
             return;
         }
-        _instance = this;
-        Scene.SetService(this);
         Time.CurrentGameStartDate = Scene.Clock.Now;
     }
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        SceneSingleton.Release(this);
     }
 
     protected override void OnApplicationPause(bool paused)

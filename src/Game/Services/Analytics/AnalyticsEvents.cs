@@ -7,7 +7,6 @@ namespace IronHall.Game.Services;
 public sealed class AnalyticsEvents : Component
 {
     private static readonly Logger _log = Log.For("Analytics");
-    private static AnalyticsEvents? _instance;
 
     public string HelpEventName = "help_resolved";
     public string MinigameEventName = "minigame_events";
@@ -15,13 +14,14 @@ public sealed class AnalyticsEvents : Component
     public string CosmeticEventName = "cosmetic_choice";
     public string RvEventName = "rv_offered";
 
-    public static AnalyticsEvents? Instance => _instance;
+    /// <summary>The analytics events of the scene being run.</summary>
+    public static AnalyticsEvents? Instance => Core.SceneSingleton.Current<AnalyticsEvents>();
 
     protected override void Awake() => Singleton();
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        Core.SceneSingleton.Release(this);
     }
 
     public void HelpEvent(string? room, string? equipmentId, string? minigameId, string? context, bool playerResolved)
@@ -76,13 +76,9 @@ public sealed class AnalyticsEvents : Component
 
     private void Singleton()
     {
-        if (_instance != null && _instance != this && !_instance.IsDestroyed && _instance.Scene == Scene)
-        {
-            _log.Warning($"A second AnalyticsEvents on '{Name}' removes itself");
-            Scene.Destroy(SceneObject);
-            return;
-        }
-        _instance = this;
+        if (Core.SceneSingleton.Claim(this)) return;
+        _log.Warning($"A second AnalyticsEvents on '{Name}' removes itself");
+        Scene.Destroy(SceneObject);
     }
 
     private static GenericEvent Begin(string name)

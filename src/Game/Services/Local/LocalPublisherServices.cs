@@ -43,13 +43,12 @@ public sealed class LocalPublisherServices : SceneSystem, IPublisherServices, IA
         DeveloperPanel = new PublisherDeveloperPanel(this);
     }
 
-    /// <summary>Adds the stand-in to <paramref name="scene"/>, registers it and installs it behind the facade.</summary>
+    /// <summary>Adds the stand-in to <paramref name="scene"/> and installs it as the scene's layer behind the facade.</summary>
     public static LocalPublisherServices Install(Scene scene, ProjectGameSettings settings, Localization texts,
         LocalPublisherOptions? options = null)
     {
         var services = scene.AddSystem(new LocalPublisherServices(settings, texts, options));
-        scene.SetService<IPublisherServices>(services);
-        Divuzuda.Use(services);
+        Divuzuda.Use(scene, services);
         return services;
     }
 

@@ -4,7 +4,6 @@ using IronHall.Engine.Logging;
 using IronHall.Engine.Navigation;
 using IronHall.Engine.Time;
 using IronHall.Engine.Tweening;
-using IronHall.Game.Util;
 
 namespace IronHall.Game.Tests.Agents.Fixtures;
 
@@ -22,15 +21,12 @@ public sealed class AgentWorld : IDisposable
 
     public AgentWorld(IEnumerable<NavFloorRect> floors, IEnumerable<NavShape>? walls = null, int seed = 1, Action<AgentWorld>? beforeBake = null)
     {
-        GameRandom.Shared = new Random(seed);
         Scene = new Scene(new ManualClock(), seed: seed);
         Scene.AddSystem(new TweenSystem(5000, 500));
         Nav = Scene.AddSystem(new NavigationSystem());
-        // Only this world's lines: other test classes log on their own threads at the same time.
-        int thread = Environment.CurrentManagedThreadId;
-        _sink = Log.AddSink(e =>
+        _sink = Scene.AddLogSink(e =>
         {
-            if (e.Level >= LogLevel.Warning && e.ThreadId == thread) lock (Problems) Problems.Add(e);
+            if (e.Level >= LogLevel.Warning) lock (Problems) Problems.Add(e);
         });
         beforeBake?.Invoke(this);
         Nav.Bake(floors, walls);

@@ -25,6 +25,7 @@ public sealed class FixtureGym : IDisposable
                 Machines.Add(m);
             }
         });
+        using var current = World.Scene.Enter();
         foreach (var x in new[] { 1.5f, 22.5f })
             Entrances.Add(World.Point<FixturePoint>($"Entrance {x}", new Vector3(x, 0, 0.8f)));
         foreach (var e in Entrances) e.Type = DestinationPointType.exit;
@@ -48,6 +49,13 @@ public sealed class FixtureGym : IDisposable
     public FixtureReception Desk { get; }
     public ClientsController Controller { get; }
     public CoinCollector Collector { get; }
+
+    /// <summary>Sends <paramref name="count"/> clients in, drawing from the room's scene as a tick would.</summary>
+    public void SpawnClients(int count)
+    {
+        using var current = World.Scene.Enter();
+        Controller.SpawnClient(count);
+    }
 
     /// <summary>The player walks into the desk's pile.</summary>
     public void CollectDesk() => Desk.Storage.RemoveAllMoney(Collector);
