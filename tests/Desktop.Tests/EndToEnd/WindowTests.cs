@@ -124,12 +124,15 @@ public sealed class WindowTests
     {
         using var x = Xvfb.Start();
         using var game = OpenRoom(x, out var xdo, out var win);
-        game.WaitForState(s => Services(s).GetProperty("banner").GetProperty("enabled").GetBoolean(), "the banner strip");
+        game.WaitForState(s => s.GetProperty("host").GetProperty("frame").GetInt64() > 5, "the first frames");
 
         // The offer opens the video; the game's clock stands still under it while real time goes on.
         ClickButton(xdo, win, game, "OfferButton");
         var open = game.WaitForState(s => OverlayIs(s, "Rewarded"), "the video overlay");
         Assert.Equal("rv_extra_income", Services(open).GetProperty("overlay").GetProperty("location").GetString());
+        // The player reads what the video is for, never the placement's name.
+        var title = Services(open).GetProperty("overlay").GetProperty("title").GetString();
+        Assert.Equal("Watch a short video for your reward", title);
         Assert.Equal("AdOverlay", Modal(open));
         Thread.Sleep(400);
         var later = game.ReadState()!.Value;
