@@ -4,6 +4,7 @@ using IronHall.Desktop.Cli;
 using IronHall.Desktop.Input;
 using IronHall.Desktop.Rendering;
 using IronHall.Desktop.Ui;
+using IronHall.Engine.Cameras;
 using IronHall.Engine.Logging;
 using IronHall.Engine.Time;
 using IronHall.Game.Audio;
@@ -55,6 +56,7 @@ public sealed class GameHost
             return 3;
         }
         Raylib.SetWindowMinSize(270, 480);
+        FitToScreen();
         Raylib.SetExitKey(KeyboardKey.Null); // Esc closes panels, not the game
         Raylib.SetTargetFPS(TargetFps);
 
@@ -100,6 +102,7 @@ public sealed class GameHost
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             session.ScreenWidth = w;
             session.ScreenHeight = h;
+            if (h > 0 && session.Scene.GetSystem<CameraRig>() is { } rig) rig.Aspect = (float)w / h;
 
             bool focused = Raylib.IsWindowFocused();
             everFocused |= focused;
@@ -119,9 +122,9 @@ public sealed class GameHost
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Sky);
             view.Begin();
-            renderer.Draw(session.Scene, view.Eye);
+            renderer.Draw(session.Scene, view.Eye, view.Focus);
             view.End();
-            worldTexts.Draw(session.Scene, view);
+            worldTexts.Draw(session.Scene, view, session.Ui);
             ui.Draw(session.Ui, session.Joystick);
             if (debug) DrawDebug(text, renderer, session);
             if (last && _options.Screenshot != null && !SaveScreenshot(_options.Screenshot)) exitCode = 1;
@@ -141,6 +144,18 @@ public sealed class GameHost
         }
 
         return exitCode;
+    }
+
+    // A 1080 x 1920 window on a screen 1024 pixels high would show only its top half.
+    private void FitToScreen()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int sw = Raylib.GetMonitorWidth(monitor), sh = Raylib.GetMonitorHeight(monitor);
+        var (w, h) = WindowFit.Fit(_options.Width, _options.Height, sw, sh);
+        if (w == _options.Width && h == _options.Height) return;
+        Raylib.SetWindowSize(w, h);
+        Raylib.SetWindowPosition(Math.Max(0, (sw - w) / 2), Math.Max(0, (sh - h) / 2));
+        _log.Info($"The window of {_options.Width}x{_options.Height} does not fit the {sw}x{sh} screen; opened at {w}x{h}");
     }
 
     private static void DrawDebug(TextPainter text, SceneRenderer renderer, SceneSession session)

@@ -24,8 +24,11 @@ namespace IronHall.Game.Bootstrap;
 /// </summary>
 public sealed class GymGame
 {
-    /// <summary>The camera's offset from the player: high and behind, looking down at about 50 degrees.</summary>
-    public static readonly Vector3 CameraOffset = new(0f, 13f, -10.5f);
+    /// <summary>The camera's offset from the player: high and behind, looking down at about 48 degrees.</summary>
+    public static readonly Vector3 CameraOffset = new(0f, 15f, -13.5f);
+
+    /// <summary>How much of the room shows across even on a narrow portrait screen, in degrees.</summary>
+    public const float CameraMinHorizontalFieldOfView = 36f;
 
     private GymGame(Scene scene, LevelDefinition level, BuiltGym gym, PlayerController player, Hud hud, GymStartup startup)
     {
@@ -113,7 +116,9 @@ public sealed class GymGame
         cameraObject.Transform.Position = player.Transform.Position + CameraOffset;
         cameraObject.Transform.LookAt(player.Transform.Position + new Vector3(0f, 0.8f, 0f));
         var camera = cameraObject.AddComponent<VirtualCamera>();
-        camera.FieldOfView = 40f;
+        camera.FieldOfView = 45f;
+        camera.MinHorizontalFieldOfView = CameraMinHorizontalFieldOfView;
+        camera.Focus = player.Transform;
         cameraObject.AddComponent(new CameraAxisMove { Target = player.Transform });
         rig.GameplayCamera = camera;
         rig.SnapTo(camera.Pose);

@@ -111,6 +111,7 @@ public sealed class GymSceneBuilder
             obj.AddComponent(new NavObstacle { Carve = false, Size = size });
             var look = GymModels.Part(obj, "Look", Primitive.Cube, Vector3.Zero, size, GymModels.Wall);
             look.CastBlobShadow = false;
+            look.CutAwayForCamera = true;
         }
     }
 
