@@ -411,6 +411,7 @@ public sealed class GymSceneBuilder
         var obstacle = body.AddComponent(new NavObstacle { Carve = true, Size = size });
         obstacle.Enabled = false;
         body.AddComponent(new BuildingVisual { selfColider = collider, navMeshObstacle = obstacle });
+        body.AddComponent(new ClearsPlayerOnAppear { Size = size });
     }
 
     private static SportsSimVisualModule BuildFigure(SceneObject parent, string name, Vector3 at, AnimatorController? controller = null)
