@@ -93,6 +93,8 @@ public sealed class GameHost
         TapticController.Output = new GamepadHaptics();
         session.Host.State.Set("audio", () => new { ready = audio.IsReady, stats = audio.Stats });
         bool debug = false, everFocused = false, shotRequested = false;
+        // What the game does while the window is in the background, said where the player looks.
+        string backgroundNotice = session.Content.Texts.Get(Game.Settings.LocalisationKeys.Host_Background);
         int shots = 0;
         int exitCode = 0;
 
@@ -106,7 +108,9 @@ public sealed class GameHost
 
             bool focused = Raylib.IsWindowFocused();
             everFocused |= focused;
-            session.SetPaused(Raylib.IsWindowMinimized() || (everFocused && !focused));
+            bool background = Raylib.IsWindowMinimized() || (everFocused && !focused);
+            session.SetPaused(background);
+            session.HostFacts["backgroundNotice"] = background ? backgroundNotice : null;
 
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             if (Raylib.IsKeyPressed(KeyboardKey.F3)) debug = !debug;
@@ -126,6 +130,7 @@ public sealed class GameHost
             view.End();
             worldTexts.Draw(session.Scene, view, session.Ui);
             ui.Draw(session.Ui, session.Joystick);
+            if (session.HostFacts["backgroundNotice"] is string notice) DrawNotice(text, notice, w, h);
             if (debug) DrawDebug(text, renderer, session);
             if (last && _options.Screenshot != null && !SaveScreenshot(_options.Screenshot)) exitCode = 1;
             if (shotRequested)
@@ -158,9 +163,20 @@ public sealed class GameHost
         _log.Info($"The window of {_options.Width}x{_options.Height} does not fit the {sw}x{sh} screen; opened at {w}x{h}");
     }
 
+    private static void DrawNotice(TextPainter text, string notice, int w, int h)
+    {
+        float size = Math.Clamp(w / 26f, 14f, 40f);
+        var measured = text.Measure(notice, size);
+        if (measured.X > w - 24) size *= (w - 24) / measured.X;
+        int band = (int)(size * 2.4f);
+        Raylib.DrawRectangle(0, h / 2 - band / 2, w, band, new Color(20, 24, 40, 200));
+        text.DrawCentred(notice, new Vector2(w / 2f, h / 2f), size, Color.White);
+    }
+
     private static void DrawDebug(TextPainter text, SceneRenderer renderer, SceneSession session)
     {
-        var line = $"FPS {Raylib.GetFPS()}  draws {renderer.DrawCalls}  prims {renderer.Primitives}  frame {session.Frame}";
+        // The frame rate is the game overlay's; this line adds what only the renderer knows.
+        var line = $"draws {renderer.DrawCalls}  prims {renderer.Primitives}  walls cut {renderer.CutAway}  frame {session.Frame}";
         Raylib.DrawRectangle(0, Raylib.GetScreenHeight() - 34, Raylib.GetScreenWidth(), 34, new Color(0, 0, 0, 150));
         text.Draw(line, new Vector2(10, Raylib.GetScreenHeight() - 30), 22, Color.White, shadow: false);
     }

@@ -9,6 +9,7 @@ using IronHall.Engine.UI;
 using IronHall.Game.Audio;
 using IronHall.Game.Core;
 using IronHall.Game.Core.Save;
+using IronHall.Game.Economy.Spawners;
 using IronHall.Game.Player;
 using IronHall.Game.Services;
 using IronHall.Game.Settings;
@@ -68,6 +69,7 @@ public sealed class GymGame
 
         var services = scene.CreateObject("Services");
         var analytics = services.AddComponent<AnalyticsEvents>();
+        services.AddComponent<AwayEarnings>();
 
         var start = level.Rooms[0].PlayerStart;
         var player = PlayerTemplate.Create(scene, new Vector3(start.Position.X, 0f, start.Position.Y));
