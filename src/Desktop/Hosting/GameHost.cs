@@ -163,14 +163,21 @@ public sealed class GameHost
         _log.Info($"The window of {_options.Width}x{_options.Height} does not fit the {sw}x{sh} screen; opened at {w}x{h}");
     }
 
+    // A band under the money counter, clear of the player in the middle, wrapped to the window's width.
     private static void DrawNotice(TextPainter text, string notice, int w, int h)
     {
-        float size = Math.Clamp(w / 26f, 14f, 40f);
-        var measured = text.Measure(notice, size);
-        if (measured.X > w - 24) size *= (w - 24) / measured.X;
-        int band = (int)(size * 2.4f);
-        Raylib.DrawRectangle(0, h / 2 - band / 2, w, band, new Color(20, 24, 40, 200));
-        text.DrawCentred(notice, new Vector2(w / 2f, h / 2f), size, Color.White);
+        float size = Math.Clamp(w / 22f, 14f, 44f);
+        var lines = new List<string>();
+        foreach (var word in notice.Split(' '))
+        {
+            if (lines.Count > 0 && text.Measure(lines[^1] + " " + word, size).X <= w - 40) lines[^1] += " " + word;
+            else lines.Add(word);
+        }
+        float lineHeight = size * 1.3f, top = h * 0.16f;
+        int band = (int)(lines.Count * lineHeight + size);
+        Raylib.DrawRectangle(0, (int)top, w, band, new Color(20, 24, 40, 200));
+        for (int i = 0; i < lines.Count; i++)
+            text.DrawCentred(lines[i], new Vector2(w / 2f, top + size / 2f + lineHeight * (i + 0.5f)), size, Color.White);
     }
 
     private static void DrawDebug(TextPainter text, SceneRenderer renderer, SceneSession session)

@@ -28,14 +28,6 @@ public sealed class GymWindowTests
 
     private static IEnumerable<JsonElement> PopUps(JsonElement s) => s.GetProperty("services").GetProperty("popUps").EnumerateArray();
 
-    private static void Click(XDo xdo, string win, GameProcess game, string button)
-    {
-        var state = game.WaitForState(s => s.GetProperty("ui").GetProperty("buttons").EnumerateArray().Any(b => b.GetProperty("name").GetString() == button),
-            $"the button {button} to show");
-        var b = state.GetProperty("ui").GetProperty("buttons").EnumerateArray().First(b => b.GetProperty("name").GetString() == button);
-        xdo.Click(win, b.GetProperty("x").GetInt32() + b.GetProperty("w").GetInt32() / 2, b.GetProperty("y").GetInt32() + b.GetProperty("h").GetInt32() / 2);
-    }
-
     private static float[] Vec(JsonElement e) => e.EnumerateArray().Select(v => v.GetSingle()).ToArray();
 
     /// <summary>A save in which the first tier is bought and the game was last closed three hours ago.</summary>
@@ -67,7 +59,7 @@ public sealed class GymWindowTests
         var notice = game.WaitForState(s => PopUps(s).Any(), "the while-you-were-away notice");
         var body = PopUps(notice).Single().GetProperty("body").GetString()!;
         Assert.Matches(@"^While you were away, your machines made \$[1-9][0-9]*\.", body);
-        Click(xdo, win, game, "PopUpOk");
+        game.ClickButton(xdo, win, "PopUpOk");
         game.WaitForState(s => !PopUps(s).Any() && s.GetProperty("ui").GetProperty("modal").ValueKind == JsonValueKind.Null, "OK to close the notice");
         // Three hours away filled the treadmill's pile.
         var full = game.WaitForState(s => Pile(s, "Treadmill 1").GetProperty("coins").GetInt32() > 0, "the offline earnings to land");

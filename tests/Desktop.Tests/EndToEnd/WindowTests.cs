@@ -96,13 +96,7 @@ public sealed class WindowTests
 
     private static int Granted(JsonElement s) => Services(s).GetProperty("rewardsGranted").GetInt32();
 
-    private static void ClickButton(XDo xdo, string win, GameProcess game, string name)
-    {
-        var state = game.WaitForState(s => s.GetProperty("ui").GetProperty("buttons").EnumerateArray().Any(b => b.GetProperty("name").GetString() == name),
-            $"the button {name} to show");
-        var b = state.GetProperty("ui").GetProperty("buttons").EnumerateArray().First(b => b.GetProperty("name").GetString() == name);
-        xdo.Click(win, b.GetProperty("x").GetInt32() + b.GetProperty("w").GetInt32() / 2, b.GetProperty("y").GetInt32() + b.GetProperty("h").GetInt32() / 2);
-    }
+    private static void ClickButton(XDo xdo, string win, GameProcess game, string name) => game.ClickButton(xdo, win, name);
 
     /// <summary>F12 in the window; the PNG it wrote is copied to <see cref="ShotFolder"/> under <paramref name="name"/>.</summary>
     private static string Screenshot(XDo xdo, GameProcess game, string name)
