@@ -13,6 +13,6 @@ public static class WindowFit
         int roomW = Math.Max(1, screenWidth - ScreenMargin), roomH = Math.Max(1, screenHeight - ScreenMargin);
         if (width <= screenWidth && height <= screenHeight) return (width, height);
         float scale = MathF.Min((float)roomW / width, (float)roomH / height);
-        return (Math.Max(1, (int)MathF.Floor(width * scale)), Math.Max(1, (int)MathF.Floor(height * scale)));
+        return (Math.Clamp((int)MathF.Round(width * scale), 1, roomW), Math.Clamp((int)MathF.Round(height * scale), 1, roomH));
     }
 }
