@@ -87,7 +87,7 @@ public sealed class GymGame
         source.Volume = 0.45f;
         music.AddComponent(new MusicPlayer { Sound = SoundLibrary.Get(SoundCue.Music), Source = source });
 
-        BuildCamera(scene, player);
+        BuildCamera(scene, player, level);
         var hud = HudTemplate.Build(scene);
         // No offer runs at start; the button shows only while one does.
         hud.DemoOfferButton.SceneObject.SetActive(false);
@@ -111,7 +111,11 @@ public sealed class GymGame
         return Build(scene, level, settings.Settings);
     }
 
-    private static void BuildCamera(Scene scene, PlayerController player)
+    /// <summary>How far inside the gym's side walls and its street front the camera stops following, in metres.</summary>
+    public const float CameraSideMargin = 3.5f;
+    public const float CameraStreetMargin = 5.5f;
+
+    private static void BuildCamera(Scene scene, PlayerController player, LevelDefinition level)
     {
         var rig = scene.GetSystem<CameraRig>() ?? scene.AddSystem(new CameraRig());
         var cameraObject = scene.CreateObject("GameplayCamera");
@@ -121,7 +125,15 @@ public sealed class GymGame
         camera.FieldOfView = 45f;
         camera.MinHorizontalFieldOfView = CameraMinHorizontalFieldOfView;
         camera.Focus = player.Transform;
-        cameraObject.AddComponent(new CameraAxisMove { Target = player.Transform });
+        // Past the outer walls there is only the street: the camera stops there and the player walks on to the edge.
+        float minX = level.Rooms.Min(r => r.Floor.X), maxX = level.Rooms.Max(r => r.Floor.MaxX);
+        float minZ = level.Rooms.Min(r => r.Floor.Z), maxZ = level.Rooms.Max(r => r.Floor.MaxZ);
+        cameraObject.AddComponent(new CameraAxisMove
+        {
+            Target = player.Transform,
+            FollowMin = new Vector2(minX + CameraSideMargin, minZ + CameraStreetMargin),
+            FollowMax = new Vector2(MathF.Max(minX + CameraSideMargin, maxX - CameraSideMargin), maxZ),
+        });
         rig.GameplayCamera = camera;
         rig.SnapTo(camera.Pose);
     }

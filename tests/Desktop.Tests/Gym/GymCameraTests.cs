@@ -66,4 +66,21 @@ public sealed class GymCameraTests : IDisposable
             Assert.True(OnScreen(rig, at + new Vector3(0f, 0f, depth), viewport), $"{depth} m in front of the player is off a {width}x{height} screen");
         Assert.Same(gym.Game.Player.Transform, rig.LiveCamera!.Focus);
     }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void The_player_stays_on_screen_in_every_corner_of_the_gym(int width, int height)
+    {
+        var (session, gym, rig) = Start(width, height);
+        var viewport = new Vector2(width, height);
+        var player = gym.Game!.Player.Transform;
+        foreach (var room in gym.Game.Level.Rooms)
+            foreach (var corner in new[] { new Vector3(room.Floor.X + 0.5f, 0f, room.Floor.Z + 0.5f), new Vector3(room.Floor.MaxX - 0.5f, 0f, room.Floor.Z + 0.5f),
+                         new Vector3(room.Floor.X + 0.5f, 0f, room.Floor.MaxZ - 0.5f), new Vector3(room.Floor.MaxX - 0.5f, 0f, room.Floor.MaxZ - 0.5f) })
+            {
+                player.Position = corner;
+                session.Tick(HeadlessHost.FixedFrameTime);
+                Assert.True(OnScreen(rig, corner + new Vector3(0f, 1f, 0f), viewport), $"the player in {room.Name} at {corner} is off a {width}x{height} screen");
+            }
+    }
 }
