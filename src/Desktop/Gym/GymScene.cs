@@ -18,10 +18,12 @@ public sealed class GymScene : ISceneBuilder
     private const float OverviewPitch = 62f;
 
     /// <summary>
-    /// A camera above the gym that wins over the gameplay camera and frames every hall, walls included, on any
-    /// screen: it is placed to fit a square view, and the rig widens it to whatever the screen adds.
+    /// A camera above the gym that wins over the gameplay camera and frames every hall, walls included. The gym's
+    /// long side runs along the screen's long side, and the camera stands just far enough back for the window's
+    /// shape. A window resized later still shows every hall: the rig keeps at least this view's angle across,
+    /// and the angle up and down never narrows.
     /// </summary>
-    private static void AddOverviewCamera(Scene scene, LevelDefinition level)
+    private static void AddOverviewCamera(Scene scene, LevelDefinition level, float aspect)
     {
         float minX = level.Rooms.Min(r => r.Floor.X), maxX = level.Rooms.Max(r => r.Floor.MaxX);
         float minZ = level.Rooms.Min(r => r.Floor.Z), maxZ = level.Rooms.Max(r => r.Floor.MaxZ);
@@ -32,15 +34,23 @@ public sealed class GymScene : ISceneBuilder
             foreach (var x in new[] { minX, maxX })
                 foreach (var z in new[] { minZ, maxZ })
                     corners.Add(new Vector3(x, y, z));
-        var rotation = MathUtil.LookRotation(new Vector3(0f, -MathF.Sin(OverviewPitch * MathUtil.Deg2Rad), MathF.Cos(OverviewPitch * MathUtil.Deg2Rad)));
-        float distance = CameraFraming.DistanceToFit(rotation, centre, corners, OverviewFieldOfView, OverviewFieldOfView) * 1.04f + 1f;
+
+        // Looking along x puts the gym's x side up the screen.
+        bool alongX = (aspect < 1f) == (maxX - minX > maxZ - minZ);
+        var ground = alongX ? Vector3.UnitX : Vector3.UnitZ;
+        float pitch = OverviewPitch * MathUtil.Deg2Rad;
+        var rotation = MathUtil.LookRotation(ground * MathF.Cos(pitch) - Vector3.UnitY * MathF.Sin(pitch));
+        float vertical = CameraFraming.VerticalFor(OverviewFieldOfView, OverviewFieldOfView, aspect);
+        float horizontal = 2f * MathF.Atan(MathF.Tan(vertical * 0.5f * MathUtil.Deg2Rad) * aspect) * MathUtil.Rad2Deg;
+        float distance = CameraFraming.DistanceToFit(rotation, centre, corners, vertical, horizontal) * 1.04f + 1f;
+
         var obj = scene.CreateObject("OverviewCamera");
         obj.Transform.Position = centre - Vector3.Transform(Vector3.UnitZ, rotation) * distance;
         obj.Transform.Rotation = rotation;
         var camera = obj.AddComponent<VirtualCamera>();
         camera.Priority = 100;
-        camera.FieldOfView = OverviewFieldOfView;
-        camera.MinHorizontalFieldOfView = OverviewFieldOfView;
+        camera.FieldOfView = vertical;
+        camera.MinHorizontalFieldOfView = horizontal;
         scene.GetSystem<CameraRig>()?.SnapTo(camera.Pose);
     }
 
@@ -56,6 +66,6 @@ public sealed class GymScene : ISceneBuilder
         var game = GymGame.Build(scene, level, scene.GetService<ProjectGameSettings>() ?? settings.Settings);
         Game = game;
         GymState.Register(host.State, game);
-        if (host.Options.Overview) AddOverviewCamera(scene, level);
+        if (host.Options.Overview) AddOverviewCamera(scene, level, (float)host.Options.Width / host.Options.Height);
     }
 }

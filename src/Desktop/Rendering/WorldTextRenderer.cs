@@ -57,16 +57,20 @@ internal sealed class WorldTextRenderer(TextPainter text)
         return false;
     }
 
-    // The panels of the shown, non-modal layers; a modal layer's backdrop covers the world anyway.
     private void CollectHud(UiSystem? ui)
     {
         _hud.Clear();
-        if (ui == null) return;
+        if (ui != null) HudPanels(ui, _hud);
+    }
+
+    /// <summary>The screen rectangles of the panels the HUD shows; a modal layer's backdrop covers the world anyway.</summary>
+    internal static void HudPanels(UiSystem ui, List<UiRect> into)
+    {
         foreach (var layer in ui.Layers)
         {
             if (!layer.IsActiveAndEnabled || layer.IsModal) continue;
             foreach (var panel in layer.SceneObject.GetComponentsInChildren<UiPanel>())
-                if (panel.IsShown && panel.EffectiveAlpha > 0.05f && panel.Color.A > 12) _hud.Add(panel.ScreenRect);
+                if (panel.IsShown && panel.EffectiveAlpha > 0.05f && panel.Color.A > 12) into.Add(panel.ScreenRect);
         }
     }
 }

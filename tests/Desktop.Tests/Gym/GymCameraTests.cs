@@ -83,4 +83,16 @@ public sealed class GymCameraTests : IDisposable
                 Assert.True(OnScreen(rig, corner + new Vector3(0f, 1f, 0f), viewport), $"the player in {room.Name} at {corner} is off a {width}x{height} screen");
             }
     }
+
+    [Fact]
+    public void World_texts_give_way_to_the_money_counter_and_to_nothing_that_covers_the_world()
+    {
+        var (session, _, _) = Start(540, 960);
+        var panels = new List<IronHall.Engine.UI.UiRect>();
+        IronHall.Desktop.Rendering.WorldTextRenderer.HudPanels(session.Ui, panels);
+        // The money pill, top centre, is among them: a "+$22" rising behind it is left out.
+        Assert.Contains(panels, r => r.Contains(new Vector2(270f, 40f)));
+        // No panel spreads over the middle of the screen, where the piles' counters float.
+        Assert.DoesNotContain(panels, r => r.Contains(new Vector2(270f, 480f)));
+    }
 }
