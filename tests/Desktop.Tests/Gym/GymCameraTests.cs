@@ -39,11 +39,20 @@ public sealed class GymCameraTests : IDisposable
 
     public static TheoryData<int, int> Screens => new() { { 540, 960 }, { 1080, 1920 }, { 1280, 720 }, { 1024, 1024 } };
 
-    [Theory]
-    [MemberData(nameof(Screens))]
-    public void The_overview_shows_every_hall_whole_walls_and_all(int width, int height)
+    public static TheoryData<int, int, int, int> OverviewScreens => new()
     {
-        var (_, gym, rig) = Start(width, height, "--overview");
+        { 540, 960, 540, 960 }, { 1080, 1920, 1080, 1920 }, { 1280, 720, 1280, 720 }, { 1024, 1024, 1024, 1024 },
+        // Opened in one shape, then resized to another.
+        { 540, 960, 1280, 720 }, { 1280, 720, 540, 960 }, { 540, 960, 400, 1200 },
+    };
+
+    [Theory]
+    [MemberData(nameof(OverviewScreens))]
+    public void The_overview_shows_every_hall_whole_walls_and_all(int openedW, int openedH, int width, int height)
+    {
+        var (session, gym, rig) = Start(openedW, openedH, "--overview");
+        rig.Aspect = (float)width / height;
+        session.Tick(HeadlessHost.FixedFrameTime);
         var viewport = new Vector2(width, height);
         foreach (var room in gym.Game!.Level.Rooms)
             foreach (var corner in new[] { new Vector2(room.Floor.X, room.Floor.Z), new Vector2(room.Floor.MaxX, room.Floor.Z),
