@@ -43,20 +43,25 @@ public static class CameraFraming
     /// <summary>
     /// True when the box (a unit cube under <paramref name="boxToWorld"/>) cuts a sight line from
     /// <paramref name="eye"/> to <paramref name="focus"/> (a point on the floor), to a point
-    /// <paramref name="height"/> above it, or to the floor <paramref name="around"/> metres to each side of it.
+    /// <paramref name="height"/> above it, to the floor <paramref name="around"/> metres to each side of it, or to
+    /// the floor between it and the camera, up to <paramref name="reach"/> metres toward the camera: the floor
+    /// the player is about to walk on.
     /// </summary>
-    public static bool Hides(Vector3 eye, Vector3 focus, Matrix4x4 boxToWorld, float height = 1f, float around = 3f)
+    public static bool Hides(Vector3 eye, Vector3 focus, Matrix4x4 boxToWorld, float height = 1f, float around = 3f, float reach = 8f)
     {
         if (!Matrix4x4.Invert(boxToWorld, out var toBox)) return false;
         var localEye = Vector3.Transform(eye, toBox);
-        Span<Vector3> targets =
-        [
-            focus + new Vector3(0f, height, 0f), focus,
-            focus + new Vector3(around, 0f, 0f), focus - new Vector3(around, 0f, 0f),
-            focus + new Vector3(0f, 0f, around), focus - new Vector3(0f, 0f, around),
-        ];
-        foreach (var t in targets)
-            if (SegmentHitsUnitCube(localEye, Vector3.Transform(t, toBox))) return true;
+        bool Blocks(Vector3 target) => SegmentHitsUnitCube(localEye, Vector3.Transform(target, toBox));
+
+        if (Blocks(focus + new Vector3(0f, height, 0f)) || Blocks(focus)) return true;
+        if (Blocks(focus + new Vector3(around, 0f, 0f)) || Blocks(focus - new Vector3(around, 0f, 0f))) return true;
+        if (Blocks(focus + new Vector3(0f, 0f, around)) || Blocks(focus - new Vector3(0f, 0f, around))) return true;
+        var toward = new Vector3(eye.X - focus.X, 0f, eye.Z - focus.Z);
+        float ground = toward.Length();
+        if (ground < 1e-4f) return false;
+        toward /= ground;
+        for (float d = 2f; d <= MathF.Min(reach, ground); d += 2f)
+            if (Blocks(focus + toward * d)) return true;
         return false;
     }
 

@@ -113,7 +113,7 @@ public sealed class GymGame
 
     /// <summary>How far inside the gym's side walls and its street front the camera stops following, in metres.</summary>
     public const float CameraSideMargin = 3.5f;
-    public const float CameraStreetMargin = 5.5f;
+    public const float CameraStreetMargin = 7f;
 
     private static void BuildCamera(Scene scene, PlayerController player, LevelDefinition level)
     {

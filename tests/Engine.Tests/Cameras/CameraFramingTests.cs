@@ -45,7 +45,8 @@ public class CameraFramingTests
     {
         { "player against the wall's far side", new Vector3(5f, 0f, 0.6f), true },
         { "player two metres in: the floor before the feet is behind the wall", new Vector3(5f, 0f, 2f), true },
-        { "player well inside the room", new Vector3(5f, 0f, 9f), false },
+        { "player seven metres in: the floor it walks toward is behind the wall", new Vector3(5f, 0f, 7f), true },
+        { "player well inside the room", new Vector3(5f, 0f, 12f), false },
         { "player past the wall's end", new Vector3(20f, 0f, 1f), false },
         { "player on the camera's side of the wall", new Vector3(5f, 0f, -4f), false },
     };
