@@ -118,7 +118,9 @@ public sealed class WindowTests
     {
         using var x = Xvfb.Start();
         using var game = OpenRoom(x, out var xdo, out var win);
-        game.WaitForState(s => s.GetProperty("host").GetProperty("frame").GetInt64() > 5, "the first frames");
+        // No banner on a desktop: its strip is not there to wait for, so the first second of frames stands in.
+        var ready = game.WaitForState(s => s.GetProperty("host").GetProperty("frame").GetInt64() > 60, "the first second of frames");
+        Assert.False(Services(ready).GetProperty("banner").GetProperty("enabled").GetBoolean());
 
         // The offer opens the video; the game's clock stands still under it while real time goes on.
         ClickButton(xdo, win, game, "OfferButton");
