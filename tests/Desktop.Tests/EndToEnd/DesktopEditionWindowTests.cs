@@ -52,6 +52,8 @@ public sealed class DesktopEditionWindowTests
             Assert.Equal(0, Services(started).GetProperty("banner").GetProperty("heightPixels").GetInt32());
             Assert.DoesNotContain("Banner", Layers(started));
             Assert.Equal("Off", PanelRow(started, "Interstitials and banner"));
+            // A first start has been away from nothing: no notice of earnings.
+            Assert.Empty(Services(started).GetProperty("popUps").EnumerateArray());
 
             // F4 opens the developer panel; its row turns the adverts on, and the banner the game asked for shows.
             xdo.Tap("F4");
