@@ -33,10 +33,13 @@ public sealed unsafe class RaylibAudio : IAudioOut, IDisposable
 
     public static RaylibAudio Open()
     {
+        AlsaErrors.Quiet();
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
-            _log.Warning("No sound device; the game runs silent");
+            _log.Warning(AlsaErrors.Count > 0
+                ? $"No sound device ({AlsaErrors.Count} errors from the sound library); the game runs silent"
+                : "No sound device; the game runs silent");
             return new RaylibAudio(false);
         }
         Raylib.SetAudioStreamBufferSizeDefault(StreamChunk);

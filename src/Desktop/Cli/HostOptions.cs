@@ -28,6 +28,7 @@ public sealed class HostOptions
           --autoplay MINUTES  with --headless: the game plays itself for MINUTES (up to 100000) of game time and reports
           --autoplay-report FILE.png  with --autoplay: plot money and buildings over the run
           --overview          in the gym: look at the whole gym from above (for screenshots)
+          --adverts           show the stand-in's interstitials and banner (off on a desktop)
           --help              show this text
         """;
 
@@ -46,6 +47,7 @@ public sealed class HostOptions
     public bool Help { get; private set; }
     public double? AutoplayMinutes { get; private set; }
     public bool Overview { get; private set; }
+    public bool Adverts { get; private set; }
     public string? AutoplayReport { get; private set; }
 
     /// <summary>Parses the arguments; on failure returns null and says why in <paramref name="error"/>.</summary>
@@ -128,6 +130,9 @@ public sealed class HostOptions
                     break;
                 case "--overview":
                     o.Overview = true;
+                    break;
+                case "--adverts":
+                    o.Adverts = true;
                     break;
                 case "--help" or "-h":
                     o.Help = true;

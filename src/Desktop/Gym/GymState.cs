@@ -1,12 +1,19 @@
 using IronHall.Desktop.Hosting;
 using IronHall.Game.Bootstrap;
 using IronHall.Game.Economy.Storages;
+using IronHall.Game.World.SceneBuilding;
 
 namespace IronHall.Desktop.Gym;
 
 /// <summary>What tests read of a running gym: the player, the money, the buildings and the piles.</summary>
 public static class GymState
 {
+    // The solid footprint [minX, minZ, maxX, maxZ] and how often the player was moved out of it.
+    private static object? Body(Game.World.Buildings.Building b) =>
+        b.SceneObject.GetComponentInChildren<ClearsPlayerOnAppear>(includeInactive: true) is { } c
+            ? new { footprint = new[] { c.Footprint.Min.X, c.Footprint.Min.Y, c.Footprint.Max.X, c.Footprint.Max.Y }.Select(StateReport.Round).ToArray(), pushes = c.Pushes }
+            : null;
+
     public static void Register(StateReport state, GymGame game)
     {
         state.Set("player", () => new
@@ -35,6 +42,7 @@ public static class GymState
                 bought = b.IsNotAbleToBuy,
                 price = b.CurrentPrice,
                 zone = StateReport.Vec(b.BuyTriggerTransform.Position),
+                body = Body(b),
             }).ToArray(),
         });
         state.Set("piles", () => game.Scene.FindObjectsOfType<Storage>().Select(s => new

@@ -4,6 +4,7 @@ using IronHall.Desktop.Cli;
 using IronHall.Desktop.Input;
 using IronHall.Desktop.Rendering;
 using IronHall.Desktop.Ui;
+using IronHall.Engine.Cameras;
 using IronHall.Engine.Logging;
 using IronHall.Engine.Time;
 using IronHall.Game.Audio;
@@ -55,6 +56,7 @@ public sealed class GameHost
             return 3;
         }
         Raylib.SetWindowMinSize(270, 480);
+        FitToScreen();
         Raylib.SetExitKey(KeyboardKey.Null); // Esc closes panels, not the game
         Raylib.SetTargetFPS(TargetFps);
 
@@ -92,6 +94,8 @@ public sealed class GameHost
         session.Scene.SetService<IHapticsOutput>(new GamepadHaptics());
         session.Host.State.Set("audio", () => new { ready = audio.IsReady, stats = audio.Stats });
         bool debug = false, everFocused = false, shotRequested = false;
+        // What the game does while the window is in the background, said where the player looks.
+        string backgroundNotice = session.Content.Texts.Get(Game.Settings.LocalisationKeys.Host_Background);
         int shots = 0;
         int exitCode = 0;
 
@@ -101,10 +105,13 @@ public sealed class GameHost
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             session.ScreenWidth = w;
             session.ScreenHeight = h;
+            if (h > 0 && session.Scene.GetSystem<CameraRig>() is { } rig) rig.Aspect = (float)w / h;
 
             bool focused = Raylib.IsWindowFocused();
             everFocused |= focused;
-            session.SetPaused(Raylib.IsWindowMinimized() || (everFocused && !focused));
+            bool background = Raylib.IsWindowMinimized() || (everFocused && !focused);
+            session.SetPaused(background);
+            session.HostFacts["backgroundNotice"] = background ? backgroundNotice : null;
 
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             if (Raylib.IsKeyPressed(KeyboardKey.F3)) debug = !debug;
@@ -120,10 +127,11 @@ public sealed class GameHost
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Sky);
             view.Begin();
-            renderer.Draw(session.Scene, view.Eye);
+            renderer.Draw(session.Scene, view.Eye, view.Focus);
             view.End();
-            worldTexts.Draw(session.Scene, view);
+            worldTexts.Draw(session.Scene, view, session.Ui);
             ui.Draw(session.Ui, session.Joystick);
+            if (session.HostFacts["backgroundNotice"] is string notice) DrawNotice(text, notice, w, h);
             if (debug) DrawDebug(text, renderer, session);
             if (last && _options.Screenshot != null && !SaveScreenshot(_options.Screenshot)) exitCode = 1;
             if (shotRequested)
@@ -144,9 +152,39 @@ public sealed class GameHost
         return exitCode != 0 ? exitCode : session.ExitCode;
     }
 
+    // A 1080 x 1920 window on a screen 1024 pixels high would show only its top half.
+    private void FitToScreen()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int sw = Raylib.GetMonitorWidth(monitor), sh = Raylib.GetMonitorHeight(monitor);
+        var (w, h) = WindowFit.Fit(_options.Width, _options.Height, sw, sh);
+        if (w == _options.Width && h == _options.Height) return;
+        Raylib.SetWindowSize(w, h);
+        Raylib.SetWindowPosition(Math.Max(0, (sw - w) / 2), Math.Max(0, (sh - h) / 2));
+        _log.Info($"The window of {_options.Width}x{_options.Height} does not fit the {sw}x{sh} screen; opened at {w}x{h}");
+    }
+
+    // A band under the money counter, clear of the player in the middle, wrapped to the window's width.
+    private static void DrawNotice(TextPainter text, string notice, int w, int h)
+    {
+        float size = Math.Clamp(w / 22f, 14f, 44f);
+        var lines = new List<string>();
+        foreach (var word in notice.Split(' '))
+        {
+            if (lines.Count > 0 && text.Measure(lines[^1] + " " + word, size).X <= w - 40) lines[^1] += " " + word;
+            else lines.Add(word);
+        }
+        float lineHeight = size * 1.3f, top = h * 0.16f;
+        int band = (int)(lines.Count * lineHeight + size);
+        Raylib.DrawRectangle(0, (int)top, w, band, new Color(20, 24, 40, 200));
+        for (int i = 0; i < lines.Count; i++)
+            text.DrawCentred(lines[i], new Vector2(w / 2f, top + size / 2f + lineHeight * (i + 0.5f)), size, Color.White);
+    }
+
     private static void DrawDebug(TextPainter text, SceneRenderer renderer, SceneSession session)
     {
-        var line = $"FPS {Raylib.GetFPS()}  draws {renderer.DrawCalls}  prims {renderer.Primitives}  frame {session.Frame}";
+        // The frame rate is the game overlay's; this line adds what only the renderer knows.
+        var line = $"draws {renderer.DrawCalls}  prims {renderer.Primitives}  walls cut {renderer.CutAway}  frame {session.Frame}";
         Raylib.DrawRectangle(0, Raylib.GetScreenHeight() - 34, Raylib.GetScreenWidth(), 34, new Color(0, 0, 0, 150));
         text.Draw(line, new Vector2(10, Raylib.GetScreenHeight() - 30), 22, Color.White, shadow: false);
     }

@@ -56,7 +56,7 @@ public sealed class SceneSession
 
         // The service layer comes before any scene object, since objects read settings when they are made.
         Services = LocalPublisherServices.Install(Scene, content.Settings, content.Texts,
-            services ?? (options.Headless ? LocalPublisherOptions.Headless() : new LocalPublisherOptions()));
+            services ?? LocalPublisherOptions.ForHost(options.Headless, options.Adverts));
         Recorder = new ServiceRecorder(Services);
         Divuzuda.Use(Scene, Recorder);
         Screen = Scene.AddSystem(new ServicesScreen(Services, content.Texts));
@@ -153,6 +153,7 @@ public sealed class SceneSession
             {
                 kind = o.Kind.ToString(),
                 location = o.Location,
+                title = Screen.AdTitle,
                 secondsLeft = StateReport.Round(o.SecondsLeft),
                 countdown = o.CountdownShown,
                 canFinish = o.CanFinish,

@@ -1,5 +1,6 @@
 using System.Numerics;
 using IronHall.Engine;
+using IronHall.Engine.Cameras;
 using IronHall.Engine.Rendering;
 using Raylib_cs;
 
@@ -12,6 +13,9 @@ namespace IronHall.Desktop.Rendering;
 internal sealed class SceneRenderer : IDisposable
 {
     private const float ShadowLift = 0.012f;
+    /// <summary>What is left of a wall cut away for the camera: a low edge, and a faint ghost of the rest.</summary>
+    private const float CutAwayHeight = 0.3f;
+    private const float CutAwayGhost = 0.16f;
     private static readonly Color ShadowColor = new(36, 40, 80, 150);
 
     private readonly LitShaders _shaders;
@@ -42,13 +46,18 @@ internal sealed class SceneRenderer : IDisposable
 
     public int Primitives { get; private set; }
 
+    /// <summary>Walls cut away for the camera in the last <see cref="Draw"/>.</summary>
+    public int CutAway { get; private set; }
+
     /// <summary>Draws the 3D pass of a view that has begun.</summary>
-    public void Draw(Scene scene, Vector3 eye)
+    /// <param name="focus">What the camera frames; walls between it and the eye are cut away.</param>
+    public void Draw(Scene scene, Vector3 eye, Vector3? focus = null)
     {
         DrawCalls = 0;
         Primitives = 0;
+        CutAway = 0;
         _shaders.SetView(eye);
-        Collect(scene, eye);
+        Collect(scene, eye, focus);
 
         if (Mode == RenderMode.Instanced)
         {
@@ -88,7 +97,8 @@ internal sealed class SceneRenderer : IDisposable
         _transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
         foreach (var (r, _) in _transparent)
         {
-            SetColor(_singleMaterial, r.Color.ToRaylib(r.Opacity));
+            bool ghost = r.CutAwayForCamera && r.Opacity >= 1f && r.Color.A == 255;
+            SetColor(_singleMaterial, r.Color.ToRaylib(ghost ? CutAwayGhost : r.Opacity));
             Raylib.DrawMesh(_meshes[r.Shape], _singleMaterial, Matrix4x4.Transpose(r.Transform.LocalToWorld));
             DrawCalls++;
         }
@@ -100,7 +110,7 @@ internal sealed class SceneRenderer : IDisposable
         _shaders.Dispose();
     }
 
-    private void Collect(Scene scene, Vector3 eye)
+    private void Collect(Scene scene, Vector3 eye, Vector3? focus)
     {
         foreach (var batch in _opaque.Values) batch.Count = 0;
         _transparent.Clear();
@@ -117,10 +127,25 @@ internal sealed class SceneRenderer : IDisposable
                 _transparent.Add((r, Vector3.DistanceSquared(eye, world.Translation)));
                 continue;
             }
+            if (r.CutAwayForCamera && focus is { } f && CameraFraming.Hides(eye, f with { Y = f.Y + 0.05f }, world))
+            {
+                CutAway++;
+                _transparent.Add((r, Vector3.DistanceSquared(eye, world.Translation)));
+                world = LowEdge(world);
+            }
             var key = (r.Shape, r.Color);
             if (!_opaque.TryGetValue(key, out var batch)) _opaque[key] = batch = new Batch();
             batch.Add(Matrix4x4.Transpose(world));
         }
+    }
+
+    /// <summary>The bottom <see cref="CutAwayHeight"/> metres of a box.</summary>
+    private static Matrix4x4 LowEdge(Matrix4x4 world)
+    {
+        float height = new Vector3(world.M21, world.M22, world.M23).Length();
+        if (height <= CutAwayHeight) return world;
+        float k = CutAwayHeight / height;
+        return Matrix4x4.CreateScale(1f, k, 1f) * Matrix4x4.CreateTranslation(0f, -(0.5f - k / 2f), 0f) * world;
     }
 
     private void AddShadow(Matrix4x4 world)

@@ -13,9 +13,10 @@ internal readonly struct View3D
 {
     public static readonly CameraPose FallbackPose = CameraPose.LookingAt(new Vector3(0f, 12f, 12f), Vector3.Zero, 45f);
 
-    private View3D(CameraPose pose, Matrix4x4 view, Matrix4x4 projection, Vector2 viewport)
+    private View3D(CameraPose pose, Matrix4x4 view, Matrix4x4 projection, Vector2 viewport, Vector3? focus)
     {
         Pose = pose;
+        Focus = focus;
         View = view;
         Projection = projection;
         Viewport = viewport;
@@ -27,12 +28,15 @@ internal readonly struct View3D
     public Vector2 Viewport { get; }
     public Vector3 Eye => Pose.Position;
 
+    /// <summary>What the camera frames, when it follows something.</summary>
+    public Vector3? Focus { get; }
+
     public static View3D From(Scene scene, int width, int height)
     {
         var viewport = new Vector2(width, height);
         float aspect = height > 0 ? (float)width / height : 1f;
         var rig = scene.GetSystem<CameraRig>() ?? FallbackRig;
-        return new View3D(rig.Pose, rig.GetViewMatrix(), rig.GetProjectionMatrix(aspect), viewport);
+        return new View3D(rig.Pose, rig.GetViewMatrix(), rig.GetProjectionMatrix(aspect), viewport, rig.FocusPoint);
     }
 
     /// <summary>A point's screen pixels and depth in front of the camera (negative behind it).</summary>

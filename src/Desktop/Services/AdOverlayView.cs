@@ -82,6 +82,8 @@ internal sealed class AdOverlayView
 
     public UiLayer Layer { get; }
 
+    public string Title => _title.Text;
+
     public void Sync(AdOverlay? overlay)
     {
         _shown = overlay is { IsOpen: true } ? overlay : null;
@@ -91,7 +93,7 @@ internal sealed class AdOverlayView
         bool rewarded = o.Kind == AdOverlayKind.Rewarded;
         var accent = rewarded ? ServicesLook.Rewarded : ServicesLook.Interstitial;
         _band.Color = _foot.Color = _ring.Color = accent;
-        _title.Text = _texts.Get(rewarded ? LocalisationKeys.Ads_RewardedTitle : LocalisationKeys.Ads_InterstitialTitle, o.Location);
+        _title.Text = _texts.Get(rewarded ? LocalisationKeys.Ads_RewardedTitle : LocalisationKeys.Ads_InterstitialTitle);
         _card.SizeDelta = new Vector2(Width, rewarded ? 1150f : 1000f);
         _ring.FillAmount = o.Duration <= 0f ? 0f : o.SecondsLeft / o.Duration;
         bool over = o.SecondsLeft <= 0f;

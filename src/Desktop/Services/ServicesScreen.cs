@@ -32,6 +32,9 @@ public sealed class ServicesScreen(LocalPublisherServices services, Localization
     public bool BlocksGame => services.Overlay != null || services.PopUps.Count > 0;
 
     public UiLayer AdLayer => _ad.Layer;
+
+    /// <summary>The title the player reads on the advert overlay, once it has been laid out.</summary>
+    public string AdTitle => _ad.Title;
     public UiLayer PopUpLayer => _popUps.Layer;
     public UiLayer BannerLayer => _banner.Layer;
     public UiLayer DeveloperLayer => _developer.Layer;

@@ -33,6 +33,12 @@ public sealed class CameraRig : SceneSystem
     /// <summary>The camera's heading in degrees: what joystick-relative movement turns by.</summary>
     public float YawDegrees => MathUtil.ToEulerDegrees(Pose.Rotation).Y;
 
+    /// <summary>Width over height of the screen drawn to; the host keeps it current. Portrait by default.</summary>
+    public float Aspect { get; set; } = 9f / 16f;
+
+    /// <summary>Where the live camera's focus stands, or null when it frames nothing in particular.</summary>
+    public Vector3? FocusPoint => _live?.Focus is { SceneObject.IsDestroyed: false } f ? f.Position : null;
+
     public float NearClip { get; set; } = 0.3f;
     public float FarClip { get; set; } = 1000f;
 
@@ -170,6 +176,7 @@ public sealed class CameraRig : SceneSystem
         if (_live == null) return;
 
         var target = _live.Pose;
+        target = target with { FieldOfView = CameraFraming.VerticalFor(target.FieldOfView, _live.MinHorizontalFieldOfView, Aspect) };
         if (_blending)
         {
             _blendElapsed += UseUnscaledTime ? unscaledDt : dt;

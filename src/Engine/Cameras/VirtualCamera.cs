@@ -16,6 +16,15 @@ public class VirtualCamera : Component
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
 
+    /// <summary>
+    /// The least field of view across, in degrees (0: none). On a narrow screen the rig widens the vertical
+    /// angle until this much shows from side to side.
+    /// </summary>
+    public float MinHorizontalFieldOfView { get; set; }
+
+    /// <summary>What the camera frames; the renderer cuts away walls that stand between the two.</summary>
+    public Transform? Focus { get; set; }
+
     /// <summary>When set, the camera turns to face this transform's position.</summary>
     public Transform? LookAt { get; set; }
 

@@ -11,6 +11,9 @@ public sealed class MeshRenderer : Component
 
     public bool Visible { get; set; } = true;
 
+    /// <summary>A wall: cut down to a low edge while it stands between the camera and what the camera frames.</summary>
+    public bool CutAwayForCamera { get; set; }
+
     /// <summary>Draws a soft blob shadow on the floor below the object.</summary>
     public bool CastBlobShadow { get; set; }
 

@@ -9,6 +9,7 @@ using IronHall.Engine.UI;
 using IronHall.Game.Audio;
 using IronHall.Game.Core;
 using IronHall.Game.Core.Save;
+using IronHall.Game.Economy.Spawners;
 using IronHall.Game.Player;
 using IronHall.Game.Services;
 using IronHall.Game.Settings;
@@ -24,8 +25,11 @@ namespace IronHall.Game.Bootstrap;
 /// </summary>
 public sealed class GymGame
 {
-    /// <summary>The camera's offset from the player: high and behind, looking down at about 50 degrees.</summary>
-    public static readonly Vector3 CameraOffset = new(0f, 13f, -10.5f);
+    /// <summary>The camera's offset from the player: high and behind, looking down at about 48 degrees.</summary>
+    public static readonly Vector3 CameraOffset = new(0f, 15f, -13.5f);
+
+    /// <summary>How much of the room shows across even on a narrow portrait screen, in degrees.</summary>
+    public const float CameraMinHorizontalFieldOfView = 36f;
 
     private GymGame(Scene scene, LevelDefinition level, BuiltGym gym, PlayerController player, Hud hud, GymStartup startup)
     {
@@ -65,6 +69,7 @@ public sealed class GymGame
 
         var services = scene.CreateObject("Services");
         var analytics = services.AddComponent<AnalyticsEvents>();
+        services.AddComponent<AwayEarnings>();
 
         var start = level.Rooms[0].PlayerStart;
         var player = PlayerTemplate.Create(scene, new Vector3(start.Position.X, 0f, start.Position.Y));
@@ -82,7 +87,7 @@ public sealed class GymGame
         source.Volume = 0.45f;
         music.AddComponent(new MusicPlayer { Sound = SoundLibrary.Get(SoundCue.Music), Source = source });
 
-        BuildCamera(scene, player);
+        BuildCamera(scene, player, level);
         var hud = HudTemplate.Build(scene);
         // No offer runs at start; the button shows only while one does.
         hud.DemoOfferButton.SceneObject.SetActive(false);
@@ -106,15 +111,29 @@ public sealed class GymGame
         return Build(scene, level, settings.Settings);
     }
 
-    private static void BuildCamera(Scene scene, PlayerController player)
+    /// <summary>How far inside the gym's side walls and its street front the camera stops following, in metres.</summary>
+    public const float CameraSideMargin = 3.5f;
+    public const float CameraStreetMargin = 7f;
+
+    private static void BuildCamera(Scene scene, PlayerController player, LevelDefinition level)
     {
         var rig = scene.GetSystem<CameraRig>() ?? scene.AddSystem(new CameraRig());
         var cameraObject = scene.CreateObject("GameplayCamera");
         cameraObject.Transform.Position = player.Transform.Position + CameraOffset;
         cameraObject.Transform.LookAt(player.Transform.Position + new Vector3(0f, 0.8f, 0f));
         var camera = cameraObject.AddComponent<VirtualCamera>();
-        camera.FieldOfView = 40f;
-        cameraObject.AddComponent(new CameraAxisMove { Target = player.Transform });
+        camera.FieldOfView = 45f;
+        camera.MinHorizontalFieldOfView = CameraMinHorizontalFieldOfView;
+        camera.Focus = player.Transform;
+        // Past the outer walls there is only the street: the camera stops there and the player walks on to the edge.
+        float minX = level.Rooms.Min(r => r.Floor.X), maxX = level.Rooms.Max(r => r.Floor.MaxX);
+        float minZ = level.Rooms.Min(r => r.Floor.Z), maxZ = level.Rooms.Max(r => r.Floor.MaxZ);
+        cameraObject.AddComponent(new CameraAxisMove
+        {
+            Target = player.Transform,
+            FollowMin = new Vector2(minX + CameraSideMargin, minZ + CameraStreetMargin),
+            FollowMax = new Vector2(MathF.Max(minX + CameraSideMargin, maxX - CameraSideMargin), maxZ),
+        });
         rig.GameplayCamera = camera;
         rig.SnapTo(camera.Pose);
     }

@@ -84,6 +84,8 @@ public static class LocalisationKeys
     public const string Save_BackupLoaded = "Save.BackupLoaded";
     public const string Save_NewGameStarted = "Save.NewGameStarted";
     public const string Settings_OverrideIgnored = "Settings.OverrideIgnored";
+    public const string Offline_WhileAway = "Offline.WhileAway";
+    public const string Host_Background = "Host.Background";
     public const string Ads_RewardedTitle = "Ads.RewardedTitle";
     public const string Ads_InterstitialTitle = "Ads.InterstitialTitle";
     public const string Ads_Countdown = "Ads.Countdown";

@@ -25,6 +25,8 @@ public sealed class GymWindowTests
     private static JsonElement Pile(JsonElement s, string name) =>
         s.GetProperty("piles").EnumerateArray().Single(p => p.GetProperty("name").GetString() == name);
 
+    private static IEnumerable<JsonElement> PopUps(JsonElement s) => s.GetProperty("services").GetProperty("popUps").EnumerateArray();
+
     private static float[] Vec(JsonElement e) => e.EnumerateArray().Select(v => v.GetSingle()).ToArray();
 
     /// <summary>A save in which the first tier is bought and the game was last closed three hours ago.</summary>
@@ -52,6 +54,12 @@ public sealed class GymWindowTests
         xdo.Focus(win);
         var start = game.WaitForState(s => s.GetProperty("host").GetProperty("frame").GetInt64() > 10, "the first frames");
         Assert.True(Building(start, "Treadmill 1").GetProperty("bought").GetBoolean());
+        // A returning player is told what the machines made meanwhile; OK closes the notice and play goes on.
+        var notice = game.WaitForState(s => PopUps(s).Any(), "the while-you-were-away notice");
+        var body = PopUps(notice).Single().GetProperty("body").GetString()!;
+        Assert.Matches(@"^While you were away, your machines made \$[1-9][0-9]*\.", body);
+        game.ClickButton(xdo, win, "PopUpOk");
+        game.WaitForState(s => !PopUps(s).Any() && s.GetProperty("ui").GetProperty("modal").ValueKind == JsonValueKind.Null, "OK to close the notice");
         // Three hours away filled the treadmill's pile.
         var full = game.WaitForState(s => Pile(s, "Treadmill 1").GetProperty("coins").GetInt32() > 0, "the offline earnings to land");
         Assert.StartsWith("+$", Pile(full, "Treadmill 1").GetProperty("counter").GetString());

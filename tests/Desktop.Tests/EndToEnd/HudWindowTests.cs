@@ -55,12 +55,7 @@ public sealed class HudWindowTests
     }
 
     /// <summary>A real click in the middle of the button's rectangle as the game reports it.</summary>
-    private static void ClickButton(XDo xdo, string win, GameProcess game, string name)
-    {
-        var state = game.WaitForState(s => Button(s, name) != null, $"the button {name} to show");
-        var b = Button(state, name)!.Value;
-        game.Click(xdo, win, b.GetProperty("x").GetInt32() + b.GetProperty("w").GetInt32() / 2, b.GetProperty("y").GetInt32() + b.GetProperty("h").GetInt32() / 2);
-    }
+    private static void ClickButton(XDo xdo, string win, GameProcess game, string name) => game.ClickButton(xdo, win, name);
 
     /// <summary>Clicks the offer button and waits until the window is open and its pop-in has played out.</summary>
     private static JsonElement OpenOffer(XDo xdo, string win, GameProcess game)

@@ -96,13 +96,7 @@ public sealed class WindowTests
 
     private static int Granted(JsonElement s) => Services(s).GetProperty("rewardsGranted").GetInt32();
 
-    private static void ClickButton(XDo xdo, string win, GameProcess game, string name)
-    {
-        var state = game.WaitForState(s => s.GetProperty("ui").GetProperty("buttons").EnumerateArray().Any(b => b.GetProperty("name").GetString() == name),
-            $"the button {name} to show");
-        var b = state.GetProperty("ui").GetProperty("buttons").EnumerateArray().First(b => b.GetProperty("name").GetString() == name);
-        game.Click(xdo, win, b.GetProperty("x").GetInt32() + b.GetProperty("w").GetInt32() / 2, b.GetProperty("y").GetInt32() + b.GetProperty("h").GetInt32() / 2);
-    }
+    private static void ClickButton(XDo xdo, string win, GameProcess game, string name) => game.ClickButton(xdo, win, name);
 
     private static string Screenshot(XDo xdo, GameProcess game, string name) => Screenshots.Take(xdo, game, name);
 
@@ -111,12 +105,17 @@ public sealed class WindowTests
     {
         using var x = Xvfb.Start();
         using var game = OpenRoom(x, out var xdo, out var win);
-        game.WaitForState(s => Services(s).GetProperty("banner").GetProperty("enabled").GetBoolean(), "the banner strip");
+        // No banner on a desktop: its strip is not there to wait for, so the first second of frames stands in.
+        var ready = game.WaitForState(s => s.GetProperty("host").GetProperty("frame").GetInt64() > 60, "the first second of frames");
+        Assert.False(Services(ready).GetProperty("banner").GetProperty("enabled").GetBoolean());
 
         // The offer opens the video; the game's clock stands still under it while real time goes on.
         ClickButton(xdo, win, game, "OfferButton");
         var open = game.WaitForState(s => OverlayIs(s, "Rewarded"), "the video overlay");
         Assert.Equal("rv_extra_income", Services(open).GetProperty("overlay").GetProperty("location").GetString());
+        // The player reads what the video is for, never the placement's name.
+        var title = Services(open).GetProperty("overlay").GetProperty("title").GetString();
+        Assert.Equal("Watch a short video for your reward", title);
         Assert.Equal("AdOverlay", Modal(open));
         double openedAt = open.GetProperty("host").GetProperty("unscaledTime").GetDouble();
         // However slow the machine's frames, wait for 0.4 s of real time to pass under the video.

@@ -134,7 +134,7 @@ public sealed class ServicesScreenTests : IDisposable
     [Fact]
     public void The_advert_button_shows_an_interstitial_that_close_ends()
     {
-        Start();
+        Start(new LocalPublisherOptions { Adverts = true });
         Click(RoomUi.AdvertButtonName);
         Assert.Equal(AdOverlayKind.Interstitial, Services.Overlay?.Kind);
         Assert.Null(Shown(AdOverlayView.FinishName));
@@ -185,7 +185,7 @@ public sealed class ServicesScreenTests : IDisposable
     [Fact]
     public void The_banner_strip_sits_at_the_bottom_and_the_hud_ends_above_it()
     {
-        Start();
+        Start(new LocalPublisherOptions { Adverts = true });
         Assert.True(Services.BannerEnabled);
         Assert.True(_session.Screen.BannerLayer.IsShown);
         var canvas = _session.Ui.Canvas.Size;

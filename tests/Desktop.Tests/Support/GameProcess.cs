@@ -135,6 +135,16 @@ public sealed class GameProcess : IDisposable
 
     private static long Frame(JsonElement state) => state.GetProperty("host").GetProperty("frame").GetInt64();
 
+    /// <summary>A real click in the middle of the button's rectangle, as the game reports it, once it shows.</summary>
+    public void ClickButton(XDo xdo, string window, string name)
+    {
+        static JsonElement? Find(JsonElement s, string name) =>
+            s.GetProperty("ui").GetProperty("buttons").EnumerateArray().Where(b => b.GetProperty("name").GetString() == name).Select(b => (JsonElement?)b).FirstOrDefault();
+        var state = WaitForState(s => Find(s, name) != null, $"the button {name} to show");
+        var b = Find(state, name)!.Value;
+        Click(xdo, window, b.GetProperty("x").GetInt32() + b.GetProperty("w").GetInt32() / 2, b.GetProperty("y").GetInt32() + b.GetProperty("h").GetInt32() / 2);
+    }
+
     /// <summary>Sends a POSIX signal to the game alone.</summary>
     public void Signal(string name) => Tools.Run("kill", ["-s", name, Pid.ToString()]);
 

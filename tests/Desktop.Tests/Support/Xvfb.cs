@@ -56,12 +56,52 @@ public sealed class Xvfb : IDisposable
         {
         }
         _process.Dispose();
+        // A killed server leaves its lock and socket behind; left there, they use up the display numbers.
+        RemoveLeftovers(Display.TrimStart(':'));
+    }
+
+    // A lock whose server has died: X servers treat it as stale too.
+    private static bool HolderIsGone(int n)
+    {
+        try
+        {
+            if (!int.TryParse(File.ReadAllText($"/tmp/.X{n}-lock").Trim(), out int pid)) return false;
+            using var holder = Process.GetProcessById(pid);
+            return holder.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return true; // no such process
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    private static void RemoveLeftovers(string number)
+    {
+        foreach (var path in new[] { $"/tmp/.X{number}-lock", $"/tmp/.X11-unix/X{number}" })
+        {
+            try
+            {
+                File.Delete(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+            }
+        }
     }
 
     private static int FreeDisplayNumber()
     {
         for (int n = 90 + Random.Shared.Next(0, 200); n < 1000; n++)
             if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}")) return n;
+            else if (HolderIsGone(n))
+            {
+                RemoveLeftovers(n.ToString());
+                return n;
+            }
         throw new InvalidOperationException("no free X display number");
     }
 }

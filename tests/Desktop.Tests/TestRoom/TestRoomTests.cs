@@ -120,6 +120,6 @@ public sealed class TestRoomTests : IDisposable
         using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(state));
         var h = doc.RootElement.GetProperty("host");
         Assert.Equal(("frames", 30L), (h.GetProperty("quitReason").GetString(), h.GetProperty("frame").GetInt64()));
-        Assert.Equal(["Hud", "Banner"], doc.RootElement.GetProperty("ui").GetProperty("layers").EnumerateArray().Select(e => e.GetString()));
+        Assert.Equal(["Hud"], doc.RootElement.GetProperty("ui").GetProperty("layers").EnumerateArray().Select(e => e.GetString()));
     }
 }

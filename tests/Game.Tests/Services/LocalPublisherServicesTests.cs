@@ -99,10 +99,10 @@ public sealed class LocalPublisherServicesTests : IDisposable
 
     public static TheoryData<string, Action<LocalPublisherServices>, bool> InterstitialCases => new()
     {
-        { "shown and closed by itself", _ => { }, true },
-        { "instant", s => s.InterstitialsShown = false, false },
-        { "offline", s => s.IsOnline = false, false },
-        { "another advert is up", s => s.ShowRewardAd("rv", _ => { }), false },
+        { "shown and closed by itself", s => s.InterstitialsShown = true, true },
+        { "off, as on a desktop by default", _ => { }, false },
+        { "offline", s => { s.InterstitialsShown = true; s.IsOnline = false; }, false },
+        { "another advert is up", s => { s.InterstitialsShown = true; s.ShowRewardAd("rv", _ => { }); }, false },
     };
 
     [Theory]
@@ -219,7 +219,28 @@ public sealed class LocalPublisherServicesTests : IDisposable
         Assert.False(services.RewardedAvailable);
         Assert.Equal(AdsManager.VideoResult.Failed, services.AutoRewardResult); // wraps round after Finished
         Assert.Equal("Offline", rows["Network"].Value);
+    }
+
+    public static TheoryData<string, LocalPublisherOptions?, bool, bool> AdvertSwitchCases => new()
+    {
+        { "desktop default", null, false, false },
+        { "turned on at start", new LocalPublisherOptions { Adverts = true }, false, true },
+        { "turned on from the panel", null, true, true },
+        { "turned off from the panel", new LocalPublisherOptions { Adverts = true }, true, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(AdvertSwitchCases))]
+    public void Interstitials_and_the_banner_follow_the_advert_switch(string @case, LocalPublisherOptions? options, bool panelClick, bool on)
+    {
+        var (_, services) = Make(options);
         services.SetBannerAdsEnabled(true);
-        Assert.True(services.BannerHeight > 0);
+        var row = services.DeveloperPanel.Options.Single(o => o.Label == "Interstitials and banner");
+        if (panelClick) row.Next();
+
+        Assert.True(on == services.BannerEnabled, @case);
+        Assert.Equal(on, services.BannerHeight > 0);
+        Assert.Equal(on, services.CanShowInterstitialAd("cyclic_interstitial"));
+        Assert.Equal(on ? "Shown" : "Off", row.Value);
     }
 }

@@ -29,6 +29,15 @@ public class DisplayTests
         Assert.Equal((30, true, true), (settings.TargetFrameRate, settings.LockPortrait, settings.KeepScreenAwake));
     }
 
+    [Fact]
+    public void Before_its_first_full_second_the_counter_gives_the_rate_so_far_not_zero()
+    {
+        var (f, c) = Controller(showGui: true);
+        for (int i = 0; i < 9; i++) f.Scene.Tick(1f / 30f);
+        Assert.Equal(0, c.Counter);
+        Assert.Equal("FPS: 30", c.FpsLabel!.Text);
+    }
+
     [Theory]
     [InlineData(true, 30, "FPS: 30")]
     [InlineData(false, 0, "FPS: 0")]

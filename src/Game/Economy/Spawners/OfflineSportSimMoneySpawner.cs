@@ -50,6 +50,8 @@ public sealed class OfflineSportSimMoneySpawner : SportSimulatorMoneySpawner<Off
         if (SportSim is not { IsActive: true }) return;
         var span = Scene.GetService<SavingManager>()?.Time.GetOfflineTimeSpan() ?? TimeSpan.Zero;
         int amount = OfflineAmount(span);
-        if (amount > 0) SpawnCoins(amount, false);
+        if (amount <= 0) return;
+        SpawnCoins(amount, false);
+        Scene.GetService<AwayEarnings>()?.Add(amount);
     }
 }

@@ -33,6 +33,13 @@ public sealed class CameraAxisMove : Component
     public CameraConstrains cameraConstrains = new(true, false, true);
     public UpdateType updateType = UpdateType.Late;
 
+    /// <summary>
+    /// Optional limits (x and z) on the target position the rig follows: past them the rig stands still and the
+    /// target walks on toward the screen's edge, so the view stays on the gym rather than the street outside.
+    /// </summary>
+    public Vector2? FollowMin { get; set; }
+    public Vector2? FollowMax { get; set; }
+
     private Transform? _target;
     private Vector3 _startPosition;
     private Vector3 _startTargetPosition;
@@ -95,7 +102,10 @@ public sealed class CameraAxisMove : Component
     {
         if (!_isActiveCamera || _target == null) return;
         Remember();
-        var shift = _target.Position - _startTargetPosition;
+        var followed = _target.Position;
+        if (FollowMin is { } min) followed = new Vector3(MathF.Max(followed.X, min.X), followed.Y, MathF.Max(followed.Z, min.Y));
+        if (FollowMax is { } max) followed = new Vector3(MathF.Min(followed.X, max.X), followed.Y, MathF.Min(followed.Z, max.Y));
+        var shift = followed - _startTargetPosition;
         Transform.Position = new Vector3(
             cameraConstrains.IsMoveX ? _startPosition.X + shift.X : _startPosition.X,
             cameraConstrains.IsMoveY ? _startPosition.Y + shift.Y : _startPosition.Y,

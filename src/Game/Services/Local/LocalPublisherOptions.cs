@@ -23,6 +23,20 @@ public sealed class LocalPublisherOptions
 
     public Key DeveloperPanelKey { get; set; } = Key.F4;
 
+    /// <summary>
+    /// Off by default: a desktop has no advert network, so interstitials report none available and the banner
+    /// stays hidden. On, they show as overlays to test those paths. Rewarded videos are always offered.
+    /// </summary>
+    public bool Adverts { get; set; }
+
+    /// <summary>The host's choice: automatic when headless, interactive in a window; adverts as asked.</summary>
+    public static LocalPublisherOptions ForHost(bool headless, bool adverts)
+    {
+        var o = headless ? Headless() : new LocalPublisherOptions();
+        o.Adverts = adverts;
+        return o;
+    }
+
     /// <summary>For headless runs: videos finish and interstitials close by themselves.</summary>
     public static LocalPublisherOptions Headless() => new()
     {

@@ -31,6 +31,7 @@ public sealed class LocalPublisherServices : SceneSystem, IPublisherServices, IA
     private long _overlayFrame;
     private int _nextPopUpId;
     private bool _ratingAsked;
+    private bool _bannerRequested;
     private PlayerIdStore? _playerId;
     private AnalyticsLog? _analytics;
 
@@ -40,6 +41,7 @@ public sealed class LocalPublisherServices : SceneSystem, IPublisherServices, IA
         _texts = texts ?? throw new ArgumentNullException(nameof(texts));
         Options = options ?? new LocalPublisherOptions();
         RewardedMode = Options.RewardedMode;
+        InterstitialsShown = Options.Adverts;
         DeveloperPanel = new PublisherDeveloperPanel(this);
     }
 
@@ -69,7 +71,8 @@ public sealed class LocalPublisherServices : SceneSystem, IPublisherServices, IA
     public AdOverlay? Overlay { get; private set; }
 
     public IReadOnlyList<PopUp> PopUps => _popUps;
-    public bool BannerEnabled { get; private set; }
+    /// <summary>The game asked for the banner and adverts are on.</summary>
+    public bool BannerEnabled => _bannerRequested && InterstitialsShown;
     public float BannerHeight => BannerEnabled ? Options.BannerHeight : 0f;
     public PublisherDeveloperPanel DeveloperPanel { get; }
 
@@ -81,8 +84,11 @@ public sealed class LocalPublisherServices : SceneSystem, IPublisherServices, IA
     /// <summary>False: no rewarded video is available anywhere.</summary>
     public bool RewardedAvailable { get; set; } = true;
 
-    /// <summary>False: interstitials end at once without showing, the path callers must survive.</summary>
-    public bool InterstitialsShown { get; set; } = true;
+    /// <summary>
+    /// False (the desktop's default): no interstitial is available, each ends at once without showing (the path
+    /// callers must survive), and the banner stays hidden. The developer panel and --adverts turn it on.
+    /// </summary>
+    public bool InterstitialsShown { get; set; }
 
     public RewardedMode RewardedMode { get; set; }
 
@@ -144,8 +150,8 @@ public sealed class LocalPublisherServices : SceneSystem, IPublisherServices, IA
 
     public void SetBannerAdsEnabled(bool enabled)
     {
-        BannerEnabled = enabled;
-        _log.Info(enabled ? "banner strip shown" : "banner strip hidden");
+        _bannerRequested = enabled;
+        _log.Info(!enabled ? "banner strip hidden" : InterstitialsShown ? "banner strip shown" : "banner asked for; adverts are off, so none shows");
     }
 
     // ---- pop-ups, connection, rating ----

@@ -17,7 +17,7 @@ public sealed class PublisherDeveloperPanel
             new("Rewarded videos", () => s.RewardedAvailable ? "Available" : "None", () => s.RewardedAvailable = !s.RewardedAvailable),
             new("Rewarded ending", () => s.RewardedMode.ToString(), () => s.RewardedMode = Cycle(_modes, s.RewardedMode)),
             new("Automatic result", () => s.AutoRewardResult.ToString(), () => s.AutoRewardResult = Cycle(_results, s.AutoRewardResult)),
-            new("Interstitials", () => s.InterstitialsShown ? "Shown" : "Instant", () => s.InterstitialsShown = !s.InterstitialsShown),
+            new("Interstitials and banner", () => s.InterstitialsShown ? "Shown" : "Off", () => s.InterstitialsShown = !s.InterstitialsShown),
         ];
     }
 

@@ -48,7 +48,11 @@ public class ScreenMessageController : Component
     /// <summary>Frames counted in the last full second.</summary>
     public int Counter => _counter;
 
-    public string FpsText => "FPS: " + NumberFormat.Plain(_counter);
+    /// <summary>
+    /// "FPS: " and the last full second's count. Before the first second is over it gives the rate so far, so
+    /// the overlay never opens on "FPS: 0".
+    /// </summary>
+    public string FpsText => "FPS: " + NumberFormat.Plain(_counter > 0 || _timer <= 0f ? _counter : (int)MathF.Round(_accumulator / _timer));
 
     public string PauseText => _isPaused ? "Play" : "Pause";
 

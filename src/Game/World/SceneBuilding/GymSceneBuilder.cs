@@ -112,6 +112,7 @@ public sealed class GymSceneBuilder
             obj.AddComponent(new NavObstacle { Carve = false, Size = size });
             var look = GymModels.Part(obj, "Look", Primitive.Cube, Vector3.Zero, size, GymModels.Wall);
             look.CastBlobShadow = false;
+            look.CutAwayForCamera = true;
         }
     }
 
@@ -411,6 +412,7 @@ public sealed class GymSceneBuilder
         var obstacle = body.AddComponent(new NavObstacle { Carve = true, Size = size });
         obstacle.Enabled = false;
         body.AddComponent(new BuildingVisual { selfColider = collider, navMeshObstacle = obstacle });
+        body.AddComponent(new ClearsPlayerOnAppear { Size = size });
     }
 
     /// <summary>The machine's person, hidden until a client trains, posing the machine's exercise.</summary>
