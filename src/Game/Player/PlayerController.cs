@@ -252,12 +252,32 @@ public class PlayerController : UpgradableBase<PlayerData, PlayerUpgradeStage<Up
         if (left > 0) stackModule.AddResource(left);
     }
 
-    /// <summary>Puts a coin on the back. A full stack refuses it and the coin is removed; the money still counts.</summary>
+    /// <summary>
+    /// Puts a coin on the back. A full stack refuses the object, which is removed; the stack still counts it
+    /// when it carries any amount (<see cref="MultiColumnJointStack.countsOverCapacity"/>).
+    /// </summary>
     public void AddToStack(IStackable item)
     {
         if (stackModule != null && stackModule.AddItemToStack(item, null)) return;
         Scene.Destroy(item.GetTransform().SceneObject);
+        if (stackModule is { countsOverCapacity: true }) stackModule.AddResource(1);
     }
+
+    /// <summary>
+    /// Settles the stack on the money count. Every path that moves money moves the stack with it, but one
+    /// that does not (money spent over time by a menu) must not leave the back showing another amount.
+    /// Checked once a frame, after a purchase's spend and its coin removal have both happened.
+    /// </summary>
+    public void SyncStackWithMoney()
+    {
+        if (!isNeedStack || stackModule is not { countsOverCapacity: true }) return;
+        int diff = Money.MoneyCount - stackModule.ItemsCount;
+        if (diff > 0) stackModule.AddResource(diff);
+        for (; diff < 0; diff++)
+            if (stackModule.RemoveItemFromStack(null, Vector3.Zero, null, null, false) == null && stackModule.ItemsCount <= 0) break;
+    }
+
+    protected override void LateUpdate() => SyncStackWithMoney();
 
     /// <summary>
     /// Takes the next coin off the back and sends it to <paramref name="parent"/> at <paramref name="localPosition"/>;
