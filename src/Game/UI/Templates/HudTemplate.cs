@@ -50,7 +50,7 @@ public static class HudTemplate
         money.SetCount(0);
 
         // What to do, under the money, for a new player until they have done it (FirstPlayHint); hidden until then.
-        var hint = UiBuild.Panel(layer, HudNames.FirstPlayHint, UiBuild.TopCenter, new Vector2(0f, 196f), new Vector2(980f, 96f),
+        var hint = UiBuild.Panel(layer, HudNames.FirstPlayHint, UiBuild.TopCenter, new Vector2(0f, 196f), new Vector2(980f, 124f),
             theme.HudPill, theme.PillRadius, shadow: true);
         hint.RaycastTarget = false;
         UiBuild.Text(hint, HudNames.FirstPlayHint + "Text", T(LocalisationKeys.Hint_FirstPlay, "Pick up coins from the piles, then stand on a green pad to buy"),
