@@ -202,10 +202,10 @@ public class PlayerController : UpgradableBase<PlayerData, PlayerUpgradeStage<Up
         }
     }
 
-    /// <summary>Money that arrives without a coin of its own.</summary>
+    /// <summary>Money that arrives without a coin of its own; the back shows coins for it where it has room.</summary>
     public void AddCoin(int count)
     {
-        if (isNeedStack) stackModule?.AddResource(count);
+        if (isNeedStack) FillStack(count);
         Money.AddInstantly(count);
     }
 
@@ -236,8 +236,14 @@ public class PlayerController : UpgradableBase<PlayerData, PlayerUpgradeStage<Up
     {
         if (stackModule == null) return;
         stackModule.Init(basePlayer ?? Transform);
-        if (moneyCount <= 0) return;
-        int left = moneyCount;
+        FillStack(moneyCount);
+    }
+
+    /// <summary>Counts <paramref name="count"/> on the stack: as many coins as it has room to show, the rest as a bare count.</summary>
+    private void FillStack(int count)
+    {
+        if (stackModule == null || count <= 0) return;
+        int left = count;
         while (stackModule.HasVisualPlace && left > 0 && coinPrefab != null)
         {
             var coin = coinPrefab(Scene, stackModule.Transform, stackModule.Transform.Position);
@@ -272,7 +278,7 @@ public class PlayerController : UpgradableBase<PlayerData, PlayerUpgradeStage<Up
     {
         if (!isNeedStack || stackModule is not { countsOverCapacity: true }) return;
         int diff = Money.MoneyCount - stackModule.ItemsCount;
-        if (diff > 0) stackModule.AddResource(diff);
+        if (diff > 0) FillStack(diff);
         for (; diff < 0; diff++)
             if (stackModule.RemoveItemFromStack(null, Vector3.Zero, null, null, false) == null && stackModule.ItemsCount <= 0) break;
     }
