@@ -4,7 +4,7 @@ using IronHall.Game.Economy.Storages;
 
 namespace IronHall.Desktop.Gym;
 
-/// <summary>What tests read of a running gym: the player, the money, the buildings and the piles.</summary>
+/// <summary>What tests read of a running gym: the player, the money, the guidance, the buildings and the piles.</summary>
 public static class GymState
 {
     public static void Register(StateReport state, GymGame game)
@@ -15,6 +15,18 @@ public static class GymState
             money = game.Player.MoneyCount,
             moving = game.Player.IsMove,
             carried = game.Player.stackModule?.ItemsCount ?? 0,
+            stackLabel = game.Player.stackModule?.totalCounter?.Text ?? "",
+        });
+        state.Set("guidance", () =>
+        {
+            var arrow = game.Player.playerArrow;
+            var target = arrow?.Target;
+            return new
+            {
+                arrowShown = arrow?.IsVisualShown ?? false,
+                arrowTarget = target == null ? null : StateReport.Vec(target.Position),
+                hint = game.Hud.FirstPlayHint?.SceneObject.ActiveInHierarchy ?? false,
+            };
         });
         state.Set("gym", () => new
         {
@@ -35,6 +47,7 @@ public static class GymState
             money = s.MoneyCount,
             coins = s.Coins.Count,
             counter = s.tmpCounter?.Text ?? "",
+            full = s.isNeedShowFull && s.IsFull,
         }).ToArray());
     }
 }
