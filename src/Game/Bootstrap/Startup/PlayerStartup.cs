@@ -1,9 +1,9 @@
 using IronHall.Engine.Input;
 using IronHall.Game.Core;
 using IronHall.Game.Core.Startup;
+using IronHall.Game.Economy.Storages;
 using IronHall.Game.Player;
 using IronHall.Game.UI.Templates;
-using IronHall.Game.Economy.Storages;
 using IronHall.Game.World.Buildings;
 using IronHall.Game.World.Machines;
 
