@@ -5,6 +5,7 @@ using IronHall.Engine.Time;
 using IronHall.Game.Bootstrap;
 using IronHall.Game.Player;
 using IronHall.Game.Services;
+using IronHall.Game.Tests.Bootstrap;
 using IronHall.Game.Tests.Services;
 using IronHall.Game.Tests.Settings;
 using IronHall.Game.World.Buildings;
@@ -15,30 +16,25 @@ namespace IronHall.Game.Tests.Player;
 [Collection(PublisherCollection.Name)]
 public sealed class GuidanceTests : IDisposable
 {
-    private const float Step = 1f / 30f;
+    private readonly ShippedGame _game = new();
 
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "ironhall-guide-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        if (Directory.Exists(_data)) Directory.Delete(_data, true);
-    }
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void With_nothing_affordable_the_arrow_leads_to_the_desk_pile_until_it_is_collected()
     {
         using var _ = Divuzuda.Use(new ScriptedServices());
-        var game = Start(new ManualClock());
+        var game = _game.Start(new ManualClock(), 4);
         var desk = game.Gym.Rooms[0].reception!;
         desk.FreeUpgrade();
         var arrow = game.Player.playerArrow!;
         var guide = game.Player.SceneObject.GetComponent<PileGuide>()!;
         Spend(game, game.Player.MoneyCount);
-        Run(game, 1f);
+        ShippedGame.Run(game, 1f);
         Assert.Null(guide.LedPile);
 
         desk.storage!.AddCoin(desk.Transform, 12, true);
-        Run(game, 2f);
+        ShippedGame.Run(game, 2f);
         Assert.Same(desk.storage, guide.LedPile);
         Assert.Same(desk.storage.Transform, arrow.Target);
         Assert.True(arrow.IsVisualShown, "the arrow is hidden though the pile is far");
@@ -46,7 +42,7 @@ public sealed class GuidanceTests : IDisposable
         // Standing on the pile collects it; once it is empty the arrow goes back to the purchase zones.
         var at = desk.storage.Transform.Position;
         game.Player.Transform.Position = new Vector3(at.X, 0f, at.Z);
-        Run(game, 3f);
+        ShippedGame.Run(game, 3f);
         Assert.Equal(0, desk.storage.MoneyCount);
         Assert.Equal(12, game.Player.MoneyCount);
         Assert.Null(guide.LedPile);
@@ -57,17 +53,17 @@ public sealed class GuidanceTests : IDisposable
     public void Something_affordable_takes_the_arrow_back_from_the_pile()
     {
         using var _ = Divuzuda.Use(new ScriptedServices());
-        var game = Start(new ManualClock());
+        var game = _game.Start(new ManualClock(), 4);
         var desk = game.Gym.Rooms[0].reception!;
         desk.FreeUpgrade();
         Spend(game, game.Player.MoneyCount);
         desk.storage!.AddCoin(desk.Transform, 5, true);
-        Run(game, 2f);
+        ShippedGame.Run(game, 2f);
         var guide = game.Player.SceneObject.GetComponent<PileGuide>()!;
         Assert.NotNull(guide.LedPile);
 
         game.Player.AddCoin(1000);
-        Run(game, 1f);
+        ShippedGame.Run(game, 1f);
 
         Assert.Null(guide.LedPile);
         var target = game.Player.playerArrow!.Target;
@@ -78,25 +74,25 @@ public sealed class GuidanceTests : IDisposable
     public void A_full_desk_pile_says_so_in_another_colour_and_stops_once_collected()
     {
         using var _ = Divuzuda.Use(new ScriptedServices());
-        var game = Start(new ManualClock());
+        var game = _game.Start(new ManualClock(), 4);
         var desk = game.Gym.Rooms[0].reception!;
         desk.FreeUpgrade();
         var pile = desk.storage!;
         var counter = pile.tmpCounter!;
         pile.AddCoin(desk.Transform, pile.Capacity - 1, true);
-        Run(game, 2f);
+        ShippedGame.Run(game, 2f);
         Assert.Equal($"+${pile.Capacity - 1}", counter.Text);
         var normal = counter.Color;
 
         pile.AddCoin(desk.Transform, 1, true);
-        Run(game, 2f);
+        ShippedGame.Run(game, 2f);
         Assert.True(desk.IsFullStorage);
         Assert.Equal($"MAX +${pile.Capacity}", counter.Text);
         Assert.NotEqual(normal, counter.Color);
 
         var at = pile.Transform.Position;
         game.Player.Transform.Position = new Vector3(at.X, 0f, at.Z);
-        Run(game, 4f);
+        ShippedGame.Run(game, 4f);
         Assert.Equal("", counter.Text);
         Assert.Equal(normal, counter.Color);
     }
@@ -105,11 +101,11 @@ public sealed class GuidanceTests : IDisposable
     public void A_machine_pile_never_shows_the_full_sign()
     {
         using var _ = Divuzuda.Use(new ScriptedServices());
-        var game = Start(new ManualClock());
+        var game = _game.Start(new ManualClock(), 4);
         var machine = game.Gym.Buildings.Values.OfType<IronHall.Game.World.Machines.SportsSimulator>().First();
         var pile = machine.storage!;
         pile.AddCoin(machine.Transform, pile.Capacity + 5, false);
-        Run(game, 2f);
+        ShippedGame.Run(game, 2f);
         Assert.Equal($"+${pile.Capacity + 5}", pile.tmpCounter!.Text);
     }
 
@@ -118,28 +114,28 @@ public sealed class GuidanceTests : IDisposable
     {
         using var _ = Divuzuda.Use(new ScriptedServices());
         var clock = new ManualClock();
-        var game = Start(clock);
+        var game = _game.Start(clock, 4);
         var hint = game.Hud.FirstPlayHint!.SceneObject;
         Assert.True(hint.ActiveSelf, "a new game shows no hint");
 
         var desk = game.Gym.Rooms[0].reception!;
         var zone = desk.BuyTriggerTransform.Position;
         game.Player.Transform.Position = new Vector3(zone.X, 0f, zone.Z);
-        Run(game, 4f);
+        ShippedGame.Run(game, 4f);
         Assert.True(desk.IsNotAbleToBuy, "the desk was not bought");
         Assert.True(hint.ActiveSelf, "the hint went before the player collected anything");
 
         desk.storage!.AddCoin(desk.Transform, 4, true);
-        Run(game, 2f);
+        ShippedGame.Run(game, 2f);
         var at = desk.storage.Transform.Position;
         game.Player.Transform.Position = new Vector3(at.X, 0f, at.Z);
-        Run(game, 2f);
+        ShippedGame.Run(game, 2f);
         Assert.False(hint.ActiveSelf, "the hint stayed after collecting and buying");
 
         game.Scene.RaiseApplicationQuit();
         clock.Advance(TimeSpan.FromMinutes(1));
-        var again = Start(clock);
-        Run(again, 1f);
+        var again = _game.Start(clock, 4);
+        ShippedGame.Run(again, 1f);
         Assert.False(again.Hud.FirstPlayHint!.SceneObject.ActiveSelf);
     }
 
@@ -153,16 +149,5 @@ public sealed class GuidanceTests : IDisposable
         }
     }
 
-    private GymGame Start(ManualClock clock)
-    {
-        var scene = new Scene(clock, new DataFolder(_data), seed: 4);
-        var game = GymGame.FromContent(scene, RepoContent.Folder);
-        Run(game, 0.2f);
-        return game;
-    }
 
-    private static void Run(GymGame game, float seconds)
-    {
-        for (float t = 0; t < seconds; t += Step) game.Scene.Tick(Step);
-    }
 }

@@ -5,6 +5,7 @@ using IronHall.Engine.Time;
 using IronHall.Game.Bootstrap;
 using IronHall.Game.Economy.Coins;
 using IronHall.Game.Services;
+using IronHall.Game.Tests.Bootstrap;
 using IronHall.Game.Tests.Services;
 using IronHall.Game.Tests.Settings;
 using IronHall.Game.UI;
@@ -18,14 +19,9 @@ namespace IronHall.Game.Tests.Player;
 [Collection(PublisherCollection.Name)]
 public sealed class StackLabelTests : IDisposable
 {
-    private const float Step = 1f / 30f;
+    private readonly ShippedGame _game = new();
 
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "ironhall-stack-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        if (Directory.Exists(_data)) Directory.Delete(_data, true);
-    }
+    public void Dispose() => _game.Dispose();
 
     public enum Way
     {
@@ -52,16 +48,16 @@ public sealed class StackLabelTests : IDisposable
     {
         using var _ = Divuzuda.Use(new ScriptedServices());
         var clock = new ManualClock();
-        var game = Start(clock);
+        var game = _game.Start(clock, 9);
         Reach(game, amount, way);
-        Tick(game, 10);
+        ShippedGame.Tick(game, 10);
         var before = Labels(game);
         AssertTells(game, amount, "before the restart");
 
         game.Scene.RaiseApplicationQuit();
         clock.Advance(TimeSpan.FromMinutes(1));
-        var again = Start(clock);
-        Tick(again, 10);
+        var again = _game.Start(clock, 9);
+        ShippedGame.Tick(again, 10);
 
         AssertTells(again, amount, "after the restart");
         Assert.Equal(before, Labels(again));
@@ -99,7 +95,7 @@ public sealed class StackLabelTests : IDisposable
         int collect = way == Way.Purchase ? 50 : amount;
         for (int i = 0; i < collect; i++)
             player.AddCoin(CoinTemplate.Build(game.Scene, null, player.Transform.Position + new System.Numerics.Vector3(0, 0, 2)), collect);
-        Tick(game, 30);
+        ShippedGame.Tick(game, 30);
         if (way == Way.Purchase) Pay(game, 50 - amount);
     }
 
@@ -110,21 +106,10 @@ public sealed class StackLabelTests : IDisposable
         {
             game.Player.SpendOneMoney();
             game.Player.RemoveItemFromStack(game.Player.Transform, default, item => game.Scene.Destroy(item.GetTransform().SceneObject), true);
-            if (i % 5 == 4) Tick(game, 1);
+            if (i % 5 == 4) ShippedGame.Tick(game, 1);
         }
-        Tick(game, 30);
+        ShippedGame.Tick(game, 30);
     }
 
-    private GymGame Start(ManualClock clock)
-    {
-        var scene = new Scene(clock, new DataFolder(_data), seed: 9);
-        var game = GymGame.FromContent(scene, RepoContent.Folder);
-        Tick(game, 5);
-        return game;
-    }
 
-    private static void Tick(GymGame game, int frames)
-    {
-        for (int i = 0; i < frames; i++) game.Scene.Tick(Step);
-    }
 }

@@ -6,6 +6,7 @@ using IronHall.Engine.Time;
 using IronHall.Game.Bootstrap;
 using IronHall.Game.Economy.Storages;
 using IronHall.Game.Services;
+using IronHall.Game.Tests.Bootstrap;
 using IronHall.Game.Tests.Services;
 using IronHall.Game.Tests.Settings;
 using IronHall.Game.World.Buildings;
@@ -21,17 +22,12 @@ namespace IronHall.Game.Tests.World;
 [Collection(PublisherCollection.Name)]
 public sealed class ZoneAreaTests : IDisposable
 {
-    private const float Step = 1f / 30f;
-
     /// <summary>How far inside or outside the drawn edge the player stands.</summary>
     private const float Margin = 0.1f;
 
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "ironhall-zones-" + Guid.NewGuid().ToString("N"));
+    private readonly ShippedGame _game = new();
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_data)) Directory.Delete(_data, true);
-    }
+    public void Dispose() => _game.Dispose();
 
     public static TheoryData<BuildingKind> PadKinds => new(RealGym.Level.AllBuildings.Select(b => b.Kind).Distinct());
 
@@ -43,9 +39,9 @@ public sealed class ZoneAreaTests : IDisposable
     public void A_purchase_pad_acts_just_inside_its_drawn_edge_and_not_just_outside(BuildingKind kind)
     {
         using var _ = Divuzuda.Use(new ScriptedServices());
-        var game = Start();
+        var game = _game.Start(new ManualClock(), 5);
         foreach (var b in game.Gym.Buildings.Values) b.Open();
-        Tick(game, 2);
+        ShippedGame.Tick(game, 2);
         // Nothing to pay with: standing in a zone must not buy it away between the probes.
         game.Player.Money.Init(game.Player, 0);
         var building = game.Gym.Buildings.Values.First(b => RealGym.Level.AllBuildings.First(d => d.Name == b.Name).Kind == kind);
@@ -67,13 +63,13 @@ public sealed class ZoneAreaTests : IDisposable
     public void A_coin_pile_collects_just_inside_its_drawn_mat_and_not_just_outside(BuildingKind kind)
     {
         using var _ = Divuzuda.Use(new ScriptedServices());
-        var game = Start();
+        var game = _game.Start(new ManualClock(), 5);
         for (int tier = 0; tier < 50 && game.Gym.Buildings.Values.Any(b => b.IsOpen && !b.IsNotAbleToBuy); tier++)
         {
             foreach (var b in game.Gym.Buildings.Values.Where(b => b.IsOpen && !b.IsNotAbleToBuy).ToList()) b.FreeUpgrade();
-            Tick(game, 1);
+            ShippedGame.Tick(game, 1);
         }
-        Tick(game, 60); // the bought models have popped in to their full size
+        ShippedGame.Tick(game, 60); // the bought models have popped in to their full size
         var building = game.Gym.Buildings.Values.First(b => RealGym.Level.AllBuildings.First(d => d.Name == b.Name).Kind == kind);
         var pile = building is Reception r ? r.storage! : ((SportsSimulator)building).storage!;
         var mat = Descendant(building.SceneObject, "Pile mat");
@@ -99,7 +95,7 @@ public sealed class ZoneAreaTests : IDisposable
     public void The_desk_draws_no_menu_area_while_no_upgrade_menu_can_open()
     {
         using var _ = Divuzuda.Use(new ScriptedServices());
-        var game = Start();
+        var game = _game.Start(new ManualClock(), 5);
         foreach (var desk in game.Gym.Rooms.Select(r => r.reception!))
         {
             Assert.Null(desk.PlayerTrigger);
@@ -129,7 +125,7 @@ public sealed class ZoneAreaTests : IDisposable
     private static Vector3 StandAt(GymGame game, Vector3 point)
     {
         game.Player.Transform.Position = point;
-        Tick(game, 3);
+        ShippedGame.Tick(game, 3);
         return game.Player.Transform.Position;
     }
 
@@ -137,7 +133,7 @@ public sealed class ZoneAreaTests : IDisposable
     {
         var start = game.Level.Rooms[0].PlayerStart.Position;
         game.Player.Transform.Position = new Vector3(start.X, 0f, start.Y);
-        Tick(game, 3);
+        ShippedGame.Tick(game, 3);
     }
 
     private static SceneObject Descendant(SceneObject root, string name) =>
@@ -147,16 +143,5 @@ public sealed class ZoneAreaTests : IDisposable
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
-    private GymGame Start()
-    {
-        var scene = new Scene(new ManualClock(), new DataFolder(_data), seed: 5);
-        var game = GymGame.FromContent(scene, RepoContent.Folder);
-        Tick(game, 5);
-        return game;
-    }
 
-    private static void Tick(GymGame game, int frames)
-    {
-        for (int i = 0; i < frames; i++) game.Scene.Tick(Step);
-    }
 }
