@@ -251,6 +251,9 @@ public sealed class NavigationSystem : SceneSystem
             a.NextCheckTime = now + CheckInterval;
             // Pushed off course by a crowd: plan again from where it stands.
             if (grid.IsWalkable(pos) && !grid.LineOfSight(pos, a.CornerList[a.CornerIndex])) a.Replan(this);
+            // Pushed past a corner: go on from there rather than back into the crowd that pushed it.
+            else
+                while (a.CornerIndex < a.CornerList.Count - 1 && grid.LineOfSight(pos, a.CornerList[a.CornerIndex + 1])) a.CornerIndex++;
         }
 
         if (a.HasPath)

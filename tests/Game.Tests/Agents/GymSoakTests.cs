@@ -30,7 +30,10 @@ public sealed class GymSoakTests(ITestOutputHelper output) : IDisposable
     private const double StuckLimit = 60;
 
     /// <summary>Seconds two clients may stay closer than their radii: a jostle at a corner, never a walk through.</summary>
-    private const double CrowdLimit = 2;
+    private const double CrowdLimit = 1.5;
+
+    /// <summary>Overlaps past a moment allowed in a simulated hour, among some 700,000 looks at a pair of walkers.</summary>
+    private const double LongOverlapsPerHour = 10;
 
     /// <summary>
     /// One simulated hour keeps the suite quick; IRONHALL_SOAK_HOURS=2 runs the full two hours (about 75 s a seed).
@@ -144,6 +147,7 @@ public sealed class GymSoakTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(0, lost);
         // Clients keep out of each other: a brush while passing is allowed, standing or walking inside one another is not.
         Assert.True(crowd.LongestOverlap <= CrowdLimit, crowd.Report());
+        Assert.True(crowd.LongOverlaps <= LongOverlapsPerHour * Hours, crowd.Report());
         Assert.Equal(awarded, paid + unpaid + inPurses);
         Assert.Equal(paid, landed + inFlight);
         Assert.InRange(collected, 0, autoplayer.CoinsEarned);
