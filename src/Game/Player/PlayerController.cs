@@ -276,7 +276,7 @@ public class PlayerController : UpgradableBase<PlayerData, PlayerUpgradeStage<Up
     /// </summary>
     public void SyncStackWithMoney()
     {
-        if (!isNeedStack || stackModule is not { countsOverCapacity: true }) return;
+        if (!isNeedStack || stackModule is not { countsOverCapacity: true, Columns.Count: > 0 }) return;
         int diff = Money.MoneyCount - stackModule.ItemsCount;
         if (diff > 0) FillStack(diff);
         for (; diff < 0; diff++)
