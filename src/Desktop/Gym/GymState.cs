@@ -5,7 +5,7 @@ using IronHall.Game.World.SceneBuilding;
 
 namespace IronHall.Desktop.Gym;
 
-/// <summary>What tests read of a running gym: the player, the money, the buildings and the piles.</summary>
+/// <summary>What tests read of a running gym: the player, the money, the guidance, the buildings and the piles.</summary>
 public static class GymState
 {
     // The solid footprint [minX, minZ, maxX, maxZ] and how often the player was moved out of it.
@@ -23,6 +23,7 @@ public static class GymState
             moving = game.Player.IsMove,
             carried = game.Player.stackModule?.ItemsCount ?? 0,
             limbs = LimbsReport.Of(game.Player.visualModule?.poser),
+            stackLabel = game.Player.stackModule?.totalCounter?.Text ?? "",
         });
         var saving = game.Gym.Saving;
         state.Set("save", () => new
@@ -31,6 +32,17 @@ public static class GymState
             lastSaved = saving.Data?.lastGameDate.ToString("o", System.Globalization.CultureInfo.InvariantCulture),
             now = game.Scene.Clock.Now.ToString("o", System.Globalization.CultureInfo.InvariantCulture),
             problem = saving.SaveProblem,
+        });
+        state.Set("guidance", () =>
+        {
+            var arrow = game.Player.playerArrow;
+            var target = arrow?.Target;
+            return new
+            {
+                arrowShown = arrow?.IsVisualShown ?? false,
+                arrowTarget = target == null ? null : StateReport.Vec(target.Position),
+                hint = game.Hud.FirstPlayHint?.SceneObject.ActiveInHierarchy ?? false,
+            };
         });
         state.Set("gym", () => new
         {
@@ -52,6 +64,7 @@ public static class GymState
             money = s.MoneyCount,
             coins = s.Coins.Count,
             counter = s.tmpCounter?.Text ?? "",
+            full = s.isNeedShowFull && s.IsFull,
         }).ToArray());
     }
 }

@@ -13,6 +13,7 @@ public sealed class NavigationSystem : SceneSystem
 
     private readonly List<NavAgent> _agents = new();
     private readonly List<NavObstacle> _carved = new();
+    private Vector2[] _shifts = [];
     private Vector2[] _positions = new Vector2[64];
     private AgentSpatialHash _hash = new(2f);
     private int _seenVersion;
@@ -41,6 +42,12 @@ public sealed class NavigationSystem : SceneSystem
 
     /// <summary>How many seconds ahead agents look for a meeting they should sidestep.</summary>
     public float AvoidanceHorizon { get; set; } = 1.5f;
+
+    /// <summary>
+    /// Share of an overlap between two agents undone each frame after they have moved, 0 to 1. Steering alone
+    /// lets agents that head for the same point walk inside each other for seconds.
+    /// </summary>
+    public float Separation { get; set; } = 1f;
 
     /// <summary>Grid searches run so far.</summary>
     public long PathSearches => Pathfinder?.Searches ?? 0;
@@ -156,6 +163,67 @@ public sealed class NavigationSystem : SceneSystem
         if (UseSpatialHash) _hash.Build(_positions.AsSpan(0, n));
 
         for (int i = 0; i < n; i++) Step(grid, _agents[i], i, dt, now);
+        if (Separation > 0f) Separate(grid, n, dt);
+    }
+
+    /// <summary>
+    /// Pushes apart agents that overlap after their moves, each by its half of <see cref="Separation"/> of the
+    /// overlap, no faster than it could walk, and only onto walkable cells.
+    /// </summary>
+    private void Separate(NavGrid grid, int n, float dt)
+    {
+        if (_shifts.Length < n) _shifts = new Vector2[_positions.Length];
+        for (int i = 0; i < n; i++)
+        {
+            var p = _agents[i].Transform.Position;
+            _positions[i] = new Vector2(p.X, p.Z);
+            _shifts[i] = Vector2.Zero;
+        }
+        float share = MathF.Min(1f, Separation) * 0.5f;
+        for (int i = 0; i < n; i++)
+        {
+            if (UseSpatialHash)
+            {
+                // The hash was built before the moves; a frame's move is far smaller than a bucket.
+                var (x0, z0, x1, z1) = _hash.Around(_positions[i]);
+                for (int bz = z0; bz <= z1; bz++)
+                    for (int bx = x0; bx <= x1; bx++)
+                        for (int j = _hash.Head(bx, bz); j >= 0; j = _hash.Next(j))
+                            if (j > i) Apart(i, j);
+            }
+            else
+            {
+                for (int j = i + 1; j < n; j++) Apart(i, j);
+            }
+        }
+        for (int i = 0; i < n; i++)
+        {
+            var shift = _shifts[i];
+            if (shift.LengthSquared() < 1e-10f) continue;
+            var a = _agents[i];
+            float most = (MathF.Max(0f, a.Speed) + 1f) * dt;
+            if (shift.LengthSquared() > most * most) shift = Vector2.Normalize(shift) * most;
+            var here = _positions[i];
+            var moved = Constrain(grid, here, here + shift);
+            if (moved == here) continue;
+            var world = new Vector3(moved.X, a.Transform.Position.Y, moved.Y);
+            world.Y = grid.HeightAt(world);
+            a.Transform.Position = world;
+        }
+
+        void Apart(int i, int j)
+        {
+            var d = _positions[j] - _positions[i];
+            float touch = _agents[i].Radius + _agents[j].Radius;
+            float dist2 = d.LengthSquared();
+            if (dist2 >= touch * touch) return;
+            float dist = MathF.Sqrt(dist2);
+            // Two agents on the same spot split by their order, not by a zero vector.
+            var away = dist > 1e-4f ? d / dist : Vector2.UnitX;
+            var shift = away * ((touch - dist) * share);
+            _shifts[i] -= shift;
+            _shifts[j] += shift;
+        }
     }
 
     private static bool PathStillClear(NavGrid grid, NavAgent a)
@@ -183,6 +251,9 @@ public sealed class NavigationSystem : SceneSystem
             a.NextCheckTime = now + CheckInterval;
             // Pushed off course by a crowd: plan again from where it stands.
             if (grid.IsWalkable(pos) && !grid.LineOfSight(pos, a.CornerList[a.CornerIndex])) a.Replan(this);
+            // Pushed past a corner: go on from there rather than back into the crowd that pushed it.
+            else
+                while (a.CornerIndex < a.CornerList.Count - 1 && grid.LineOfSight(pos, a.CornerList[a.CornerIndex + 1])) a.CornerIndex++;
         }
 
         if (a.HasPath)

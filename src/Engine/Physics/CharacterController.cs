@@ -32,6 +32,12 @@ public sealed class CharacterController : Collider
         set { _height = MathF.Max(0f, value); MarkShapeDirty(); }
     }
 
+    /// <summary>
+    /// Radius of the capsule that trigger volumes see, or null for <see cref="Radius"/>. A thin one makes a
+    /// zone act where the character stands, not where its shoulder brushes the zone's edge.
+    /// </summary>
+    public float? TriggerRadius { get; set; }
+
     /// <summary>Gap kept between the capsule and what it touches; contacts within it still count.</summary>
     public float SkinWidth { get; set; } = 0.01f;
 
@@ -48,6 +54,21 @@ public sealed class CharacterController : Collider
         float sy = WorldShape.Row(m, 1).Scale;
         float sr = MathF.Max(WorldShape.Row(m, 0).Scale, WorldShape.Row(m, 2).Scale);
         return CapsuleCollider.CapsuleShape(Vector3.Transform(Center, m), Vector3.UnitY, _radius * sr, _height * sy);
+    }
+
+    internal override WorldShape TriggerShape
+    {
+        get
+        {
+            if (TriggerRadius is not { } thin || thin >= Shape.Radius) return Shape;
+            thin = MathF.Max(0.001f, thin);
+            // The same height, ends included: only the girth shrinks.
+            var axis = Shape.P1 - Shape.P0;
+            float length = axis.Length();
+            var up = length > 1e-6f ? axis / length : Vector3.UnitY;
+            float grow = Shape.Radius - thin;
+            return WorldShape.Capsule(Shape.P0 - up * grow, Shape.P1 + up * grow, thin);
+        }
     }
 
     /// <summary>Moves by <paramref name="motion"/>, sliding along what it meets. No gravity.</summary>

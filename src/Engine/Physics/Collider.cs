@@ -56,6 +56,9 @@ public abstract class Collider : Component
 
     protected virtual bool CanBeTrigger => true;
 
+    /// <summary>The shape trigger volumes test this collider with; by default its own shape.</summary>
+    internal virtual WorldShape TriggerShape => Shape;
+
     /// <summary>The shape in world space for the given local-to-world matrix.</summary>
     internal abstract WorldShape ComputeShape(in Matrix4x4 localToWorld);
 

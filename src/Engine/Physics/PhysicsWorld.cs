@@ -331,7 +331,10 @@ public sealed class PhysicsWorld : SceneSystem
                 if (b == a || (!a.IsTrigger && !b.IsTrigger) || b.Mover == a.Mover) continue;
                 // Two movers meet twice in this loop; the lower id handles the pair.
                 if (b.Mover != null && b.Id < a.Id) continue;
-                if (!a.Shape.AabbOverlaps(b.Shape) || !Narrowphase.Penetration(a.Shape, b.Shape, out _, out _)) continue;
+                // A solid collider meets a trigger with its trigger shape (a character's thin probe).
+                var shapeA = b.IsTrigger && !a.IsTrigger ? a.TriggerShape : a.Shape;
+                var shapeB = a.IsTrigger && !b.IsTrigger ? b.TriggerShape : b.Shape;
+                if (!shapeA.AabbOverlaps(shapeB) || !Narrowphase.Penetration(shapeA, shapeB, out _, out _)) continue;
                 long key = a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
                 if (_pairs.TryGetValue(key, out var pair))
                 {

@@ -202,10 +202,10 @@ public class PlayerController : UpgradableBase<PlayerData, PlayerUpgradeStage<Up
         }
     }
 
-    /// <summary>Money that arrives without a coin of its own.</summary>
+    /// <summary>Money that arrives without a coin of its own; the back shows coins for it where it has room.</summary>
     public void AddCoin(int count)
     {
-        if (isNeedStack) stackModule?.AddResource(count);
+        if (isNeedStack) FillStack(count);
         Money.AddInstantly(count);
     }
 
@@ -238,8 +238,14 @@ public class PlayerController : UpgradableBase<PlayerData, PlayerUpgradeStage<Up
     {
         if (stackModule == null) return;
         stackModule.Init(basePlayer ?? Transform);
-        if (moneyCount <= 0) return;
-        int left = moneyCount;
+        FillStack(moneyCount);
+    }
+
+    /// <summary>Counts <paramref name="count"/> on the stack: as many coins as it has room to show, the rest as a bare count.</summary>
+    private void FillStack(int count)
+    {
+        if (stackModule == null || count <= 0) return;
+        int left = count;
         while (stackModule.HasVisualPlace && left > 0 && coinPrefab != null)
         {
             var coin = coinPrefab(Scene, stackModule.Transform, stackModule.Transform.Position);
@@ -254,12 +260,32 @@ public class PlayerController : UpgradableBase<PlayerData, PlayerUpgradeStage<Up
         if (left > 0) stackModule.AddResource(left);
     }
 
-    /// <summary>Puts a coin on the back. A full stack refuses it and the coin is removed; the money still counts.</summary>
+    /// <summary>
+    /// Puts a coin on the back. A full stack refuses the object, which is removed; the stack still counts it
+    /// when it carries any amount (<see cref="MultiColumnJointStack.countsOverCapacity"/>).
+    /// </summary>
     public void AddToStack(IStackable item)
     {
         if (stackModule != null && stackModule.AddItemToStack(item, null)) return;
         Scene.Destroy(item.GetTransform().SceneObject);
+        if (stackModule is { countsOverCapacity: true }) stackModule.AddResource(1);
     }
+
+    /// <summary>
+    /// Settles the stack on the money count. Every path that moves money moves the stack with it, but one
+    /// that does not (money spent over time by a menu) must not leave the back showing another amount.
+    /// Checked once a frame, after a purchase's spend and its coin removal have both happened.
+    /// </summary>
+    public void SyncStackWithMoney()
+    {
+        if (!isNeedStack || stackModule is not { countsOverCapacity: true, Columns.Count: > 0 }) return;
+        int diff = Money.MoneyCount - stackModule.ItemsCount;
+        if (diff > 0) FillStack(diff);
+        for (; diff < 0; diff++)
+            if (stackModule.RemoveItemFromStack(null, Vector3.Zero, null, null, false) == null && stackModule.ItemsCount <= 0) break;
+    }
+
+    protected override void LateUpdate() => SyncStackWithMoney();
 
     /// <summary>
     /// Takes the next coin off the back and sends it to <paramref name="parent"/> at <paramref name="localPosition"/>;

@@ -35,6 +35,7 @@ public static class PlayerTemplate
         cc.Radius = 0.35f;
         cc.Height = 1.8f;
         cc.Center = new Vector3(0f, 0.9f, 0f);
+        cc.TriggerRadius = 0.05f; // zones act where the feet are, as drawn
 
         var move = obj.AddComponent<MoveCCModule>();
         move.characterController = cc;
@@ -75,6 +76,8 @@ public static class PlayerTemplate
         stack.ColumnsDirection = Vector3.UnitX;
         stack.OffsetBetweenColumnItems = new Vector3(0f, 0.1f, 0f);
         for (int i = 0; i < 3; i++) stack.columnPrefabs.Add(JointStackColumn.Template(6, 10f, 0.35f));
+        stack.countsOverCapacity = true;
+        stack.AddTotalCounter(0.6f);
         return stack;
     }
 

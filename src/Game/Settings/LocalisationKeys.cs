@@ -70,6 +70,7 @@ public static class LocalisationKeys
     public const string Offer_PersonalTrainingBody = "Offer.PersonalTrainingBody";
     public const string Offer_DoorTitle = "Offer.DoorTitle";
     public const string Offer_DoorBody = "Offer.DoorBody";
+    public const string Hint_FirstPlay = "Hint.FirstPlay";
     public const string Offer_ExtraProfit = "Offer.ExtraProfit";
     public const string Offer_ExtraProfitShort = "Offer.ExtraProfitShort";
     public const string Offer_MultiplyIncomeTitle = "Offer.MultiplyIncomeTitle";

@@ -16,18 +16,18 @@ public sealed class GymWindowTests
 {
     private const string Title = "Iron Hall";
 
-    private static float[] Position(JsonElement s) =>
+    internal static float[] Position(JsonElement s) =>
         s.GetProperty("player").GetProperty("position").EnumerateArray().Select(e => e.GetSingle()).ToArray();
 
-    private static JsonElement Building(JsonElement s, string name) =>
+    internal static JsonElement Building(JsonElement s, string name) =>
         s.GetProperty("gym").GetProperty("buildings").EnumerateArray().Single(b => b.GetProperty("name").GetString() == name);
 
-    private static JsonElement Pile(JsonElement s, string name) =>
+    internal static JsonElement Pile(JsonElement s, string name) =>
         s.GetProperty("piles").EnumerateArray().Single(p => p.GetProperty("name").GetString() == name);
 
     private static IEnumerable<JsonElement> PopUps(JsonElement s) => s.GetProperty("services").GetProperty("popUps").EnumerateArray();
 
-    private static float[] Vec(JsonElement e) => e.EnumerateArray().Select(v => v.GetSingle()).ToArray();
+    internal static float[] Vec(JsonElement e) => e.EnumerateArray().Select(v => v.GetSingle()).ToArray();
 
     /// <summary>A save in which the first tier is bought and the game was last closed three hours ago.</summary>
     private static string PreparedSave()
@@ -205,7 +205,7 @@ public sealed class GymWindowTests
     }
 
     /// <summary>Steers with W/A/S/D, one key per axis, until the player stands within <paramref name="tolerance"/>.</summary>
-    private static void WalkTo(GameProcess game, XDo xdo, float[] target, float tolerance)
+    internal static void WalkTo(GameProcess game, XDo xdo, float[] target, float tolerance)
     {
         string? heldX = null, heldZ = null;
         void Hold(ref string? held, string? key)

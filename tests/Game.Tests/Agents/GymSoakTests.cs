@@ -28,6 +28,12 @@ public sealed class GymSoakTests(ITestOutputHelper output) : IDisposable
     private const float Frame = 1f / 30f;
     private const double StuckLimit = 60;
 
+    /// <summary>Seconds two clients may stay closer than their radii: a jostle at a corner, never a walk through.</summary>
+    private const double CrowdLimit = 1.5;
+
+    /// <summary>Overlaps past a moment allowed in a simulated hour, among some 700,000 looks at a pair of walkers.</summary>
+    private const double LongOverlapsPerHour = 10;
+
     /// <summary>
     /// One simulated hour keeps the suite quick; IRONHALL_SOAK_HOURS=2 runs the full two hours (about 75 s a seed).
     /// </summary>
@@ -46,6 +52,7 @@ public sealed class GymSoakTests(ITestOutputHelper output) : IDisposable
 
     [Theory]
     [InlineData(3)]
+    [InlineData(11)]
     public void The_whole_gym_bought_runs_for_hours_with_no_stuck_client_no_error_and_every_coin_accounted_for(int seed)
     {
         var wall = Stopwatch.StartNew();
@@ -79,10 +86,13 @@ public sealed class GymSoakTests(ITestOutputHelper output) : IDisposable
         string? stuckReport = null;
         double nextCheck = scene.Time.Time + 1;
         double end = Hours * 3600;
+        var crowd = new CrowdSpacing();
+        int frame = 0;
         while (scene.Time.Time < end)
         {
             scene.Tick(Frame);
             double now = scene.Time.Time;
+            if (++frame % 3 == 0) crowd.Sample(game.Gym.Rooms.Select(r => r.clientsController!), now);
             if (now < nextCheck) continue;
             nextCheck += 1;
             foreach (var room in game.Gym.Rooms)
@@ -126,11 +136,15 @@ public sealed class GymSoakTests(ITestOutputHelper output) : IDisposable
         output.WriteLine($"longest stand-still {worstStill:0} s, {worstQueueWait:0} s counting queue waits at a full pile; {errors} errors, {problems.Count} warnings; " +
                          $"wall time {wall.Elapsed.TotalSeconds:0.0} s");
         foreach (var p in problems.Select(p => p.ToString()).Distinct().Take(10)) output.WriteLine("  " + p);
+        output.WriteLine(crowd.Report());
 
         Assert.Equal(0, errors);
         Assert.DoesNotContain(problems, p => p.Level == LogLevel.Error);
         Assert.Null(stuckReport);
         Assert.Equal(0, lost);
+        // Clients keep out of each other: a brush while passing is allowed, standing or walking inside one another is not.
+        Assert.True(crowd.LongestOverlap <= CrowdLimit, crowd.Report());
+        Assert.True(crowd.LongOverlaps <= LongOverlapsPerHour * Hours, crowd.Report());
         Assert.Equal(awarded, paid + unpaid + inPurses);
         Assert.Equal(paid, landed + inFlight);
         Assert.InRange(collected, 0, autoplayer.CoinsEarned);

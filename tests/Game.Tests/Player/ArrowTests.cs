@@ -45,6 +45,30 @@ public class ArrowTests
         public void Frame() => Scene.Tick(1f / 60f);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_lead_outranks_nearer_zones_and_ending_it_returns_to_them_or_hides(bool withZone)
+    {
+        var c = new Carrier();
+        var zone = new Building(c.Scene, new Vector3(3, 0, 0));
+        if (withZone) c.Arrow.Enable(zone);
+        var pile = c.Scene.CreateObject("pile").Transform;
+        pile.Position = new Vector3(0, 0, -12);
+
+        c.Arrow.Lead(pile);
+        c.Frame();
+        Assert.Same(pile, c.Arrow.Target);
+        Assert.True(c.Arrow.IsVisualShown);
+        Assert.True(Vector3.Dot(c.Arrow.Transform.Forward, -Vector3.UnitZ) > 0.99f);
+
+        c.Arrow.StopLead();
+        c.Frame();
+        Assert.Same(withZone ? zone.BuyTriggerTransform : null, c.Arrow.Target);
+        Assert.Equal(withZone, c.Arrow.IsVisualShown);
+        Assert.Equal(withZone, c.Arrow.IsPointing);
+    }
+
     [Fact]
     public void Points_at_the_nearer_zone_and_after_its_purchase_at_the_other()
     {

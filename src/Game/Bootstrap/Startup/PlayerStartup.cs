@@ -1,9 +1,11 @@
 using IronHall.Engine.Input;
 using IronHall.Game.Core;
 using IronHall.Game.Core.Startup;
+using IronHall.Game.Economy.Storages;
 using IronHall.Game.Player;
 using IronHall.Game.UI.Templates;
 using IronHall.Game.World.Buildings;
+using IronHall.Game.World.Machines;
 
 namespace IronHall.Game.Bootstrap.Startup;
 
@@ -14,6 +16,28 @@ namespace IronHall.Game.Bootstrap.Startup;
 public sealed class PlayerStartup(PlayerController player, Hud hud, Joystick joystick) : IStartupContributor
 {
     public string Name => "Player";
+
+    /// <summary>The arrow leads to money when nothing is affordable; a new game says what to do.</summary>
+    private void StartGuidance(IReadOnlyList<Building> buildings)
+    {
+        var piles = buildings.Where(b => b is Reception or SportsSimulator)
+            .Select(b => b is Reception r ? r.storage : ((SportsSimulator)b).storage)
+            .OfType<Storage>().ToList();
+        if (player.playerArrow != null)
+        {
+            var guide = player.SceneObject.GetComponent<PileGuide>() ?? player.SceneObject.AddComponent<PileGuide>();
+            guide.Init(player.playerArrow,
+                () => buildings.Any(b => b.IsOpen && b.IsAbleToUpgrade && b.CurrentPrice > 0 && b.CurrentPrice <= player.MoneyCount),
+                () => piles.Where(p => p.SceneObject.GetComponentInParent<Building>() is { IsOpen: true, IsNotAbleToBuy: true }));
+        }
+        if (hud.FirstPlayHint is not { } view) return;
+        bool collected = false;
+        if (player.triggerModule != null) player.triggerModule.OnEnterStorage += pile => collected |= pile.MoneyCount > 0;
+        // On the player, not on the hidden view: a routine needs an active object.
+        var hint = player.SceneObject.GetComponent<FirstPlayHint>() ?? player.SceneObject.AddComponent<FirstPlayHint>();
+        hint.view = view.SceneObject;
+        hint.Show(() => !buildings.Any(b => b.IsNotAbleToBuy), () => collected && buildings.Any(b => b.IsNotAbleToBuy));
+    }
 
     public void Register(StartupSteps steps, GameController controller)
     {
@@ -36,6 +60,7 @@ public sealed class PlayerStartup(PlayerController player, Hud hud, Joystick joy
         {
             foreach (var building in controller.AllBuildings)
                 if (building is Building b) b.OnOpenArrowBuilding += target => player.EnableArrow(target);
+            StartGuidance(controller.AllBuildings.OfType<Building>().ToList());
         });
     }
 }

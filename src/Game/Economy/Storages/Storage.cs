@@ -28,6 +28,11 @@ public sealed class Storage : Component, ISavable
     public float spaceY = 0.09f;
     public bool isNeedShowProgress = true;
     public WorldText? tmpCounter;
+
+    /// <summary>A pile that turns payers away when full says so on its counter (the desk's).</summary>
+    public bool isNeedShowFull;
+    public string fullText = "MAX";
+    public Rgba fullColor = new(255, 80, 60);
     public Vector3Interval moneyPosition = new();
     public Vector3 startMoneyVelocity = new(0, -3, 0);
     public bool isNeedRotateMoney = true;
@@ -42,6 +47,7 @@ public sealed class Storage : Component, ISavable
 
     private readonly List<CoinPosition> _coinPositions = new();
     private int _storageCapacity;
+    private Rgba? _counterColor;
     private int _inFlight;
     private StorageData? _data;
     private Routine? _triggerRestart;
@@ -162,11 +168,18 @@ public sealed class Storage : Component, ISavable
 
     public void StopRemoveMoney() => moneyModule.StopSpendAllMoney();
 
+    /// <summary>Every place is taken: a desk's clients now wait in its queue or leave unpaid.</summary>
+    public bool IsFull => _storageCapacity > 0 && moneyModule.MoneyCount >= _storageCapacity;
+
     public void ShowMoneyCount()
     {
         if (!isNeedShowProgress || tmpCounter == null) return;
+        _counterColor ??= tmpCounter.Color;
         int count = moneyModule.MoneyCount;
-        tmpCounter.Text = count == 0 ? "" : string.Create(System.Globalization.CultureInfo.InvariantCulture, $"+${count}");
+        bool full = isNeedShowFull && IsFull;
+        var text = count == 0 ? "" : string.Create(System.Globalization.CultureInfo.InvariantCulture, $"+${count}");
+        tmpCounter.Text = full ? fullText + " " + text : text;
+        tmpCounter.Color = full ? fullColor : _counterColor.Value;
     }
 
     /// <summary>Re-detects a receiver already standing in the zone, so it collects the coin that just landed.</summary>

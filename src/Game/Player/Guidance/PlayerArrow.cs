@@ -20,17 +20,24 @@ public sealed class PlayerArrow : Component
     private Routine? _lookRoutine;
     private bool _isActive;
     private bool _isAllowActivate = true;
+    private Transform? _lead;
 
     public bool IsActive => _isActive;
     public bool IsAllowActivate => _isAllowActivate;
     public bool IsVisualShown => visual is { ActiveSelf: true };
     public bool IsPointing => _lookRoutine is { IsRunning: true };
 
-    /// <summary>The target nearest to the arrow; the first listed among equals.</summary>
+    /// <summary>The target that outranks the listed ones while it is set (<see cref="Lead"/>).</summary>
+    public Transform? LeadTarget => _lead is { SceneObject.IsDestroyed: false } ? _lead : null;
+
+    private bool HasTargets => targetBuildings is { Count: > 0 } || LeadTarget != null;
+
+    /// <summary>The lead target if set, else the listed target nearest to the arrow; the first listed among equals.</summary>
     public Transform? Target
     {
         get
         {
+            if (LeadTarget is { } lead) return lead;
             if (targetBuildings == null) return null;
             Transform? best = null;
             float bestDistance = float.PositiveInfinity;
@@ -81,11 +88,31 @@ public sealed class PlayerArrow : Component
     public void Enable(Transform target)
     {
         targetBuildings ??= new List<Transform>();
-        bool wasEmpty = targetBuildings.Count == 0;
+        bool wasEmpty = !HasTargets;
         targetBuildings.Add(target);
         if (!wasEmpty) return;
         SetActiveVisual(true);
         StartLookAt();
+    }
+
+    /// <summary>
+    /// Points at <paramref name="target"/> before any listed target, until <see cref="StopLead"/>: the way to
+    /// money when nothing listed can be paid for yet. The listed targets are kept.
+    /// </summary>
+    public void Lead(Transform target)
+    {
+        bool wasEmpty = !HasTargets;
+        _lead = target;
+        if (!wasEmpty) return;
+        SetActiveVisual(true);
+        StartLookAt();
+    }
+
+    public void StopLead()
+    {
+        if (_lead == null) return;
+        _lead = null;
+        if (!HasTargets) Disable();
     }
 
     public void Disable()
@@ -109,7 +136,7 @@ public sealed class PlayerArrow : Component
             _isActive = false;
             return;
         }
-        if (targetBuildings is not { Count: > 0 } || !_isAllowActivate) return;
+        if (!HasTargets || !_isAllowActivate) return;
         _isActive = true;
         Point();
     }
@@ -118,7 +145,7 @@ public sealed class PlayerArrow : Component
     public void RemoveTarget(Transform target)
     {
         if (targetBuildings == null || !targetBuildings.Remove(target)) return;
-        if (targetBuildings.Count == 0) Disable();
+        if (!HasTargets) Disable();
     }
 
     public void StartLookAt()
@@ -137,7 +164,7 @@ public sealed class PlayerArrow : Component
     protected override void OnEnable()
     {
         // Routines die with the object; a character shown again resumes pointing.
-        if (targetBuildings is { Count: > 0 } && _lookRoutine is not { IsRunning: true }) StartLookAt();
+        if (HasTargets && _lookRoutine is not { IsRunning: true }) StartLookAt();
     }
 
     private IEnumerator LookAtRoutine()
@@ -155,7 +182,7 @@ public sealed class PlayerArrow : Component
         var target = Target;
         if (target == null)
         {
-            if (targetBuildings is { Count: 0 }) Disable();
+            if (!HasTargets) Disable();
             return;
         }
         var here = Transform.Position;

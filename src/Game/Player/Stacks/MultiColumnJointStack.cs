@@ -22,6 +22,18 @@ public sealed class MultiColumnJointStack : Component
     public Vector3 StartPos;
     public List<JointStackColumn> Columns = new();
 
+    /// <summary>
+    /// One label over the whole stack with its total, in place of one per column: per-column counts
+    /// ("MAX MAX 20") neither add up at a glance nor fit side by side once they grow. Null keeps the columns' own.
+    /// </summary>
+    public StackCounter? totalCounter;
+
+    /// <summary>
+    /// The stack that mirrors money never refuses a count: money beyond every column's capacity is still
+    /// carried, so the stack and the money counter agree at any amount.
+    /// </summary>
+    public bool countsOverCapacity;
+
     private readonly Dictionary<JointStackColumn, (Vector3 Position, Vector3 Velocity)> _bases = new();
 
     public event Action<IStackable>? OnAddResource;
@@ -71,6 +83,11 @@ public sealed class MultiColumnJointStack : Component
                 Scene.Destroy(obj);
                 continue;
             }
+            if (totalCounter != null && column.stackCounter != null)
+            {
+                Scene.Destroy(column.stackCounter.SceneObject);
+                column.stackCounter = null;
+            }
             column.Init(OffsetBetweenColumnItems, basePeople);
             obj.Transform.LocalPosition = ColumnsDirection * DistBetweenColumns * Columns.Count;
             obj.Transform.LocalRotation = Quaternion.Identity;
@@ -78,11 +95,42 @@ public sealed class MultiColumnJointStack : Component
         }
         StartPos = Transform.LocalPosition;
         _bases.Clear();
+        if (totalCounter != null)
+        {
+            // Over the middle of the row of columns, so it never sits over a neighbour's label or edge.
+            var middle = ColumnsDirection * DistBetweenColumns * (Math.Max(1, Columns.Count) - 1) * 0.5f;
+            totalCounter.Transform.LocalPosition = new Vector3(middle.X, totalCounter.height, middle.Z);
+        }
+        UpdateTotal();
+    }
+
+    /// <summary>Makes <see cref="totalCounter"/>, <paramref name="height"/> above the stack's base.</summary>
+    public StackCounter AddTotalCounter(float height)
+    {
+        var label = SceneObject.CreateChild("StackTotal").AddComponent<StackCounter>();
+        label.height = height;
+        // Alone over the stack, it can be read from the camera's height.
+        if (label.tmpCounter != null) label.tmpCounter.Size = 0.3f;
+        totalCounter = label;
+        return label;
     }
 
     public void SetActive(bool isActive)
     {
         foreach (var c in Columns) c.SetActiveItems(isActive);
+        totalCounter?.SetActive(isActive);
+    }
+
+    /// <summary>Shows the total on <see cref="totalCounter"/>, just above the tallest column.</summary>
+    public void UpdateTotal()
+    {
+        if (totalCounter == null) return;
+        int total = ItemsCount;
+        if (total > 0) totalCounter.SetCount(total);
+        else totalCounter.Clear();
+        int tallest = 0;
+        foreach (var c in Columns) tallest = Math.Max(tallest, Math.Min(c.Items.Count, c.maxColumnSize));
+        totalCounter.MoveUp(OffsetBetweenColumnItems.Y * tallest);
     }
 
     /// <summary>Puts an item in the first column with place. False (and nothing taken) when all are full.</summary>
@@ -94,19 +142,30 @@ public sealed class MultiColumnJointStack : Component
             column.AddItem(item, onEndAnim, 1);
             OnAddResource?.Invoke(item);
             AlignColumns();
+            UpdateTotal();
             return true;
         }
         _log.Debug("<color=red>Stack is full</color>");
         return false;
     }
 
-    /// <summary>Counts <paramref name="count"/> items without objects, all in the first column with place.</summary>
+    /// <summary>
+    /// Counts <paramref name="count"/> items without objects, all in the first column with place. With
+    /// <see cref="countsOverCapacity"/> a full stack still counts them, in its last column.
+    /// </summary>
     public bool AddResource(int count)
     {
         foreach (var column in Columns)
         {
             if (!column.HasPlace) continue;
             column.AddItem(null, null, count);
+            UpdateTotal();
+            return true;
+        }
+        if (countsOverCapacity && Columns.Count > 0 && count > 0)
+        {
+            Columns[^1].AddItem(null, null, count);
+            UpdateTotal();
             return true;
         }
         _log.Debug("<color=red>Stack is full</color>");
@@ -126,7 +185,11 @@ public sealed class MultiColumnJointStack : Component
             if (column.ItemsCount <= 0) continue;
             var item = column.RemoveItem(out bool isRemove, onEndAnim, animTarget, localPosition, itemFilter, isPlayAnimation);
             if (item != null) AlignColumns();
-            if (isRemove) return item;
+            if (isRemove)
+            {
+                UpdateTotal();
+                return item;
+            }
         }
         _log.Debug("<color=red>Stack is empty</color>");
         return null;

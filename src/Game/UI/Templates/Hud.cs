@@ -14,6 +14,9 @@ public sealed class Hud
     public required CanvasController Canvas { get; init; }
     public required UiLayer Layer { get; init; }
     public required PlayerMoneyCounter MoneyCounter { get; init; }
+
+    /// <summary>The new player's line on what to do; shown by the player's start-up.</summary>
+    public UiPanel? FirstPlayHint { get; init; }
     public required UiButton SettingsButton { get; init; }
     public required UiButton DemoOfferButton { get; init; }
     public required ProcessTimer ExtraProfitBar { get; init; }

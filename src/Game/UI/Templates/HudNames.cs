@@ -7,6 +7,7 @@ public static class HudNames
     public const string HudLayer = "Hud";
     public const string MoneyCounter = "MoneyCounter";
     public const string MoneyText = "MoneyText";
+    public const string FirstPlayHint = "FirstPlayHint";
     public const string CoinIcon = "MoneyCoin";
     public const string SettingsButton = "SettingsButton";
     public const string OfferButtons = "OfferButtons";

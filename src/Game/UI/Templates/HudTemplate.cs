@@ -49,6 +49,14 @@ public static class HudTemplate
         money.TbPlayerText = moneyText;
         money.SetCount(0);
 
+        // What to do, under the money, for a new player until they have done it (FirstPlayHint); hidden until then.
+        var hint = UiBuild.Panel(layer, HudNames.FirstPlayHint, UiBuild.TopCenter, new Vector2(0f, 196f), new Vector2(980f, 124f),
+            theme.HudPill, theme.PillRadius, shadow: true);
+        hint.RaycastTarget = false;
+        UiBuild.Text(hint, HudNames.FirstPlayHint + "Text", T(LocalisationKeys.Hint_FirstPlay, "Pick up coins from the piles, then stand on a green pad to buy"),
+            theme.SmallSize, theme.HudText);
+        hint.SceneObject.SetActive(false);
+
         // Settings: a round button with a gear-like ring, top right.
         var settings = UiBuild.Button(layer, HudNames.SettingsButton, UiBuild.TopRight, new Vector2(-40f, 56f), new Vector2(120f, 120f),
             theme.HudPill, theme.PillRadius, "", theme.SmallSize, theme.HudText);
@@ -108,6 +116,7 @@ public static class HudTemplate
             Canvas = canvas,
             Layer = layer,
             MoneyCounter = money,
+            FirstPlayHint = hint,
             SettingsButton = settings,
             DemoOfferButton = demoOffer,
             ExtraProfitBar = profit,

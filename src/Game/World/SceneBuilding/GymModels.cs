@@ -19,6 +19,7 @@ public static class GymModels
     public static readonly Rgba Skin = new(240, 196, 160);
     public static readonly Rgba ZoneColor = new(80, 200, 120);
     public static readonly Rgba MenuZoneColor = new(90, 160, 235);
+    public static readonly Rgba PileMatColor = new(236, 196, 70);
 
     public static Rgba KindColor(BuildingKind kind) => kind switch
     {

@@ -52,6 +52,9 @@ public sealed class GymSceneBuilder
     /// <summary>Machines offer bonus and cleaning minigames only once the minigames themselves can be played.</summary>
     public bool OffersMinigames { get; init; }
 
+    /// <summary>The desks' menu areas are built only once the upgrade screens can open: a pad must do what it shows.</summary>
+    public bool OffersUpgradeMenus { get; init; }
+
     /// <summary>
     /// Builds the gym into <paramref name="scene"/>. The controller's start-up runs over the next two ticks;
     /// add further savable entities (the player's) to <see cref="BuiltGym.Saving"/> before the first tick.
@@ -246,7 +249,9 @@ public sealed class GymSceneBuilder
         SavableEntity entity)
     {
         reception.storage = BuildPile(obj, layout, def.StorageSaveId, entity);
-        if (layout.MenuTrigger is { } menu)
+        // A full desk pile turns paying clients away: it says so.
+        if (reception.storage != null) reception.storage.isNeedShowFull = true;
+        if (OffersUpgradeMenus && layout.MenuTrigger is { } menu)
         {
             // The upgrade menu belongs to the bought desk: its zone shows with the desk's model, in its own colour.
             var model = obj.Transform.Find("Open")?.Find("Model")?.SceneObject ?? obj;
@@ -369,6 +374,12 @@ public sealed class GymSceneBuilder
         {
             IsTrigger = true, Center = new Vector3(0, 0.5f, 0), Size = new Vector3(layout.StorageSize.X, 1f, layout.StorageSize.Y),
         });
+        // The mat shows where standing collects, exactly the trigger's area; it comes with the bought building.
+        var model = obj.Transform.Find("Open")?.Find("Model")?.SceneObject;
+        var mat = model == null
+            ? GymModels.Part(pile, "Pile mat", Primitive.Cube, new Vector3(0, 0.008f, 0), PileMat(layout), GymModels.PileMatColor, 0.6f)
+            : GymModels.Part(model, "Pile mat", Primitive.Cube, Local(at) + new Vector3(0, 0.008f, 0), PileMat(layout), GymModels.PileMatColor, 0.6f);
+        mat.CastBlobShadow = false;
         var counter = pile.CreateChild("Counter", new Vector3(0, 1.4f, 0)).AddComponent(new WorldText { Color = new Rgba(255, 230, 90) });
         var storage = pile.AddComponent(new Storage
         {
@@ -380,6 +391,8 @@ public sealed class GymSceneBuilder
         buildingEntity.AddChild(entity);
         return storage;
     }
+
+    private static Vector3 PileMat(KindLayout layout) => new(layout.StorageSize.X, 0.012f, layout.StorageSize.Y);
 
     /// <summary>A checker of lighter 2 m tiles, so the floor reads as a floor and movement reads against it.</summary>
     private static void BuildFloorTiles(SceneObject room, FloorRect floor)

@@ -1,0 +1,39 @@
+using IronHall.Engine;
+using IronHall.Engine.Storage;
+using IronHall.Engine.Time;
+using IronHall.Game.Bootstrap;
+using IronHall.Game.Services;
+using IronHall.Game.Tests.Services;
+using IronHall.Game.Tests.Settings;
+
+namespace IronHall.Game.Tests.Bootstrap;
+
+/// <summary>The whole shipped game, started headless in a scratch data folder that each restart reuses.</summary>
+internal sealed class ShippedGame : IDisposable
+{
+    public const float Step = 1f / 30f;
+
+    public string Folder { get; } = Path.Combine(Path.GetTempPath(), "ironhall-game-" + Guid.NewGuid().ToString("N"));
+
+    /// <summary>A new start on the folder's save, run for a few frames so the start-up and the load are done.</summary>
+    public GymGame Start(ManualClock clock, int seed, ScriptedServices? services = null)
+    {
+        var scene = new Scene(clock, new DataFolder(Folder), seed);
+        Divuzuda.Use(scene, services ?? new ScriptedServices());
+        var game = GymGame.FromContent(scene, RepoContent.Folder);
+        Tick(game, 5);
+        return game;
+    }
+
+    public static void Tick(GymGame game, int frames)
+    {
+        for (int i = 0; i < frames; i++) game.Scene.Tick(Step);
+    }
+
+    public static void Run(GymGame game, float seconds) => Tick(game, (int)MathF.Ceiling(seconds / Step));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(Folder)) Directory.Delete(Folder, true);
+    }
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+using IronHall.Engine;
+using IronHall.Engine.Rendering;
+using IronHall.Engine.Storage;
+using IronHall.Engine.Time;
+using IronHall.Game.Bootstrap;
+using IronHall.Game.Economy.Storages;
+using IronHall.Game.Services;
+using IronHall.Game.Tests.Bootstrap;
+using IronHall.Game.Tests.Services;
+using IronHall.Game.Tests.Settings;
+using IronHall.Game.World.Buildings;
+using IronHall.Game.World.Level;
+using IronHall.Game.World.Machines;
+
+namespace IronHall.Game.Tests.World;
+
+/// <summary>
+/// What is drawn is what acts: for every kind of zone in the shipped gym, the real player standing just inside
+/// the drawn edge of its pad or pile mat is in the zone, and just outside it is not, on all four sides.
+/// </summary>
+public sealed class ZoneAreaTests : IDisposable
+{
+    /// <summary>How far inside or outside the drawn edge the player stands.</summary>
+    private const float Margin = 0.1f;
+
+    private readonly ShippedGame _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    public static TheoryData<BuildingKind> PadKinds => new(RealGym.Level.AllBuildings.Select(b => b.Kind).Distinct());
+
+    public static TheoryData<BuildingKind> PileKinds =>
+        new(RealGym.Level.AllBuildings.Where(b => RealGym.Level.Kinds[b.Kind].Storage != null && b.StorageSaveId != null).Select(b => b.Kind).Distinct());
+
+    [Theory]
+    [MemberData(nameof(PadKinds))]
+    public void A_purchase_pad_acts_just_inside_its_drawn_edge_and_not_just_outside(BuildingKind kind)
+    {
+        var game = _game.Start(new ManualClock(), 5);
+        foreach (var b in game.Gym.Buildings.Values) b.Open();
+        ShippedGame.Tick(game, 2);
+        // Nothing to pay with: standing in a zone must not buy it away between the probes.
+        game.Player.Money.Init(game.Player, 0);
+        var building = game.Gym.Buildings.Values.First(b => RealGym.Level.AllBuildings.First(d => d.Name == b.Name).Kind == kind);
+        var pad = building.buyTrigger!.Transform.Find("Pad")!;
+        var trigger = building.buyTrigger;
+
+        foreach (var (point, inside) in Probes(pad))
+        {
+            var stood = StandAt(game, point);
+            Assert.True(trigger.IsEnterPlayer == inside,
+                $"{building.Name}: standing {(inside ? "inside" : "outside")} the drawn pad at {stood} the zone {(trigger.IsEnterPlayer ? "acts" : "does nothing")}");
+            Leave(game);
+            Assert.False(trigger.IsEnterPlayer, $"{building.Name}: the zone still counts the player after they left");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(PileKinds))]
+    public void A_coin_pile_collects_just_inside_its_drawn_mat_and_not_just_outside(BuildingKind kind)
+    {
+        var game = _game.Start(new ManualClock(), 5);
+        for (int tier = 0; tier < 50 && game.Gym.Buildings.Values.Any(b => b.IsOpen && !b.IsNotAbleToBuy); tier++)
+        {
+            foreach (var b in game.Gym.Buildings.Values.Where(b => b.IsOpen && !b.IsNotAbleToBuy).ToList()) b.FreeUpgrade();
+            ShippedGame.Tick(game, 1);
+        }
+        ShippedGame.Tick(game, 60); // the bought models have popped in to their full size
+        var building = game.Gym.Buildings.Values.First(b => RealGym.Level.AllBuildings.First(d => d.Name == b.Name).Kind == kind);
+        var pile = building is Reception r ? r.storage! : ((SportsSimulator)building).storage!;
+        var mat = Descendant(building.SceneObject, "Pile mat");
+        Assert.True(mat.ActiveInHierarchy, $"{building.Name}: the bought building shows no mat under its pile");
+        var within = new HashSet<Storage>();
+        game.Player.triggerModule!.OnEnterStorage += s => within.Add(s);
+        game.Player.triggerModule.OnExitStorage += s => within.Remove(s);
+
+        foreach (var (point, inside) in Probes(mat.Transform))
+        {
+            var stood = StandAt(game, point);
+            // A solid machine beside the mat may push the player off the point: what counts is where they stand.
+            bool standsInside = Inside(mat.Transform, stood);
+            if (Vector2.Distance(Flat(stood), Flat(point)) < 0.01f) Assert.Equal(inside, standsInside);
+            Assert.True(within.Contains(pile) == standsInside,
+                $"{building.Name}: standing {(standsInside ? "on" : "off")} the drawn mat at {stood} the pile {(within.Contains(pile) ? "collects" : "does nothing")}");
+            Leave(game);
+            Assert.DoesNotContain(pile, within);
+        }
+    }
+
+    [Fact]
+    public void The_desk_draws_no_menu_area_while_no_upgrade_menu_can_open()
+    {
+        var game = _game.Start(new ManualClock(), 5);
+        foreach (var desk in game.Gym.Rooms.Select(r => r.reception!))
+        {
+            Assert.Null(desk.PlayerTrigger);
+            Assert.DoesNotContain(desk.SceneObject.GetComponentsInChildren<MeshRenderer>(true), m => m.SceneObject.Name == "Menu area" ||
+                m.Transform.Parent?.SceneObject.Name == "Menu area");
+        }
+    }
+
+    /// <summary>Just inside and just outside the middle of each of the four edges of a drawn rectangle.</summary>
+    private static IEnumerable<(Vector3 Point, bool Inside)> Probes(Transform drawn)
+    {
+        var half = new Vector2(MathF.Abs(drawn.LocalScale.X), MathF.Abs(drawn.LocalScale.Z)) * 0.5f;
+        var parent = drawn.Parent!;
+        foreach (var (dir, h) in new[] { (Vector3.UnitX, half.X), (-Vector3.UnitX, half.X), (Vector3.UnitZ, half.Y), (-Vector3.UnitZ, half.Y) })
+        {
+            yield return (Floor(parent.TransformPoint(drawn.LocalPosition + dir * (h - Margin))), true);
+            yield return (Floor(parent.TransformPoint(drawn.LocalPosition + dir * (h + Margin))), false);
+        }
+    }
+
+    private static bool Inside(Transform drawn, Vector3 world)
+    {
+        var local = drawn.Parent!.InverseTransformPoint(world) - drawn.LocalPosition;
+        return MathF.Abs(local.X) < MathF.Abs(drawn.LocalScale.X) * 0.5f && MathF.Abs(local.Z) < MathF.Abs(drawn.LocalScale.Z) * 0.5f;
+    }
+
+    private static Vector3 StandAt(GymGame game, Vector3 point)
+    {
+        game.Player.Transform.Position = point;
+        ShippedGame.Tick(game, 3);
+        return game.Player.Transform.Position;
+    }
+
+    private static void Leave(GymGame game)
+    {
+        var start = game.Level.Rooms[0].PlayerStart.Position;
+        game.Player.Transform.Position = new Vector3(start.X, 0f, start.Y);
+        ShippedGame.Tick(game, 3);
+    }
+
+    private static SceneObject Descendant(SceneObject root, string name) =>
+        root.GetComponentsInChildren<MeshRenderer>(true).Select(m => m.SceneObject).First(o => o.Name == name);
+
+    private static Vector3 Floor(Vector3 v) => new(v.X, 0f, v.Z);
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+
+
+}
