@@ -27,6 +27,16 @@ public sealed class GymWindowTests
 
     private static IEnumerable<JsonElement> PopUps(JsonElement s) => s.GetProperty("services").GetProperty("popUps").EnumerateArray();
 
+    /// <summary>The gym in a focused window at 540 x 960, with <paramref name="args"/>.</summary>
+    private static GameProcess OpenGym(Xvfb x, string[] args, out XDo xdo, out string win)
+    {
+        var game = GameProcess.Start(x.Display, [.. args, "--window", "540x960"]);
+        xdo = new XDo(x.Display);
+        win = xdo.WaitForWindow(Title);
+        xdo.Focus(win);
+        return game;
+    }
+
     internal static float[] Vec(JsonElement e) => e.EnumerateArray().Select(v => v.GetSingle()).ToArray();
 
     /// <summary>A save in which the first tier is bought and the game was last closed three hours ago.</summary>
@@ -48,10 +58,7 @@ public sealed class GymWindowTests
         Assert.True(XDo.IsInstalled, "xdotool is not installed; run .ci/run or apt-get install xdotool");
         string save = PreparedSave();
         using var x = Xvfb.Start();
-        using var game = GameProcess.Start(x.Display, ["--data-dir", save, "--state-every", "2", "--window", "540x960"]);
-        var xdo = new XDo(x.Display);
-        var win = xdo.WaitForWindow(Title);
-        xdo.Focus(win);
+        using var game = OpenGym(x, ["--data-dir", save, "--state-every", "2"], out var xdo, out var win);
         var start = game.WaitForState(s => s.GetProperty("host").GetProperty("frame").GetInt64() > 10, "the first frames");
         Assert.True(Building(start, "Treadmill 1").GetProperty("bought").GetBoolean());
         // A returning player is told what the machines made meanwhile; OK closes the notice and play goes on.
@@ -111,10 +118,7 @@ public sealed class GymWindowTests
     {
         Assert.True(XDo.IsInstalled, "xdotool is not installed; run .ci/run or apt-get install xdotool");
         using var x = Xvfb.Start();
-        using var game = GameProcess.Start(x.Display, ["--state-every", "2", "--window", "540x960"]);
-        var xdo = new XDo(x.Display);
-        var win = xdo.WaitForWindow(Title);
-        xdo.Focus(win);
+        using var game = OpenGym(x, ["--state-every", "2"], out var xdo, out var win);
         var start = game.WaitForState(s => s.GetProperty("host").GetProperty("frame").GetInt64() > 10, "the first frames");
         int money = start.GetProperty("player").GetProperty("money").GetInt32();
 
@@ -154,10 +158,7 @@ public sealed class GymWindowTests
     {
         Assert.True(XDo.IsInstalled, "xdotool is not installed; run .ci/run or apt-get install xdotool");
         using var x = Xvfb.Start();
-        using var game = GameProcess.Start(x.Display, ["--state-every", "1", "--window", "540x960"]);
-        var xdo = new XDo(x.Display);
-        var win = xdo.WaitForWindow(Title);
-        xdo.Focus(win);
+        using var game = OpenGym(x, ["--state-every", "1"], out var xdo, out var win);
         var standing = game.WaitForState(s => s.GetProperty("host").GetProperty("frame").GetInt64() > 10, "the first frames");
         Assert.All(Limbs(standing, "legs").Concat(Limbs(standing, "arms")), a => Assert.InRange(a, -3f, 3f));
 
