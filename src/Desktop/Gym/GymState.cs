@@ -44,6 +44,18 @@ public static class GymState
                 hint = game.Hud.FirstPlayHint?.SceneObject.ActiveInHierarchy ?? false,
             };
         });
+        var settings = game.Hud.Settings;
+        state.Set("settings", () => new
+        {
+            gear = game.Hud.SettingsButton.SceneObject.ActiveInHierarchy,
+            open = settings.Panel.IsShown,
+            music = settings.MusicToggle.Active,
+            sound = settings.SoundsToggle.Active,
+            haptic = settings.HapticToggle.Active,
+            showFps = settings.ShowFpsBox.IsChecked,
+            playerId = settings.PlayerIdLine.SceneObject.ActiveSelf,
+            movementHint = game.Hud.MovementHint.SceneObject.ActiveInHierarchy,
+        });
         state.Set("gym", () => new
         {
             priority = game.Gym.Controller.CurrentBuildingsPriority,

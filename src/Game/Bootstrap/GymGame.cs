@@ -78,7 +78,7 @@ public sealed class GymGame
         var playerEntity = player.SceneObject.AddComponent(new SavableEntity { UniqueID = level.SaveIds.Player });
 
         var audioObject = scene.CreateObject("Audio");
-        audioObject.AddComponent(new AudioSettings { UniqueID = level.SaveIds.AudioSettings });
+        var audio = audioObject.AddComponent(new AudioSettings { UniqueID = level.SaveIds.AudioSettings });
         var audioEntity = audioObject.AddComponent(new SavableEntity { UniqueID = level.SaveIds.AudioSettings });
         // The music follows the saved switch: a new game starts with it off.
         var music = scene.CreateObject("Music");
@@ -93,7 +93,10 @@ public sealed class GymGame
         hud.DemoOfferButton.SceneObject.SetActive(false);
         scene.Find(HudNames.DemoOfferButton + "Caption")?.SetActive(false);
 
-        // Nothing opens the settings yet; a gear that does nothing is not shown.
+        // The options window's switches are the ones the audio settings save; its gear shows once the game starts.
+        audio.MusicStatus = hud.Settings.MusicToggle;
+        audio.SoundsStatus = hud.Settings.SoundsToggle;
+        audio.HapticStatus = hud.Settings.HapticToggle;
         hud.SettingsButton.SceneObject.SetActive(false);
 
         var startup = new GymStartup(analytics, player, hud, joystick);

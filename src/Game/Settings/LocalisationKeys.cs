@@ -24,6 +24,12 @@ public static class LocalisationKeys
     public const string SettingsScreen_PrivacyPolicy = "SettingsScreen.PrivacyPolicy";
     public const string SettingsScreen_Feedback = "SettingsScreen.Feedback";
     public const string SettingsScreen_PlayerId = "SettingsScreen.PlayerId";
+    public const string SettingsScreen_PrivacyPolicyAt = "SettingsScreen.PrivacyPolicyAt";
+    public const string SettingsScreen_FeedbackAt = "SettingsScreen.FeedbackAt";
+    public const string SettingsScreen_PlayerIdShow = "SettingsScreen.PlayerIdShow";
+    public const string SettingsScreen_ShowFps = "SettingsScreen.ShowFps";
+    public const string SettingsScreen_On = "SettingsScreen.On";
+    public const string SettingsScreen_Off = "SettingsScreen.Off";
     public const string Rating_Title = "Rating.Title";
     public const string Rating_Body = "Rating.Body";
     public const string Rating_Rate = "Rating.Rate";

@@ -18,6 +18,10 @@ public sealed class Hud
     /// <summary>The new player's line on what to do; shown by the player's start-up.</summary>
     public UiPanel? FirstPlayHint { get; init; }
     public required UiButton SettingsButton { get; init; }
+    /// <summary>The options window the gear opens.</summary>
+    public required SettingsView Settings { get; init; }
+    /// <summary>The stick hint, gone at the first move.</summary>
+    public required InfinityTutorial MovementHint { get; init; }
     public required UiButton DemoOfferButton { get; init; }
     public required ProcessTimer ExtraProfitBar { get; init; }
     public required MoneyRewardPanel SuperCoinWindow { get; init; }

@@ -20,6 +20,17 @@ public static class HudNames
     public const string MultiplyIncome = "MultiplyIncome";
     public const string DoorOffer = "DoorOffer";
     public const string DebugOverlay = "DebugOverlay";
+    public const string MovementHint = "MovementHint";
+    public const string SettingsPanel = "SettingsWindow";
+    public const string SettingsCloseButton = "SettingsCloseButton";
+    public const string SettingsMusicToggle = "SettingsMusicToggle";
+    public const string SettingsSoundToggle = "SettingsSoundToggle";
+    public const string SettingsHapticToggle = "SettingsHapticToggle";
+    public const string SettingsShowFps = "SettingsShowFps";
+    public const string SettingsPrivacyButton = "SettingsPrivacyButton";
+    public const string SettingsFeedbackButton = "SettingsFeedbackButton";
+    public const string SettingsPlayerIdButton = "SettingsPlayerIdButton";
+    public const string SettingsPlayerId = "SettingsPlayerId";
     public const string Display = "Display";
 
     /// <summary>The demo offer is the super-coin window: its buttons are these.</summary>

@@ -21,6 +21,7 @@ public static class HudTemplate
 {
     public const int HudOrder = 0;
     public const int OfferOrder = 100;
+    public const int SettingsOrder = 150;
     public const int DebugOrder = 1000;
 
     /// <summary>Coins the demo offer pays in <see cref="BuildDemo"/>.</summary>
@@ -56,6 +57,17 @@ public static class HudTemplate
         UiBuild.Text(hint, HudNames.FirstPlayHint + "Text", T(LocalisationKeys.Hint_FirstPlay, "Pick up coins from the piles, then stand on a green pad to buy"),
             theme.SmallSize, theme.HudText);
         hint.SceneObject.SetActive(false);
+
+        // How to walk, low over the stick's usual place and clear of the hint under the money; gone at the first move.
+        var moveHint = UiBuild.Panel(layer, HudNames.MovementHint, UiBuild.BottomCenter, new Vector2(0f, -420f), new Vector2(560f, 130f),
+            theme.HudPill, theme.PillRadius, shadow: true);
+        moveHint.RaycastTarget = false;
+        var stick = UiBuild.Image(moveHint, HudNames.MovementHint + "Stick", UiBuild.MiddleLeft, new Vector2(24f, 0f), new Vector2(96f, 96f), theme.Icon, "ring");
+        UiBuild.Image(stick, HudNames.MovementHint + "Knob", UiBuild.Center, Vector2.Zero, new Vector2(44f, 44f), theme.Primary, "circle");
+        var moveText = UiBuild.Text(moveHint, HudNames.MovementHint + "Text", T(LocalisationKeys.Hint_Move, "Drag to move"), theme.BodySize, theme.HudText);
+        moveText.AnchoredPosition = new Vector2(56f, 0f);
+        moveText.SizeDelta = new Vector2(-136f, 0f);
+        var movementHint = moveHint.AddComponent<InfinityTutorial>();
 
         // Settings: a round button with a gear-like ring, top right.
         var settings = UiBuild.Button(layer, HudNames.SettingsButton, UiBuild.TopRight, new Vector2(-40f, 56f), new Vector2(120f, 120f),
@@ -109,6 +121,10 @@ public static class HudTemplate
         canvas.MultiplyIncome = multiply;
 
         var display = BuildDebugOverlay(scene, root.Transform, theme);
+        var settingsView = SettingsTemplate.Build(scene, root.Transform, settings, display, SettingsOrder, (k, f, a) => T(k, f, a), theme);
+        canvas.InfinityTutorial = movementHint;
+        canvas.SettingsWindow = settingsView.Panel;
+        canvas.SettingsWindowInit = settingsView.Window.Init;
 
         return new Hud
         {
@@ -118,6 +134,8 @@ public static class HudTemplate
             MoneyCounter = money,
             FirstPlayHint = hint,
             SettingsButton = settings,
+            Settings = settingsView,
+            MovementHint = movementHint,
             DemoOfferButton = demoOffer,
             ExtraProfitBar = profit,
             SuperCoinWindow = superCoin,
