@@ -65,8 +65,12 @@ internal sealed class ScriptedServices : IPublisherServices, IAdsService, ICoreS
 
     public bool CheckForConnectionToPlay(Action? closed) => IsReachable;
     public void TryShowRatingPopUp() { }
-    public string GetLocalisedString(string key) => "text:" + key;
-    public string GetPlayerID() => "player";
+    /// <summary>Texts the test gives; any other key answers "text:" + key.</summary>
+    public Dictionary<string, string> Texts { get; } = new();
+    public string PlayerId { get; set; } = "player";
+
+    public string GetLocalisedString(string key) => Texts.TryGetValue(key, out var text) ? text : "text:" + key;
+    public string GetPlayerID() => PlayerId;
 
     public int AddEventWithKey(GenericEvent gameEvent)
     {
