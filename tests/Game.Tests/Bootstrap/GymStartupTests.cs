@@ -189,4 +189,52 @@ public sealed class GymStartupTests : IDisposable
         game.Player.Transform.Position = new Vector3(zone.X, 0f, zone.Z);
         Run(game.Scene, seconds);
     }
+
+    [Fact]
+    public void The_gear_opens_the_options_whose_music_switch_is_the_saved_one_and_plays_the_music()
+    {
+        var game = Start();
+        var settings = game.Hud.Settings;
+        Assert.True(game.Hud.SettingsButton.SceneObject.ActiveInHierarchy, "the game started but its gear is hidden");
+        var music = game.Scene.FindObjectOfType<MusicPlayer>()!.Source!;
+        Assert.False(music.IsPlaying); // a new game starts with the music off
+
+        using (game.Scene.Enter()) game.Hud.SettingsButton.OnClick.Invoke();
+        Run(game.Scene, 0.5f);
+        Assert.True(settings.Panel.IsShown);
+        Assert.Contains(settings.Panel, game.Hud.Canvas.OpenScreens);
+        Assert.False(game.Scene.GetService<Engine.Input.Joystick>()!.IsActive, "the player could walk under the options");
+
+        using (game.Scene.Enter()) settings.MusicToggle.CheckButton!.OnClick.Invoke();
+        Assert.True(music.IsPlaying);
+        var saved = (Game.Core.Save.AudioSettingsData)game.Scene.FindObjectOfType<AudioSettings>()!.GetData()!;
+        Assert.Equal((true, false, true), (saved.MusicIsActive, saved.SoundsIsActive, saved.HapticIsActive));
+
+        using (game.Scene.Enter()) settings.CloseButton.OnClick.Invoke();
+        Run(game.Scene, 0.5f);
+        Assert.False(settings.Panel.IsShown);
+        Assert.True(game.Scene.GetService<Engine.Input.Joystick>()!.IsActive);
+    }
+
+    public enum HintEnd { FirstMove, IncomeOffer }
+
+    [Theory]
+    [InlineData(HintEnd.FirstMove)]
+    [InlineData(HintEnd.IncomeOffer)]
+    public void The_movement_hint_shows_on_a_new_game_and_goes_for_the_run(HintEnd end)
+    {
+        var game = Start();
+        var hint = game.Hud.MovementHint.SceneObject;
+        var joystick = game.Scene.GetService<Engine.Input.Joystick>()!;
+        Assert.True(hint.ActiveInHierarchy);
+        using (game.Scene.Enter())
+        {
+            if (end == HintEnd.FirstMove) joystick.SetKeyboardVector(new Vector2(0f, 1f));
+            else game.Hud.MultiplyIncome.Show(null, null, "", "", isNeedHideOnComplete: true);
+        }
+        Assert.False(hint.ActiveInHierarchy);
+        using (game.Scene.Enter()) joystick.SetKeyboardVector(Vector2.Zero);
+        Run(game.Scene, 1f);
+        Assert.False(hint.ActiveInHierarchy);
+    }
 }
