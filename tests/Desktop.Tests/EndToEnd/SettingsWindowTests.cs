@@ -21,6 +21,8 @@ public sealed class SettingsWindowTests
 
     private static bool Flag(JsonElement s, string name) => Settings(s).GetProperty(name).GetBoolean();
 
+    private static JsonElement[] PopUps(JsonElement s) => s.GetProperty("services").GetProperty("popUps").EnumerateArray().ToArray();
+
     private static string? Modal(JsonElement s) => s.GetProperty("ui").GetProperty("modal").GetString();
 
     private static string? Focused(JsonElement s) =>
@@ -70,6 +72,19 @@ public sealed class SettingsWindowTests
             Assert.False(Flag(on, "sound"));
             Assert.True(Flag(on, "haptic"));
             Screenshots.Take(xdo, game, $"settings-open-{size}.png");
+
+            // Privacy and feedback open nothing outside the game: a notice says where to go.
+            foreach (var (button, says) in new[] { (HudNames.SettingsPrivacyButton, "Our privacy policy is at"), (HudNames.SettingsFeedbackButton, "Write to ") })
+            {
+                game.ClickButton(xdo, win, button);
+                game.WaitForState(s => PopUps(s).Any(p => p.GetProperty("body").GetString()!.StartsWith(says, StringComparison.Ordinal)), $"{button}'s notice");
+                if (button == HudNames.SettingsFeedbackButton) Screenshots.Take(xdo, game, $"settings-feedback-{size}.png");
+                game.ClickButton(xdo, win, "PopUpOk");
+                game.WaitForState(s => PopUps(s).Length == 0, $"{button}'s notice to close");
+            }
+            game.ClickButton(xdo, win, HudNames.SettingsPlayerIdButton);
+            game.WaitForState(s => Flag(s, "playerId"), "the player id line to show");
+            Screenshots.Take(xdo, game, $"settings-id-{size}.png");
 
             game.ClickButton(xdo, win, HudNames.SettingsCloseButton);
             var closed = game.WaitForState(s => !Flag(s, "open") && Modal(s) == null, "the close button to close the window");

@@ -95,7 +95,7 @@ public static class SettingsTemplate
         var window = gear.AddComponent<SettingsWindow>();
         window.visual = gear.SceneObject;
         window.panelBase = panel;
-        // The gear turns a little as it opens the window.
+        // The gear pops as it opens the window.
         var spin = gear.AddComponent<ButtonClick>();
         var gearImage = gear.SceneObject.Transform.Children.Select(c => c.SceneObject.GetComponent<UiImage>()).First(i => i != null)!;
         spin.buttonAnimation = new PanelClip(gearImage, 0.3f, 0.6f, 1f, 1f, 1f, Engine.Tweening.Ease.OutBack);
