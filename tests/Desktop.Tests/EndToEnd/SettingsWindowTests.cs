@@ -36,6 +36,26 @@ public sealed class SettingsWindowTests
     private static JsonElement Started(GameProcess game) =>
         game.WaitForState(s => s.GetProperty("host").GetProperty("frame").GetInt64() > 10 && Flag(s, "gear"), "the gear to show once the game starts");
 
+    private static long Frame(JsonElement s) => s.GetProperty("host").GetProperty("frame").GetInt64();
+
+    /// <summary>A key held across two frames the game has run, so a slow frame cannot miss it.</summary>
+    private static void Press(XDo xdo, GameProcess game, string key)
+    {
+        long before = Frame(game.ReadState()!.Value);
+        xdo.KeyDown(key);
+        try
+        {
+            Thread.Sleep(80);
+            // The first state after the press may have been written before the game saw it; the next one was not.
+            long after = Frame(game.WaitForState(s => Frame(s) > before, $"a frame with {key} held"));
+            game.WaitForState(s => Frame(s) > after, $"another frame with {key} held");
+        }
+        finally
+        {
+            xdo.KeyUp(key);
+        }
+    }
+
     private static void Quit(GameProcess game)
     {
         game.Signal("TERM");
@@ -129,28 +149,26 @@ public sealed class SettingsWindowTests
         {
             for (int i = 0; i < 12 && Focused(game.ReadState()!.Value) != name; i++)
             {
-                xdo.Tap("Tab");
-                Thread.Sleep(150);
+                Press(xdo, game, "Tab");
             }
             game.WaitForState(s => Focused(s) == name, $"Tab to reach {name}", 3000);
         }
 
         TabTo(HudNames.SettingsButton);
-        xdo.Tap("Return");
+        Press(xdo, game, "Return");
         game.WaitForState(s => Flag(s, "open") && Modal(s) == Screen, "Enter on the gear to open the window");
         // The arrows move the focus inside the window, not the player.
         for (int i = 0; i < 12 && Focused(game.ReadState()!.Value) != HudNames.SettingsMusicToggle; i++)
         {
-            xdo.Tap(Below.Contains(Focused(game.ReadState()!.Value)) ? "Up" : "Down");
-            Thread.Sleep(150);
+            Press(xdo, game, Below.Contains(Focused(game.ReadState()!.Value)) ? "Up" : "Down");
         }
         var focused = game.WaitForState(s => Focused(s) == HudNames.SettingsMusicToggle, "the arrows to reach the music switch", 3000);
         Assert.True(Flag(focused, "movementHint"), "arrows inside the window moved the player");
-        xdo.Tap("Return");
+        Press(xdo, game, "Return");
         game.WaitForState(s => Flag(s, "music"), "Enter on the switch to turn the music on");
         Screenshots.Take(xdo, game, "settings-keys-540x960.png");
 
-        xdo.Tap("Escape");
+        Press(xdo, game, "Escape");
         game.WaitForState(s => !Flag(s, "open") && Modal(s) == null, "Esc to close the window");
         Assert.True(Flag(game.ReadState()!.Value, "music"), "closing the window changed the switch");
         Quit(game);

@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace IronHall.Desktop.Tests.Support;
 
 /// <summary>Screenshots the window tests leave for a person to look at, taken with the game's own F12.</summary>
@@ -9,8 +11,17 @@ public static class Screenshots
     public static string Take(XDo xdo, GameProcess game, string name)
     {
         string? before = game.ReadState()?.GetProperty("host").TryGetProperty("lastScreenshot", out var p) == true ? p.GetString() : null;
-        xdo.Tap("F12");
-        var state = game.WaitForState(s => s.GetProperty("host").TryGetProperty("lastScreenshot", out var q) && q.GetString() != before, "the F12 screenshot");
+        // Held until the shot is written: a tap shorter than a slow frame would go unseen.
+        xdo.KeyDown("F12");
+        JsonElement state;
+        try
+        {
+            state = game.WaitForState(s => s.GetProperty("host").TryGetProperty("lastScreenshot", out var q) && q.GetString() != before, "the F12 screenshot");
+        }
+        finally
+        {
+            xdo.KeyUp("F12");
+        }
         var written = state.GetProperty("host").GetProperty("lastScreenshot").GetString()!;
         var png = File.ReadAllBytes(written);
         Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
