@@ -161,7 +161,7 @@ public sealed class HudWindowTests
         Assert.Null(Picked(dragged));
 
         // Keys: Tab focuses the first colour (back at the top), the arrows walk down the grid and the rows.
-        xdo.Tap("Tab");
+        game.PressKey(xdo, "Tab");
         var tabbed = game.WaitForState(s => Focus(s) == HudDemoList.SwatchName(1), "Tab to focus the first colour");
         Assert.Equal(0f, ScrollY(tabbed));
         const int target = 13;
@@ -176,10 +176,10 @@ public sealed class HudWindowTests
         Assert.True(row is { } r && Inside(Rect(r), viewport) && Rect(r).Height >= 59f, $"the focused row is not wholly in view: {row}");
         Screenshot(xdo, game, "list-focus-540x960.png", 540, 960);
 
-        xdo.Tap("Return");
+        game.PressKey(xdo, "Return");
         game.WaitForState(s => Picked(s) == $"Machine {target}", "Enter to press the focused row");
 
-        xdo.Tap("Escape");
+        game.PressKey(xdo, "Escape");
         game.WaitForState(s => Modal(s) == null && !s.GetProperty("hud").GetProperty("list").GetProperty("open").GetBoolean(), "Esc to close the list");
 
         game.Signal("TERM");

@@ -38,23 +38,7 @@ public sealed class SettingsWindowTests
 
     private static long Frame(JsonElement s) => s.GetProperty("host").GetProperty("frame").GetInt64();
 
-    /// <summary>A key held across two frames the game has run, so a slow frame cannot miss it.</summary>
-    private static void Press(XDo xdo, GameProcess game, string key)
-    {
-        long before = Frame(game.ReadState()!.Value);
-        xdo.KeyDown(key);
-        try
-        {
-            Thread.Sleep(80);
-            // The first state after the press may have been written before the game saw it; the next one was not.
-            long after = Frame(game.WaitForState(s => Frame(s) > before, $"a frame with {key} held"));
-            game.WaitForState(s => Frame(s) > after, $"another frame with {key} held");
-        }
-        finally
-        {
-            xdo.KeyUp(key);
-        }
-    }
+    private static void Press(XDo xdo, GameProcess game, string key) => game.PressKey(xdo, key);
 
     private static void Quit(GameProcess game)
     {

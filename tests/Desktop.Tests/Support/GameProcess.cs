@@ -145,6 +145,24 @@ public sealed class GameProcess : IDisposable
         Click(xdo, window, b.GetProperty("x").GetInt32() + b.GetProperty("w").GetInt32() / 2, b.GetProperty("y").GetInt32() + b.GetProperty("h").GetInt32() / 2);
     }
 
+    /// <summary>A key held across two frames the game has run, so a slow frame cannot miss it.</summary>
+    public void PressKey(XDo xdo, string key)
+    {
+        long before = ReadState() is { } s0 ? Frame(s0) : -1;
+        xdo.KeyDown(key);
+        try
+        {
+            Thread.Sleep(80);
+            // The first state after the press may have been written before the game saw it; the next one was not.
+            long after = Frame(WaitForState(s => Frame(s) > before, $"a frame with {key} held"));
+            WaitForState(s => Frame(s) > after, $"another frame with {key} held");
+        }
+        finally
+        {
+            xdo.KeyUp(key);
+        }
+    }
+
     /// <summary>Sends a POSIX signal to the game alone.</summary>
     public void Signal(string name) => Tools.Run("kill", ["-s", name, Pid.ToString()]);
 
