@@ -178,9 +178,9 @@ public sealed class Scene
         RunPendingStarts();
         Run(_updaters, static c => c.CallUpdate());
         StepRoutines(fixedPhase: false);
-        foreach (var s in _systems) SafeSystem(s, () => s.Update(scaled, dt));
+        RunSystems(static (s, a, b) => s.Update(a, b), scaled, dt);
         Run(_lateUpdaters, static c => c.CallLateUpdate());
-        foreach (var s in _systems) SafeSystem(s, () => s.LateUpdate(scaled, dt));
+        RunSystems(static (s, a, b) => s.LateUpdate(a, b), scaled, dt);
 
         ProcessDestroys();
     }
@@ -234,15 +234,19 @@ public sealed class Scene
         }
     }
 
-    private void SafeSystem(SceneSystem s, Action action)
+    // The call is a static lambda with its arguments passed alongside, so a frame allocates no closure.
+    private void RunSystems(Action<SceneSystem, float, float> call, float a, float b)
     {
-        try
+        foreach (var s in _systems)
         {
-            action();
-        }
-        catch (Exception e)
-        {
-            _log.Error($"{s.GetType().Name}: {e.Message}", e);
+            try
+            {
+                call(s, a, b);
+            }
+            catch (Exception e)
+            {
+                _log.Error($"{s.GetType().Name}: {e.Message}", e);
+            }
         }
     }
 
@@ -267,7 +271,7 @@ public sealed class Scene
             t.DeltaTime = step;
             t.FixedTime += step;
             Run(_fixedUpdaters, static c => c.CallFixedUpdate());
-            foreach (var s in _systems) SafeSystem(s, () => s.FixedStep(step));
+            RunSystems(static (s, a, _) => s.FixedStep(a), step, 0f);
             t.FixedStepCount++;
             StepRoutines(fixedPhase: true);
             t.InFixedStep = false;

@@ -157,10 +157,12 @@ public sealed class Transform
 
     private static float Div(float a, float b) => Math.Abs(b) < 1e-12f ? a : a / b;
 
+    // A dirty transform's whole subtree is dirty already (a world matrix is only ever built after its parent's),
+    // so the walk stops there instead of visiting the subtree again on every set.
     private void MarkDirty()
     {
-        if (_dirty && _children.Count == 0) return;
+        if (_dirty) return;
         _dirty = true;
-        foreach (var c in _children) c.MarkDirty();
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 }
