@@ -221,12 +221,17 @@ public sealed class Scene
 
     internal void AddRoutine(Routine r) => _routines.Add(r);
 
-    internal void Safe(Component c, Action action)
+    internal void Safe(Component c, Action action) => Safe(c, static (_, a) => a(), action);
+
+    /// <summary>Runs a lifecycle call of <paramref name="c"/>; a static <paramref name="call"/> allocates no delegate per object made.</summary>
+    internal void Safe(Component c, Action<Component> call) => Safe(c, static (c, call) => call(c), call);
+
+    private void Safe<TState>(Component c, Action<Component, TState> call, TState state)
     {
         using var _ = Enter();
         try
         {
-            action();
+            call(c, state);
         }
         catch (Exception e)
         {
@@ -289,7 +294,7 @@ public sealed class Scene
             {
                 if (c.Started || c.IsDestroyed || !c.IsActiveAndEnabled) continue;
                 c.Started = true;
-                Safe(c, c.CallStart);
+                Safe(c, static c => c.CallStart());
             }
         }
     }
@@ -353,8 +358,10 @@ public sealed class Scene
     private void DestroyNow(SceneObject obj)
     {
         if (obj.IsDestroyed) return;
-        foreach (var child in obj.Transform.Children.ToArray()) DestroyNow(child.SceneObject);
-        foreach (var c in obj.Components.ToArray()) c.MarkDestroyed();
+        using (var children = obj.Transform.CopyChildren())
+            foreach (var child in children.Items) DestroyNow(child.SceneObject);
+        using (var components = obj.CopyComponents())
+            foreach (var c in components.Items) c.MarkDestroyed();
         obj.IsDestroyed = true;
         obj.IsDestroying = true;
         obj.Transform.DetachForDestroy();

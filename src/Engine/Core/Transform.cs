@@ -20,6 +20,9 @@ public sealed class Transform
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
 
+    /// <summary>The children as they are now, for walks that may re-parent or destroy them on the way.</summary>
+    internal PooledCopy<Transform> CopyChildren() => new(_children);
+
     public Vector3 LocalPosition
     {
         get => _localPosition;
