@@ -167,22 +167,8 @@ public sealed class Animator : Component
             : !_endReported && norm >= 1f;
         if (!ended) return;
         _endReported = true;
-        try
-        {
-            state.OnEnd?.Invoke(this);
-        }
-        catch (Exception e)
-        {
-            LogCallbackFailure(state.Name, e);
-        }
-        try
-        {
-            OnClipEnd?.Invoke(state.Name);
-        }
-        catch (Exception e)
-        {
-            LogCallbackFailure(state.Name, e);
-        }
+        Guard(state.OnEnd, this, state.Name);
+        Guard(OnClipEnd, state.Name, state.Name);
     }
 
     private AnimatorTransition? FindTransition()
@@ -234,14 +220,7 @@ public sealed class Animator : Component
         _state = state;
         _time = 0f;
         _endReported = false;
-        try
-        {
-            OnStateEntered?.Invoke(state.Name);
-        }
-        catch (Exception e)
-        {
-            LogCallbackFailure(state.Name, e);
-        }
+        Guard(OnStateEntered, state.Name, state.Name);
     }
 
     private float Get(string name, AnimatorParameterType type) =>
@@ -268,6 +247,16 @@ public sealed class Animator : Component
         return true;
     }
 
-    private void LogCallbackFailure(string stateName, Exception e) =>
-        _log.Error($"Animator on {SceneObjectOrNull?.Name}, state {stateName}: callback failed: {e.Message}", e);
+    // The callback and its argument are passed apart, so no closure is made per clip end or state change.
+    private void Guard<T>(Action<T>? callback, T argument, string stateName)
+    {
+        try
+        {
+            callback?.Invoke(argument);
+        }
+        catch (Exception e)
+        {
+            _log.Error($"Animator on {SceneObjectOrNull?.Name}, state {stateName}: callback failed: {e.Message}", e);
+        }
+    }
 }

@@ -13,8 +13,6 @@ internal sealed class SaveBuffer(int capacity)
     private byte[] _bytes = new byte[Math.Max(16, capacity)];
     private int _length;
 
-    public int Length => _length;
-
     public void Write(byte value) => Room(1)[0] = value;
 
     public void Write(bool value) => Room(1)[0] = value ? (byte)1 : (byte)0;
