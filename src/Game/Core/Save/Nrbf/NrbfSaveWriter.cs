@@ -50,16 +50,29 @@ internal sealed class NrbfSaveWriter
     /// an object that is not a save record, a dictionary of int to object or a list of button records.</summary>
     public static void Write(Stream stream, object root)
     {
-        var writer = new NrbfSaveWriter(16 * 1024);
-        writer.WriteAll(root);
-        writer._out.CopyTo(stream);
+        using var buffer = Encode(root);
+        buffer.CopyTo(stream);
     }
 
     public static byte[] Write(object root)
     {
-        var writer = new NrbfSaveWriter(16 * 1024);
-        writer.WriteAll(root);
-        return writer._out.ToArray();
+        using var buffer = Encode(root);
+        return buffer.ToArray();
+    }
+
+    private static SaveBuffer Encode(object root)
+    {
+        var writer = new NrbfSaveWriter(64 * 1024);
+        try
+        {
+            writer.WriteAll(root);
+            return writer._out;
+        }
+        catch
+        {
+            writer._out.Dispose();
+            throw;
+        }
     }
 
     /// <summary>True when the writer can store <paramref name="value"/> as a member of an entity dictionary.</summary>

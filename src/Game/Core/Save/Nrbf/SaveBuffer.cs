@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.Text;
 
@@ -6,11 +7,12 @@ namespace IronHall.Game.Core.Save.Nrbf;
 /// <summary>
 /// A growable little-endian byte buffer with the encodings of the save format (strings are UTF-8 with a
 /// 7-bit length prefix). The writer puts a few bytes at a time, so it writes straight into an array
-/// instead of going through a stream per value.
+/// instead of going through a stream per value. Its arrays come from the shared pool, so a save leaves
+/// only the finished file behind; dispose it to hand them back.
 /// </summary>
-internal sealed class SaveBuffer(int capacity)
+internal sealed class SaveBuffer(int capacity) : IDisposable
 {
-    private byte[] _bytes = new byte[Math.Max(16, capacity)];
+    private byte[] _bytes = ArrayPool<byte>.Shared.Rent(Math.Max(16, capacity));
     private int _length;
 
     public void Write(byte value) => Room(1)[0] = value;
@@ -44,9 +46,21 @@ internal sealed class SaveBuffer(int capacity)
 
     public void CopyTo(Stream stream) => stream.Write(_bytes, 0, _length);
 
+    public void Dispose()
+    {
+        ArrayPool<byte>.Shared.Return(_bytes);
+        _bytes = [];
+    }
+
     private Span<byte> Room(int count)
     {
-        if (_length + count > _bytes.Length) Array.Resize(ref _bytes, Math.Max(_bytes.Length * 2, _length + count));
+        if (_length + count > _bytes.Length)
+        {
+            var bigger = ArrayPool<byte>.Shared.Rent(Math.Max(_bytes.Length * 2, _length + count));
+            _bytes.AsSpan(0, _length).CopyTo(bigger);
+            ArrayPool<byte>.Shared.Return(_bytes);
+            _bytes = bigger;
+        }
         var span = _bytes.AsSpan(_length, count);
         _length += count;
         return span;
