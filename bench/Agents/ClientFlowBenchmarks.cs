@@ -5,14 +5,16 @@ namespace IronHall.Bench.Agents;
 /// <summary>
 /// One 30 fps frame of game logic in the shipped gym with every machine bought and its clients walking,
 /// replanning around each other, training, paying and leaving (navigation, tweens, animators, posing and
-/// the client flow). The goal is under 1 ms a frame for 200 clients; 50 clients is the peer.
+/// the client flow). A stress case: the shipped gym holds about 15 clients after an hour of play and 25 after
+/// four (the late gym is <c>LateGymFrameBenchmarks</c>). The goal is under 1 ms a frame for 200 clients, 50 being
+/// the peer; and the cost stays linear: 1,000 clients within 2.5 times the cost of 400.
 /// </summary>
 [MemoryDiagnoser]
 public class ClientFlowBenchmarks
 {
     private LevelClientsScene _scene = null!;
 
-    [Params(50, 200)]
+    [Params(50, 200, 400, 1000)]
     public int Clients;
 
     [GlobalSetup]

@@ -9,9 +9,14 @@ using IronHall.Game.Tests.Core.Save;
 
 namespace IronHall.Bench.Save;
 
-/// <summary>Save and load of an end-game tree: our codec against the runtime's reference serializer.</summary>
+/// <summary>
+/// Save and load of an end-game tree: our codec against the runtime's reference serializer, which is the
+/// baseline of each (the ratio column reads as our time over theirs).
+/// </summary>
 [MemoryDiagnoser]
 [Config(typeof(Config))]
+[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
+[CategoriesColumn]
 public class SaveCodecBenchmarks
 {
     private GlobalGameData _tree = null!;
@@ -30,16 +35,16 @@ public class SaveCodecBenchmarks
         _reference = ReferenceSerializer.Serialize(_mirror);
     }
 
-    [Benchmark(Description = "save: ours")]
+    [BenchmarkCategory("save"), Benchmark(Description = "save: ours")]
     public byte[] SaveOurs() => NrbfSaveWriter.Write(_tree);
 
-    [Benchmark(Description = "save: reference", Baseline = true)]
+    [BenchmarkCategory("save"), Benchmark(Description = "save: reference", Baseline = true)]
     public byte[] SaveReference() => ReferenceSerializer.Serialize(_mirror);
 
-    [Benchmark(Description = "load: ours")]
+    [BenchmarkCategory("load"), Benchmark(Description = "load: ours")]
     public GlobalGameData LoadOurs() => NrbfSaveReader.Read(_ours);
 
-    [Benchmark(Description = "load: reference")]
+    [BenchmarkCategory("load"), Benchmark(Description = "load: reference", Baseline = true)]
     public object LoadReference() => ReferenceSerializer.Deserialize(_reference);
 
     private sealed class Config : ManualConfig

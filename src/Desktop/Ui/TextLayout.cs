@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using IronHall.Desktop.Rendering;
 using IronHall.Engine.UI;
 using Raylib_cs;
@@ -8,7 +9,8 @@ namespace IronHall.Desktop.Ui;
 /// <summary>Lays a UI text's coloured runs into lines (wrapping at its width when asked) and aligns them.</summary>
 internal sealed class TextLayout(TextPainter painter)
 {
-    private readonly List<List<(string Text, Engine.Rendering.Rgba Color)>> _lines = new();
+    // Kept per text until it changes; the table lets a destroyed text's lines go with it.
+    private readonly ConditionalWeakTable<UiText, TextLines> _cache = new();
 
     public void Draw(UiText t, UiDrawItem item)
     {
@@ -16,21 +18,23 @@ internal sealed class TextLayout(TextPainter painter)
         float size = t.FontSize * item.PixelScale;
         if (size < 2f) return;
         var r = item.ScreenRect;
-        BuildLines(t, size, r.Width);
+        var lines = _cache.GetOrCreateValue(t);
+        if (!lines.Fits(t, size, r.Width)) BuildLines(lines, t, size, r.Width);
         float lineHeight = size * 1.15f;
-        float total = _lines.Count * lineHeight;
+        float total = lines.Lines.Count * lineHeight;
         int row = (int)t.Alignment / 3, col = (int)t.Alignment % 3;
         float y = row switch { 0 => r.Y, 1 => r.Y + (r.Height - total) / 2f, _ => r.Y + r.Height - total };
-        foreach (var line in _lines)
+        int first = 0;
+        foreach (var (end, width) in lines.Lines)
         {
-            float width = 0f;
-            foreach (var (s, _) in line) width += painter.Measure(s, size).X;
             float x = col switch { 0 => r.X, 1 => r.X + (r.Width - width) / 2f, _ => r.X + r.Width - width };
-            foreach (var (s, c) in line)
+            for (int i = first; i < end; i++)
             {
+                var (s, c, w) = lines.Pieces[i];
                 painter.Draw(s, new Vector2(x, y), size, c.ToRaylib(item.Alpha), shadow: IsLight(c));
-                x += painter.Measure(s, size).X;
+                x += w;
             }
+            first = end;
             y += lineHeight;
         }
     }
@@ -38,26 +42,26 @@ internal sealed class TextLayout(TextPainter painter)
     // Light text sits on coloured panels and reads better with a soft shadow; dark text does not need one.
     private static bool IsLight(Engine.Rendering.Rgba c) => c.R + c.G + c.B > 600;
 
-    private void BuildLines(UiText t, float size, float maxWidth)
+    private void BuildLines(TextLines into, UiText t, float size, float maxWidth)
     {
-        _lines.Clear();
-        var line = new List<(string, Engine.Rendering.Rgba)>();
+        into.Pieces.Clear();
+        into.Lines.Clear();
+        into.Runs = t.Runs;
+        into.Size = size;
+        into.MaxWidth = maxWidth;
+        into.Wrap = t.Wrap;
         float width = 0f;
         foreach (var run in t.Runs)
         {
             var parts = run.Text.Split('\n');
             for (int p = 0; p < parts.Length; p++)
             {
-                if (p > 0)
-                {
-                    _lines.Add(line);
-                    line = new();
-                    width = 0f;
-                }
+                if (p > 0) EndLine(into, ref width);
                 if (!t.Wrap)
                 {
-                    if (parts[p].Length > 0) line.Add((parts[p], run.Color));
-                    width += painter.Measure(parts[p], size).X;
+                    float pw = painter.Measure(parts[p], size).X;
+                    if (parts[p].Length > 0) into.Pieces.Add((parts[p], run.Color, pw));
+                    width += pw;
                     continue;
                 }
                 foreach (var word in SplitKeepingSpaces(parts[p]))
@@ -65,22 +69,29 @@ internal sealed class TextLayout(TextPainter painter)
                     float w = painter.Measure(word, size).X;
                     if (width + w > maxWidth && width > 0f && word.Trim().Length > 0)
                     {
-                        _lines.Add(line);
-                        line = new();
-                        width = 0f;
+                        EndLine(into, ref width);
                         var trimmed = word.TrimStart();
-                        line.Add((trimmed, run.Color));
-                        width = painter.Measure(trimmed, size).X;
+                        float tw = painter.Measure(trimmed, size).X;
+                        into.Pieces.Add((trimmed, run.Color, tw));
+                        width = tw;
                         continue;
                     }
-                    line.Add((word, run.Color));
+                    into.Pieces.Add((word, run.Color, w));
                     width += w;
                 }
             }
         }
-        _lines.Add(line);
+        EndLine(into, ref width);
     }
 
+    private static void EndLine(TextLines into, ref float width)
+    {
+        int start = into.Lines.Count > 0 ? into.Lines[^1].End : 0;
+        float drawn = 0f;
+        for (int i = start; i < into.Pieces.Count; i++) drawn += into.Pieces[i].Width;
+        into.Lines.Add((into.Pieces.Count, drawn));
+        width = 0f;
+    }
     private static IEnumerable<string> SplitKeepingSpaces(string s)
     {
         int start = 0;

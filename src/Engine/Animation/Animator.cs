@@ -142,8 +142,9 @@ public sealed class Animator : Component
 
         var t = FindTransition();
         if (t == null) return;
-        foreach (var c in t.Conditions)
-            if (_controller.GetParameter(c.Parameter)?.Type == AnimatorParameterType.Trigger) _values[c.Parameter] = 0f;
+        var used = t.Conditions;
+        for (int i = 0; i < used.Count; i++)
+            if (_controller.GetParameter(used[i].Parameter)?.Type == AnimatorParameterType.Trigger) _values[used[i].Parameter] = 0f;
         Enter(t.Destination, t.Duration);
     }
 
@@ -166,25 +167,30 @@ public sealed class Animator : Component
             : !_endReported && norm >= 1f;
         if (!ended) return;
         _endReported = true;
-        Guard(() => state.OnEnd?.Invoke(this), state.Name);
-        Guard(() => OnClipEnd?.Invoke(state.Name), state.Name);
+        Guard(state.OnEnd, this, state.Name);
+        Guard(OnClipEnd, state.Name, state.Name);
     }
 
     private AnimatorTransition? FindTransition()
     {
-        foreach (var t in _controller!.AnyStateTransitions)
-            if ((t.CanTransitionToSelf || t.Destination != _state) && Passes(t)) return t;
-        foreach (var t in _state!.Transitions)
-            if (Passes(t)) return t;
+        // Indexed loops: this runs for every figure on every frame, and an interface foreach boxes its enumerator.
+        var any = _controller!.AnyStateTransitions;
+        for (int i = 0; i < any.Count; i++)
+            if ((any[i].CanTransitionToSelf || any[i].Destination != _state) && Passes(any[i])) return any[i];
+        var own = _state!.Transitions;
+        for (int i = 0; i < own.Count; i++)
+            if (Passes(own[i])) return own[i];
         return null;
     }
 
     private bool Passes(AnimatorTransition t)
     {
         if (t.HasExitTime && NormalizedTime < t.ExitTime) return false;
-        if (t.Conditions.Count == 0) return t.HasExitTime;
-        foreach (var c in t.Conditions)
+        var conditions = t.Conditions;
+        if (conditions.Count == 0) return t.HasExitTime;
+        for (int i = 0; i < conditions.Count; i++)
         {
+            var c = conditions[i];
             float v = _values.GetValueOrDefault(c.Parameter);
             bool ok = c.Mode switch
             {
@@ -214,7 +220,7 @@ public sealed class Animator : Component
         _state = state;
         _time = 0f;
         _endReported = false;
-        Guard(() => OnStateEntered?.Invoke(state.Name), state.Name);
+        Guard(OnStateEntered, state.Name, state.Name);
     }
 
     private float Get(string name, AnimatorParameterType type) =>
@@ -241,11 +247,12 @@ public sealed class Animator : Component
         return true;
     }
 
-    private void Guard(Action action, string stateName)
+    // The callback and its argument are passed apart, so no closure is made per clip end or state change.
+    private void Guard<T>(Action<T>? callback, T argument, string stateName)
     {
         try
         {
-            action();
+            callback?.Invoke(argument);
         }
         catch (Exception e)
         {

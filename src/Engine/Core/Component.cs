@@ -113,7 +113,7 @@ public abstract class Component
         if (!_awoken)
         {
             _awoken = true;
-            Scene.Safe(this, CallAwake);
+            Scene.Safe(this, static c => c.CallAwake());
         }
         SyncEnabled();
     }
@@ -131,10 +131,10 @@ public abstract class Component
         {
             _isEnabledLive = false;
             StopAllRoutines();
-            Scene.Safe(this, CallOnDisable);
+            Scene.Safe(this, static c => c.CallOnDisable());
         }
         IsDestroyed = true;
-        if (_awoken) Scene.Safe(this, CallOnDestroy);
+        if (_awoken) Scene.Safe(this, static c => c.CallOnDestroy());
     }
 
     private void SyncEnabled()
@@ -145,12 +145,12 @@ public abstract class Component
         _isEnabledLive = live;
         if (live)
         {
-            Scene.Safe(this, CallOnEnable);
+            Scene.Safe(this, static c => c.CallOnEnable());
             if (!Started) Scene.QueueStart(this);
         }
         else
         {
-            Scene.Safe(this, CallOnDisable);
+            Scene.Safe(this, static c => c.CallOnDisable());
         }
     }
 }

@@ -178,9 +178,9 @@ public sealed class Scene
         RunPendingStarts();
         Run(_updaters, static c => c.CallUpdate());
         StepRoutines(fixedPhase: false);
-        foreach (var s in _systems) SafeSystem(s, () => s.Update(scaled, dt));
+        RunSystems(static (s, a, b) => s.Update(a, b), scaled, dt);
         Run(_lateUpdaters, static c => c.CallLateUpdate());
-        foreach (var s in _systems) SafeSystem(s, () => s.LateUpdate(scaled, dt));
+        RunSystems(static (s, a, b) => s.LateUpdate(a, b), scaled, dt);
 
         ProcessDestroys();
     }
@@ -221,12 +221,17 @@ public sealed class Scene
 
     internal void AddRoutine(Routine r) => _routines.Add(r);
 
-    internal void Safe(Component c, Action action)
+    internal void Safe(Component c, Action action) => Safe(c, static (_, a) => a(), action);
+
+    /// <summary>Runs a lifecycle call of <paramref name="c"/>; a static <paramref name="call"/> allocates no delegate per object made.</summary>
+    internal void Safe(Component c, Action<Component> call) => Safe(c, static (c, call) => call(c), call);
+
+    private void Safe<TState>(Component c, Action<Component, TState> call, TState state)
     {
         using var _ = Enter();
         try
         {
-            action();
+            call(c, state);
         }
         catch (Exception e)
         {
@@ -234,15 +239,19 @@ public sealed class Scene
         }
     }
 
-    private void SafeSystem(SceneSystem s, Action action)
+    // The call is a static lambda with its arguments passed alongside, so a frame allocates no closure.
+    private void RunSystems(Action<SceneSystem, float, float> call, float a, float b)
     {
-        try
+        foreach (var s in _systems)
         {
-            action();
-        }
-        catch (Exception e)
-        {
-            _log.Error($"{s.GetType().Name}: {e.Message}", e);
+            try
+            {
+                call(s, a, b);
+            }
+            catch (Exception e)
+            {
+                _log.Error($"{s.GetType().Name}: {e.Message}", e);
+            }
         }
     }
 
@@ -267,7 +276,7 @@ public sealed class Scene
             t.DeltaTime = step;
             t.FixedTime += step;
             Run(_fixedUpdaters, static c => c.CallFixedUpdate());
-            foreach (var s in _systems) SafeSystem(s, () => s.FixedStep(step));
+            RunSystems(static (s, a, _) => s.FixedStep(a), step, 0f);
             t.FixedStepCount++;
             StepRoutines(fixedPhase: true);
             t.InFixedStep = false;
@@ -285,7 +294,7 @@ public sealed class Scene
             {
                 if (c.Started || c.IsDestroyed || !c.IsActiveAndEnabled) continue;
                 c.Started = true;
-                Safe(c, c.CallStart);
+                Safe(c, static c => c.CallStart());
             }
         }
     }
@@ -349,8 +358,10 @@ public sealed class Scene
     private void DestroyNow(SceneObject obj)
     {
         if (obj.IsDestroyed) return;
-        foreach (var child in obj.Transform.Children.ToArray()) DestroyNow(child.SceneObject);
-        foreach (var c in obj.Components.ToArray()) c.MarkDestroyed();
+        using (var children = obj.Transform.CopyChildren())
+            foreach (var child in children.Items) DestroyNow(child.SceneObject);
+        using (var components = obj.CopyComponents())
+            foreach (var c in components.Items) c.MarkDestroyed();
         obj.IsDestroyed = true;
         obj.IsDestroying = true;
         obj.Transform.DetachForDestroy();

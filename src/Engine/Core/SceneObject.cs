@@ -120,6 +120,8 @@ public sealed class SceneObject
 
     internal void RemoveComponent(Component c) => _components.Remove(c);
 
+    internal PooledCopy<Component> CopyComponents() => new(_components);
+
     private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
         if (!includeInactive && !_activeInHierarchy) return;
@@ -139,13 +141,17 @@ public sealed class SceneObject
         _activeInHierarchy = now;
         if (now)
         {
-            foreach (var c in _components.ToArray()) c.Activate();
-            foreach (var child in Transform.Children.ToArray()) child.SceneObject.RefreshActive();
+            using (var components = CopyComponents())
+                foreach (var c in components.Items) c.Activate();
+            using var children = Transform.CopyChildren();
+            foreach (var child in children.Items) child.SceneObject.RefreshActive();
         }
         else
         {
-            foreach (var child in Transform.Children.ToArray()) child.SceneObject.RefreshActive();
-            foreach (var c in _components.ToArray()) c.Deactivate();
+            using (var children = Transform.CopyChildren())
+                foreach (var child in children.Items) child.SceneObject.RefreshActive();
+            using var components = CopyComponents();
+            foreach (var c in components.Items) c.Deactivate();
         }
     }
 }

@@ -16,9 +16,12 @@ public sealed class Transform
 
     public SceneObject SceneObject { get; }
     public Transform? Parent { get; private set; }
-    public IReadOnlyList<Transform> Children => _children;
+    public TransformChildren Children => new(_children);
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
+
+    /// <summary>The children as they are now, for walks that may re-parent or destroy them on the way.</summary>
+    internal PooledCopy<Transform> CopyChildren() => new(_children);
 
     public Vector3 LocalPosition
     {
@@ -157,10 +160,12 @@ public sealed class Transform
 
     private static float Div(float a, float b) => Math.Abs(b) < 1e-12f ? a : a / b;
 
+    // A dirty transform's whole subtree is dirty already (a world matrix is only ever built after its parent's),
+    // so the walk stops there instead of visiting the subtree again on every set.
     private void MarkDirty()
     {
-        if (_dirty && _children.Count == 0) return;
+        if (_dirty) return;
         _dirty = true;
-        foreach (var c in _children) c.MarkDirty();
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 }

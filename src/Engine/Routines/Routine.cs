@@ -8,14 +8,18 @@ namespace IronHall.Engine.Routines;
 /// </summary>
 public sealed class Routine
 {
-    private readonly Stack<IEnumerator> _stack = new();
+    // The running iterator, with the ones it was nested in below it; the stack is made only for nesting.
+    private IEnumerator? _top;
+    private Stack<IEnumerator>? _outer;
     private YieldInstruction? _wait;
+    // A plain one-frame wait (yield return null) is a frame number, not an object, so routines yield for free.
+    private long _resumeFrame = -1;
     private Routine? _waitFor;
 
     internal Routine(Component owner, IEnumerator body)
     {
         Owner = owner;
-        _stack.Push(body);
+        _top = body;
     }
 
     public Component Owner { get; }
@@ -30,6 +34,11 @@ public sealed class Routine
     internal bool Step(Scene scene)
     {
         if (!IsRunning) return false;
+        if (_resumeFrame >= 0)
+        {
+            if (scene.Time.FrameCount < _resumeFrame) return true;
+            _resumeFrame = -1;
+        }
         if (_wait != null)
         {
             if (_wait.KeepWaiting(scene)) return true;
@@ -40,9 +49,9 @@ public sealed class Routine
             if (_waitFor.IsRunning) return true;
             _waitFor = null;
         }
-        while (IsRunning && _stack.Count > 0)
+        while (IsRunning && _top != null)
         {
-            var top = _stack.Peek();
+            var top = _top;
             bool moved;
             try
             {
@@ -57,14 +66,13 @@ public sealed class Routine
             if (!IsRunning) return false;
             if (!moved)
             {
-                _stack.Pop();
+                _top = _outer is { Count: > 0 } ? _outer.Pop() : null;
                 continue;
             }
             switch (top.Current)
             {
                 case null:
-                    _wait = new WaitFrames(1);
-                    _wait.Begin(scene);
+                    _resumeFrame = scene.Time.FrameCount + 1;
                     return true;
                 case YieldInstruction y:
                     _wait = y;
@@ -76,11 +84,11 @@ public sealed class Routine
                     _waitFor = r;
                     return true;
                 case IEnumerator nested:
-                    _stack.Push(nested);
+                    (_outer ??= new Stack<IEnumerator>()).Push(top);
+                    _top = nested;
                     continue;
                 default:
-                    _wait = new WaitFrames(1);
-                    _wait.Begin(scene);
+                    _resumeFrame = scene.Time.FrameCount + 1;
                     return true;
             }
         }

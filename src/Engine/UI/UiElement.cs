@@ -14,6 +14,7 @@ namespace IronHall.Engine.UI;
 public class UiElement : Component
 {
     private static readonly Logger _log = Log.For("UI");
+    private readonly List<UiElement> _childElements = new();
     private float _alpha = 1f;
 
     public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
@@ -141,8 +142,19 @@ public class UiElement : Component
     public List<UiElement> GetChildElements()
     {
         var list = new List<UiElement>();
-        ForEachChild(Transform, list.Add);
+        AddChildElements(Transform, list);
         return list;
+    }
+
+    /// <summary>
+    /// The same as <see cref="GetChildElements"/> in a list this element keeps and refills, for the walks the UI
+    /// makes every frame; valid until the next call on this element.
+    /// </summary>
+    internal List<UiElement> CurrentChildElements()
+    {
+        _childElements.Clear();
+        AddChildElements(Transform, _childElements);
+        return _childElements;
     }
 
     protected override void Awake()
@@ -171,13 +183,15 @@ public class UiElement : Component
         return new UiRect(min.X, min.Y, size.X, size.Y);
     }
 
-    internal static void ForEachChild(Transform parent, Action<UiElement> visit)
+    /// <summary>Appends the child elements under <paramref name="parent"/>, looking through plain objects.</summary>
+    internal static void AddChildElements(Transform parent, List<UiElement> into)
     {
-        foreach (var child in parent.Children)
+        for (int i = 0; i < parent.ChildCount; i++)
         {
+            var child = parent.GetChild(i);
             var e = child.SceneObject.GetComponent<UiElement>();
-            if (e != null) visit(e);
-            else ForEachChild(child, visit);
+            if (e != null) into.Add(e);
+            else AddChildElements(child, into);
         }
     }
 

@@ -45,7 +45,7 @@ public abstract class UiLayoutGroup : UiElement
         if (_arranging) return;
         _children.Clear();
         _now.Clear();
-        CollectChildren(Transform, _children);
+        AddChildElements(Transform, _children);
         bool changed = _dirty || _children.Count != _seen.Count;
         for (int i = 0; i < _children.Count; i++)
         {
@@ -115,15 +115,5 @@ public abstract class UiLayoutGroup : UiElement
         child.AnchorMax = With(child.AnchorMax, axis, anchor);
         child.Pivot = With(child.Pivot, axis, 0f);
         child.AnchoredPosition = With(child.AnchoredPosition, axis, position);
-    }
-
-    private static void CollectChildren(Transform parent, List<UiElement> into)
-    {
-        foreach (var t in parent.Children)
-        {
-            var e = t.SceneObject.GetComponent<UiElement>();
-            if (e != null) into.Add(e);
-            else CollectChildren(t, into);
-        }
     }
 }

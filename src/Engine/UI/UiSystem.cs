@@ -324,7 +324,7 @@ public sealed class UiSystem : SceneSystem
     private static void CollectFocusable(UiElement element, List<UiSelectable> into)
     {
         if (element is UiSelectable { Focusable: true, Interactable: true } s) into.Add(s);
-        foreach (var child in element.GetChildElements())
+        foreach (var child in element.CurrentChildElements())
             if (child.IsActiveAndEnabled) CollectFocusable(child, into);
     }
 
@@ -375,7 +375,7 @@ public sealed class UiSystem : SceneSystem
         if (element is UiScrollView { Clip: true } && !inside) return null;
         UiElement? found = null;
         // Later siblings draw on top, so they are asked first.
-        var list = element.GetChildElements();
+        var list = element.CurrentChildElements();
         for (int i = list.Count - 1; i >= 0 && found == null; i--)
         {
             var child = list[i];
@@ -401,7 +401,7 @@ public sealed class UiSystem : SceneSystem
             // Nothing of the content can show through a viewport with no area.
             if (clip == null) return;
         }
-        foreach (var child in element.GetChildElements())
+        foreach (var child in element.CurrentChildElements())
         {
             if (!child.IsActiveAndEnabled) continue;
             child.RefreshLayout();

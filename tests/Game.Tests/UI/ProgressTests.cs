@@ -177,6 +177,26 @@ public class ProgressTests
     }
 
     [Fact]
+    public void Timer_writes_its_text_only_when_the_shown_number_or_its_words_change()
+    {
+        var (f, timer, text) = Indicator<ProcessTimer>();
+        timer.StartCounter(10f, null);
+        var shown = text.Text;
+        f.Run(0.3f, 0.05f); // still "10s" on every frame: the same string, no new one per frame
+        Assert.Same(shown, text.Text);
+
+        text.Text = "overwritten";
+        f.Run(0.05f, 0.05f);
+        Assert.Equal("10s", text.Text);
+
+        timer.PostText = " sec";
+        f.Run(0.05f, 0.05f);
+        Assert.Equal("10 sec", text.Text);
+        f.Run(1.5f, 0.05f);
+        Assert.Equal("8 sec", text.Text);
+    }
+
+    [Fact]
     public void Indicator_hides_its_visual_while_blocked()
     {
         var (_, timer, _) = Indicator<ProcessTimer>();

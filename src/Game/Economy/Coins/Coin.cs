@@ -20,14 +20,19 @@ public class Coin : DestroyedComponent, IStackable
     private Tween _rotateTweener;
     private Tween _jumpSequence;
     private Tween _scaleTweener;
-    private Action? _pendingLanding;
+    // The landing owed by the jump under way: its callback and whether the coin goes with it. Kept in fields,
+    // with the completion handler made once, so a jump costs no closure.
+    private bool _landingOwed;
+    private Action? _landingCallback;
+    private bool _destroyOnLanding;
+    private Action? _flushLanding;
 
     public event Action? OnPickUpFromStorage;
 
     public bool IsPhysics => isPhysics;
 
     /// <summary>True while a jump is under way.</summary>
-    public bool IsFlying => _pendingLanding != null;
+    public bool IsFlying => _landingOwed;
 
     public Transform GetTransform() => Transform;
 
@@ -105,19 +110,17 @@ public class Coin : DestroyedComponent, IStackable
     {
         _jumpSequence.Kill();
         FlushLanding();
-        _pendingLanding = () =>
-        {
-            onEnd?.Invoke();
-            if (isNeedDestroy && SceneObjectOrNullSafe() is { } obj) obj.Scene.Destroy(obj);
-        };
-        _jumpSequence = jump.OnComplete(FlushLanding);
+        (_landingOwed, _landingCallback, _destroyOnLanding) = (true, onEnd, isNeedDestroy);
+        _jumpSequence = jump.OnComplete(_flushLanding ??= FlushLanding);
     }
 
     private void FlushLanding()
     {
-        var landing = _pendingLanding;
-        _pendingLanding = null;
-        landing?.Invoke();
+        if (!_landingOwed) return;
+        var (callback, destroy) = (_landingCallback, _destroyOnLanding);
+        (_landingOwed, _landingCallback, _destroyOnLanding) = (false, null, false);
+        callback?.Invoke();
+        if (destroy && SceneObjectOrNullSafe() is { } obj) obj.Scene.Destroy(obj);
     }
 
     private SceneObject? SceneObjectOrNullSafe() => IsDestroyed ? null : SceneObject;

@@ -11,6 +11,11 @@ namespace IronHall.Game.UI.Progress;
 public class BaseProcessIndicator : Component
 {
     private readonly StringBuilder _stringBuilder = new();
+    // What the text shows now: the bar moves every frame, the number on it about once a second.
+    private long? _shownNumber;
+    private string? _shownPrev;
+    private string? _shownPost;
+    private string? _shownText;
 
     public ProgressbarModule ProgressbarModule { get; } = new();
 
@@ -47,7 +52,12 @@ public class BaseProcessIndicator : Component
     public void SetProcessText(float value)
     {
         if (TbTimer == null) return;
-        _stringBuilder.Clear().Append(PrevText).Append(NumberFormat.Rounded(value)).Append(PostText);
+        long number = NumberFormat.RoundedWhole(value);
+        if (number == _shownNumber && ReferenceEquals(PrevText, _shownPrev) && ReferenceEquals(PostText, _shownPost)
+            && ReferenceEquals(TbTimer.Text, _shownText)) return;
+        (_shownNumber, _shownPrev, _shownPost) = (number, PrevText, PostText);
+        _stringBuilder.Clear().Append(PrevText).Append(NumberFormat.Plain(number)).Append(PostText);
         TbTimer.Text = _stringBuilder.ToString();
+        _shownText = TbTimer.Text;
     }
 }

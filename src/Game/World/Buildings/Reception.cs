@@ -141,7 +141,23 @@ public class Reception : Building, IArrowReception, IClientReception
         if (settings != null) UpgradeSettings.StartPrice = settings.gameplaySettings.upgrades.gymUpgradeBar.purchasePrice;
     }
 
-    private bool NothingBoughtYet => Upgradable.All(u => u.CurrentLevel == 0);
+    // Loops rather than LINQ: both are asked every frame while the arrow waits.
+    private bool NothingBoughtYet
+    {
+        get
+        {
+            foreach (var u in Upgradable)
+                if (u.CurrentLevel != 0) return false;
+            return true;
+        }
+    }
+
+    private bool AnyAffordable(PlayerController player)
+    {
+        foreach (var u in Upgradable)
+            if (u.CurrentPrice <= player.MoneyCount) return true;
+        return false;
+    }
 
     private IEnumerator FirstUpgradeArrow(PlayerController player)
     {
@@ -157,7 +173,7 @@ public class Reception : Building, IArrowReception, IClientReception
     {
         while (true)
         {
-            if (Upgradable.Any(u => u.CurrentPrice <= player.MoneyCount)) ShowArrow();
+            if (AnyAffordable(player)) ShowArrow();
             else HideArrow();
             yield return null;
         }

@@ -21,6 +21,7 @@ internal sealed class NrbfSaveReader
 
     private readonly Dictionary<SerializationRecordId, object?> _mapped = new();
     private readonly HashSet<SerializationRecordId> _open = new();
+    private TypeName? _pairType;
 
     private NrbfSaveReader() { }
 
@@ -112,8 +113,7 @@ internal sealed class NrbfSaveReader
         var result = new Dictionary<int, object?>(pairs.Length);
         foreach (var item in pairs)
         {
-            if (item is not ClassRecord pair
-                || !IsGeneric(pair.TypeName, "System.Collections.Generic.KeyValuePair`2", "System.Int32", "System.Object"))
+            if (item is not ClassRecord pair || !IsPair(pair.TypeName))
                 throw Damaged($"a dictionary holds {Describe(item)}");
             int key = pair.GetInt32("key");
             if (!result.TryAdd(key, MapValue(pair.GetSerializationRecord("value"), depth + 1)))
@@ -165,13 +165,20 @@ internal sealed class NrbfSaveReader
     private static bool IsRecord(ClassRecord c, string name) =>
         !c.TypeName.IsConstructedGenericType && !c.TypeName.IsArray && c.TypeName.FullName == name;
 
-    private static bool IsGeneric(TypeName type, string definition, params string[] arguments)
+    private static bool IsGeneric(TypeName type, string definition, string argument) =>
+        type.GetGenericTypeDefinition().FullName == definition && type.GetGenericArguments() is [var only] && only.FullName == argument;
+
+    private static bool IsGeneric(TypeName type, string definition, string first, string second) =>
+        type.GetGenericTypeDefinition().FullName == definition && type.GetGenericArguments() is [var a, var b]
+        && a.FullName == first && b.FullName == second;
+
+    // Every pair after the first shares the first one's type name, so it is checked once per name.
+    private bool IsPair(TypeName type)
     {
-        if (type.GetGenericTypeDefinition().FullName != definition) return false;
-        var args = type.GetGenericArguments();
-        if (args.Length != arguments.Length) return false;
-        for (int i = 0; i < args.Length; i++)
-            if (args[i].FullName != arguments[i]) return false;
+        if (ReferenceEquals(type, _pairType)) return true;
+        if (!type.IsConstructedGenericType || !IsGeneric(type, "System.Collections.Generic.KeyValuePair`2", "System.Int32", "System.Object"))
+            return false;
+        _pairType = type;
         return true;
     }
 

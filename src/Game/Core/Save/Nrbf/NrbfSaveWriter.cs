@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace IronHall.Game.Core.Save.Nrbf;
 
 /// <summary>
@@ -38,7 +36,7 @@ internal sealed class NrbfSaveWriter
     private const int ListSlot = DictionarySlot + 3;
     private const int SlotCount = DictionarySlot + 4;
 
-    private readonly BinaryWriter _out;
+    private readonly SaveBuffer _out;
     private readonly Dictionary<object, int> _ids = new(ReferenceEqualityComparer.Instance);
     private readonly Queue<Pending> _queue = new();
     private readonly int[] _metadataIds = new int[SlotCount];
@@ -46,21 +44,35 @@ internal sealed class NrbfSaveWriter
     private int _nextValueId = -1;
     private int _comparerId;
 
-    private NrbfSaveWriter(Stream stream) => _out = new BinaryWriter(stream, Encoding.UTF8, leaveOpen: true);
+    private NrbfSaveWriter(int capacity) => _out = new SaveBuffer(capacity);
 
     /// <summary>Encodes the tree under <paramref name="root"/>. Throws <see cref="NotSupportedException"/> for
     /// an object that is not a save record, a dictionary of int to object or a list of button records.</summary>
     public static void Write(Stream stream, object root)
     {
-        var writer = new NrbfSaveWriter(stream);
-        writer.WriteAll(root);
+        using var buffer = Encode(root);
+        buffer.CopyTo(stream);
     }
 
     public static byte[] Write(object root)
     {
-        var ms = new MemoryStream(4096);
-        Write(ms, root);
-        return ms.ToArray();
+        using var buffer = Encode(root);
+        return buffer.ToArray();
+    }
+
+    private static SaveBuffer Encode(object root)
+    {
+        var writer = new NrbfSaveWriter(64 * 1024);
+        try
+        {
+            writer.WriteAll(root);
+            return writer._out;
+        }
+        catch
+        {
+            writer._out.Dispose();
+            throw;
+        }
     }
 
     /// <summary>True when the writer can store <paramref name="value"/> as a member of an entity dictionary.</summary>
@@ -98,7 +110,6 @@ internal sealed class NrbfSaveWriter
             }
         }
         _out.Write(MessageEnd);
-        _out.Flush();
     }
 
     private void WriteObject(int id, object value)
