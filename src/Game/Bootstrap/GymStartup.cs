@@ -16,12 +16,14 @@ public sealed class GymStartup
         Hud = new HudStartup(hud);
         Player = new PlayerStartup(player, hud, joystick);
         Sounds = new SoundsStartup(player, hud);
-        Contributors = [Adverts, Hud, Player, Sounds];
+        Screens = new ScreensStartup(player, hud.SelectGenderScreen);
+        Contributors = [Adverts, Hud, Player, Sounds, Screens];
     }
 
     public AdvertsStartup Adverts { get; }
     public HudStartup Hud { get; }
     public PlayerStartup Player { get; }
     public SoundsStartup Sounds { get; }
+    public ScreensStartup Screens { get; }
     public IReadOnlyList<IStartupContributor> Contributors { get; }
 }

@@ -19,6 +19,9 @@ public static class PlayerLooks
         [new(60, 190, 120), new(40, 44, 60), new(230, 80, 60)],
     ];
 
+    /// <summary>The shirt of outfit <paramref name="colorNumber"/>, the colour a swatch shows for it.</summary>
+    public static Rgba Shirt(int colorNumber) => Outfits[((colorNumber % ColorsCount) + ColorsCount) % ColorsCount][0];
+
     /// <summary>The look of <paramref name="type"/> in outfit <paramref name="colorNumber"/>, wrapped into range.</summary>
     public static MeshOptions Look(VisualTypes type, int colorNumber)
     {

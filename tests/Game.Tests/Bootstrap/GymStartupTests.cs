@@ -43,7 +43,7 @@ public sealed class GymStartupTests : IDisposable
     // Subsystems this game does not have yet. A change that builds one moves its step into the table below.
     private static readonly StartupStep[] _notBuiltYet =
     [
-        StartupStep.EventWiring, StartupStep.SuperCoins, StartupStep.Screens, StartupStep.VipClients,
+        StartupStep.EventWiring, StartupStep.SuperCoins, StartupStep.VipClients,
         StartupStep.PersonalUpgrade, StartupStep.PersonalTraining, StartupStep.AwardCounter,
     ];
 
@@ -54,6 +54,7 @@ public sealed class GymStartupTests : IDisposable
         [StartupStep.Rooms] = [nameof(GameController)],
         [StartupStep.MachinePurchases] = [nameof(GameController)],
         [StartupStep.Canvas] = ["HUD"],
+        [StartupStep.Screens] = ["Screens"],
         [StartupStep.PlayerEvents] = ["Player"],
         [StartupStep.Player] = ["Player", "Sounds"],
         [StartupStep.UnlockOrder] = [nameof(GameController), "Player"],
