@@ -16,7 +16,7 @@ public sealed class GymStartup
         Hud = new HudStartup(hud);
         Player = new PlayerStartup(player, hud, joystick);
         Sounds = new SoundsStartup(player, hud);
-        Screens = new ScreensStartup(player, hud.SelectGenderScreen);
+        Screens = new ScreensStartup(player, hud);
         Contributors = [Adverts, Hud, Player, Sounds, Screens];
     }
 

@@ -80,9 +80,9 @@ public sealed class GymStartupTests : IDisposable
     }
 
     [Fact]
-    public void A_first_play_starts_with_the_default_look_and_a_restart_is_still_a_first_play()
+    public void A_first_play_waits_for_the_look_and_a_restart_before_choosing_is_still_a_first_play()
     {
-        for (int run = 0; run < 2; run++)
+        for (int run = 0; run < 3; run++)
         {
             var scene = new Scene(new ManualClock(), new DataFolder(_data), seed: 3);
             Divuzuda.Use(scene, new ScriptedServices());
@@ -93,10 +93,31 @@ public sealed class GymStartupTests : IDisposable
             game.Gym.Controller.OnGameStart += started.Add;
             Run(scene, 5 * Frame);
 
-            Assert.Equal(1, firstPlays);
-            Assert.Equal([true], started);
-            Assert.True(game.Startup.Adverts.Cycle.IsRunning);
-            Assert.NotNull(game.Player.visualModule);
+            if (run < 2)
+            {
+                // Nothing starts while the choice is open; the figure to choose is already worn.
+                Assert.Equal(1, firstPlays);
+                Assert.Empty(started);
+                Assert.False(game.Startup.Adverts.Cycle.IsRunning);
+                Assert.True(game.Hud.SelectGenderScreen!.IsShown);
+                Assert.False(game.Hud.Layer.SceneObject.ActiveSelf);
+                Assert.NotNull(game.Player.visualModule);
+                if (run == 1)
+                {
+                    FirstLook.Pick(game, look: 1);
+                    Run(scene, 1f);
+                    Assert.Equal([true], started);
+                    Assert.True(game.Startup.Adverts.Cycle.IsRunning);
+                    Assert.False(game.Hud.SelectGenderScreen.IsShown);
+                    Assert.True(game.Hud.Layer.SceneObject.ActiveSelf);
+                }
+            }
+            else
+            {
+                Assert.Equal(0, firstPlays);
+                Assert.Equal([false], started);
+                Assert.False(game.Hud.SelectGenderScreen!.IsShown);
+            }
             scene.RaiseApplicationQuit();
         }
     }

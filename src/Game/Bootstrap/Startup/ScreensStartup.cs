@@ -1,15 +1,16 @@
 using IronHall.Game.Core;
 using IronHall.Game.Core.Startup;
 using IronHall.Game.Player;
-using IronHall.Game.UI.Selection;
+using IronHall.Game.UI.Templates;
 
 namespace IronHall.Game.Bootstrap.Startup;
 
 /// <summary>
 /// The character choice's part of the start-up: the screen opens on a first play, its look buttons and colour
-/// arrows dress the player, its select button starts the game, and it closes when the game starts.
+/// arrows dress the player, its select button starts the game, and it closes when the game starts; the HUD
+/// stays hidden meanwhile.
 /// </summary>
-public sealed class ScreensStartup(PlayerController player, SelectGenderScreen? selectGenderScreen) : IStartupContributor
+public sealed class ScreensStartup(PlayerController player, Hud hud) : IStartupContributor
 {
     public string Name => "Screens";
 
@@ -17,9 +18,11 @@ public sealed class ScreensStartup(PlayerController player, SelectGenderScreen? 
     {
         steps.Serve(StartupStep.Screens, Name, () =>
         {
-            if (selectGenderScreen is not { } screen || player.skinManager == null) return;
+            if (hud.SelectGenderScreen is not { } screen || player.skinManager == null) return;
             // From now a first play waits for the choice instead of starting with the default look.
             player.CanSelectSkin = true;
+            // The HUD waits behind the choice: the money, the hint and the buttons come with the game.
+            controller.ActivatorOnFirstPlay.GameObjects.Add(hud.Layer.SceneObject);
             void ShowColor() => screen.SetColorPreview(PlayerLooks.Shirt(player.skinManager.colorNumber));
             screen.OnSelectClick += player.StopStartedSelectSkin;
             screen.OnLeftClick += () =>
