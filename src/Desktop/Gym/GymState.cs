@@ -41,6 +41,7 @@ public static class GymState
                 shown = skins?.skins.Where(k => k.IsShown).Select(k => k.VisualModule.MeshType.ToString()).ToArray() ?? [],
                 color = skins?.colorNumber ?? 0,
                 closeUp = camera != null && camera.SceneObject == game.Player.upgradeVirtualCamera,
+                hud = game.Hud.Layer.SceneObject.ActiveInHierarchy,
             };
         });
         var saving = game.Gym.Saving;
