@@ -80,10 +80,10 @@ public static class PlayerTemplate
         return manager;
     }
 
-    /// <summary>The close-up of the look choice: in front of the character, a little above, looking at its chest.</summary>
+    /// <summary>The close-up of the look choice: in front of the character and a little to its side, so the hair shows.</summary>
     private static SceneObject BuildCloseUp(SceneObject root)
     {
-        var obj = root.CreateChild("LookCamera", new Vector3(0f, 2.4f, 4.6f));
+        var obj = root.CreateChild("LookCamera", new Vector3(1.7f, 2.3f, 4.3f));
         obj.Transform.LookAt(root.Transform.Position + new Vector3(0f, 0.75f, 0f));
         var camera = obj.AddComponent<VirtualCamera>();
         camera.FieldOfView = 40f;
