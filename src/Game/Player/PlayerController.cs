@@ -442,9 +442,7 @@ public class PlayerController : UpgradableBase<PlayerData, PlayerUpgradeStage<Up
     public void StartSelectSkin()
     {
         IsSelectingFirstSkin = true;
-        SetActive(deactivateTypeOnSelectSkin, false);
-        _joystick?.SetActive(false);
-        moveModule?.StopMove();
+        HoldForSelect();
         // The figure shown while choosing is the one that walks afterwards.
         SetVisualModule(skinManager?.ShownSkin?.VisualModule ?? defaultVisual);
         SetActiveUpgradeVC(true);
@@ -479,10 +477,16 @@ public class PlayerController : UpgradableBase<PlayerData, PlayerUpgradeStage<Up
     public void StartSelectMesh()
     {
         SetActiveUpgradeVC(true);
+        HoldForSelect();
+        skinManager?.StartSelectMesh();
+    }
+
+    // While a look is chosen the player stands still, its stack and arrow hidden.
+    private void HoldForSelect()
+    {
         SetActive(deactivateTypeOnSelectSkin, false);
         _joystick?.SetActive(false);
         moveModule?.StopMove();
-        skinManager?.StartSelectMesh();
     }
 
     public void StopSelectSkin()

@@ -21,12 +21,14 @@ public static class PlayerLooks
     ];
 
     /// <summary>The shirt of outfit <paramref name="colorNumber"/>, the colour a swatch shows for it.</summary>
-    public static Rgba Shirt(int colorNumber) => Outfits[((colorNumber % ColorsCount) + ColorsCount) % ColorsCount][0];
+    public static Rgba Shirt(int colorNumber) => Outfit(colorNumber)[0];
+
+    private static Rgba[] Outfit(int colorNumber) => Outfits[((colorNumber % ColorsCount) + ColorsCount) % ColorsCount];
 
     /// <summary>The look of <paramref name="type"/> in outfit <paramref name="colorNumber"/>, wrapped into range.</summary>
     public static MeshOptions Look(VisualTypes type, int colorNumber)
     {
-        var outfit = Outfits[((colorNumber % ColorsCount) + ColorsCount) % ColorsCount];
+        var outfit = Outfit(colorNumber);
         // The female look reads as such from the front too: a lighter build, a bun and fairer hair.
         bool female = type == VisualTypes.female;
         var mesh = female ? CharacterMesh.Petite : CharacterMesh.Athletic;
