@@ -51,7 +51,7 @@ public static class PlayerTemplate
 
         player.skinManager = BuildSkins(obj);
         player.defaultVisual = player.skinManager.skins[0].VisualModule;
-        player.upgradeVirtualCamera = BuildCloseUp(obj);
+        player.upgradeVirtualCamera = player.skinManager.virtualCamera = BuildCloseUp(obj);
 
         var back = obj.CreateChild("BasePlayer", new Vector3(0f, 0.95f, -0.45f));
         player.basePlayer = back.Transform;

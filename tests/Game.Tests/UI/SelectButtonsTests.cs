@@ -46,15 +46,15 @@ public class SelectButtonsTests
     }
 
     [Theory]
-    [InlineData(1, new[] { false, true })]
-    [InlineData(-1, new[] { false, false })] // nothing chosen yet: no button is tinted
-    [InlineData(2, new[] { false, false })]
-    public void A_start_value_tints_at_once_and_one_out_of_range_leaves_every_button_untinted(int index, bool[] selected)
+    [InlineData(1, new[] { "off", "on" })]
+    [InlineData(-1, new[] { "untinted", "untinted" })] // nothing chosen yet: no button is tinted
+    [InlineData(2, new[] { "untinted", "untinted" })]
+    public void A_start_value_tints_at_once_and_one_out_of_range_leaves_every_button_untinted(int index, string[] tints)
     {
         var (_, group, clicks) = Group(2);
         group.SetStartValue(index);
-        Assert.Equal(selected.Select(s => s ? group.selectButtons[0].selectedColor : index is < 0 or >= 2 ? Untinted : group.selectButtons[0].notSelectedColor),
-            Tints(group));
+        var b = group.selectButtons[0];
+        Assert.Equal(tints.Select(t => t switch { "on" => b.selectedColor, "off" => b.notSelectedColor, _ => Untinted }), Tints(group));
         Assert.Empty(clicks);
     }
 }
