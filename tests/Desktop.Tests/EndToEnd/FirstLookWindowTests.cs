@@ -118,6 +118,7 @@ public sealed class FirstLookWindowTests
             game.WaitForState(s => Look(s).GetProperty("color").GetInt32() == 1, "Enter to change the outfit");
             xdo.Tap("Down");
             game.WaitForState(s => Focus(s) == HudNames.SelectGenderSelectButton, "select focused");
+            Screenshots.Take(xdo, game, "look-keys-focus-540x960.png");
             xdo.Tap("Return");
             var started = game.WaitForState(s => !Look(s).GetProperty("choosing").GetBoolean() && Look(s).GetProperty("savedSkin").GetInt32() == 1,
                 "Enter on select to start the game");
