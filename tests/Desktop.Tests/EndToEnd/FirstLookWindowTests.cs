@@ -101,25 +101,25 @@ public sealed class FirstLookWindowTests
         {
             WaitForChoice(game);
             // Esc has nothing to go back to: the choice stays open.
-            xdo.Tap("Escape");
+            game.PressKey(xdo, "Escape");
             Thread.Sleep(400);
             Assert.True(Look(game.ReadState()!.Value).GetProperty("screen").GetBoolean());
 
             // Right focuses the first look, Right again the second; Enter wears it.
-            xdo.Tap("Right");
+            game.PressKey(xdo, "Right");
             game.WaitForState(s => Focus(s) == HudNames.SelectGenderButton + 0, "the first look focused");
-            xdo.Tap("Right");
+            game.PressKey(xdo, "Right");
             game.WaitForState(s => Focus(s) == HudNames.SelectGenderButton + 1, "the second look focused");
-            xdo.Tap("Return");
+            game.PressKey(xdo, "Return");
             game.WaitForState(s => ShownLooks(s) is ["female"] && Shown(s, HudNames.SelectGenderSelectButton), "Enter to pick the look");
-            xdo.Tap("Down");
+            game.PressKey(xdo, "Down");
             game.WaitForState(s => Focus(s) == HudNames.SelectGenderRightButton, "the right arrow focused");
-            xdo.Tap("Return");
+            game.PressKey(xdo, "Return");
             game.WaitForState(s => Look(s).GetProperty("color").GetInt32() == 1, "Enter to change the outfit");
-            xdo.Tap("Down");
+            game.PressKey(xdo, "Down");
             game.WaitForState(s => Focus(s) == HudNames.SelectGenderSelectButton, "select focused");
             Screenshots.Take(xdo, game, "look-keys-focus-540x960.png");
-            xdo.Tap("Return");
+            game.PressKey(xdo, "Return");
             var started = game.WaitForState(s => !Look(s).GetProperty("choosing").GetBoolean() && Look(s).GetProperty("savedSkin").GetInt32() == 1,
                 "Enter on select to start the game");
             Assert.Equal(1, Look(started).GetProperty("savedColor").GetInt32());

@@ -133,6 +133,22 @@ public sealed class GameProcess : IDisposable
         xdo.Up();
     }
 
+    /// <summary>A key press the game sees however slow its frames are: let go only after two frames ran with it held.</summary>
+    public void PressKey(XDo xdo, string key)
+    {
+        long before = ReadState() is { } s0 ? Frame(s0) : -1;
+        xdo.KeyDown(key);
+        try
+        {
+            long after = Frame(WaitForState(s => Frame(s) > before, $"a frame after {key} went down"));
+            WaitForState(s => Frame(s) > after, $"another frame with {key} held");
+        }
+        finally
+        {
+            xdo.KeyUp(key);
+        }
+    }
+
     private static long Frame(JsonElement state) => state.GetProperty("host").GetProperty("frame").GetInt64();
 
     /// <summary>A real click in the middle of the button's rectangle, as the game reports it, once it shows.</summary>
