@@ -25,6 +25,25 @@ public static class GymState
             limbs = LimbsReport.Of(game.Player.visualModule?.poser),
             stackLabel = game.Player.stackModule?.totalCounter?.Text ?? "",
         });
+        state.Set("look", () =>
+        {
+            var skins = game.Player.skinManager;
+            var saved = game.Player.Data?.skinSettings;
+            var camera = game.Scene.GetSystem<Engine.Cameras.CameraRig>()?.LiveCamera;
+            return new
+            {
+                choosing = game.Player.IsSelectingFirstSkin,
+                screen = game.Hud.SelectGenderScreen?.IsShown ?? false,
+                selectButton = game.Hud.SelectGenderScreen?.selectButton?.ActiveInHierarchy ?? false,
+                savedSkin = saved?.skinNumber ?? -1,
+                savedColor = saved?.colorNumber ?? 0,
+                wearing = game.Player.visualModule?.MeshType.ToString(),
+                shown = skins?.skins.Where(k => k.IsShown).Select(k => k.VisualModule.MeshType.ToString()).ToArray() ?? [],
+                color = skins?.colorNumber ?? 0,
+                closeUp = camera != null && camera.SceneObject == game.Player.upgradeVirtualCamera,
+                hud = game.Hud.Layer.SceneObject.ActiveInHierarchy,
+            };
+        });
         var saving = game.Gym.Saving;
         state.Set("save", () => new
         {

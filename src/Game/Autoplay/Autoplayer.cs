@@ -4,6 +4,7 @@ using IronHall.Engine.Cameras;
 using IronHall.Engine.Input;
 using IronHall.Engine.Logging;
 using IronHall.Engine.Navigation;
+using IronHall.Engine.UI;
 using IronHall.Game.Bootstrap;
 using IronHall.Game.Economy.Storages;
 using IronHall.Game.World.Buildings;
@@ -68,6 +69,11 @@ public sealed class Autoplayer : Component
     {
         if (_game == null || !_game.Gym.Controller.IsStarted) return;
         double now = Scene.Time.Time;
+        if (_game.Player.IsSelectingFirstSkin)
+        {
+            if (now >= _nextDecision) ChooseLook(now);
+            return;
+        }
         if (now >= _nextSample)
         {
             _nextSample = now + SampleInterval;
@@ -88,6 +94,24 @@ public sealed class Autoplayer : Component
         NotePurchases();
         Sample();
         Release();
+    }
+
+    /// <summary>
+    /// A first play waits for a look: pick the first and confirm, with the keys a player would use (focus,
+    /// then Enter), one press per decision.
+    /// </summary>
+    private void ChooseLook(double now)
+    {
+        _nextDecision = now + DecideInterval;
+        var screen = _game.Hud.SelectGenderScreen;
+        var ui = Scene.GetSystem<UiSystem>();
+        if (screen == null || ui == null || !screen.IsShown || screen.IsClosing) return;
+        var press = screen.selectButton is { ActiveInHierarchy: true } select
+            ? select.GetComponent<UiButton>()
+            : screen.genderButtonsGroup?.selectButtons.FirstOrDefault()?.image as UiButton;
+        if (press == null) return;
+        ui.SetFocus(press);
+        ui.SubmitFocused();
     }
 
     private void CountEarnings(int money)

@@ -17,7 +17,8 @@ public sealed class GymStartup
         Player = new PlayerStartup(player, hud, joystick);
         Sounds = new SoundsStartup(player, hud);
         Settings = new SettingsStartup(hud);
-        Contributors = [Adverts, Hud, Player, Sounds, Settings];
+        Screens = new ScreensStartup(player, hud);
+        Contributors = [Adverts, Hud, Player, Sounds, Settings, Screens];
     }
 
     public AdvertsStartup Adverts { get; }
@@ -25,5 +26,6 @@ public sealed class GymStartup
     public PlayerStartup Player { get; }
     public SoundsStartup Sounds { get; }
     public SettingsStartup Settings { get; }
+    public ScreensStartup Screens { get; }
     public IReadOnlyList<IStartupContributor> Contributors { get; }
 }

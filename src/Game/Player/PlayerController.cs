@@ -11,6 +11,7 @@ using IronHall.Game.Economy.Coins;
 using IronHall.Game.Economy.Money;
 using IronHall.Game.Economy.Storages;
 using IronHall.Game.Economy.Upgrades;
+using IronHall.Game.Player.Skins;
 using IronHall.Game.Services;
 using IronHall.Game.UI.Progress;
 
@@ -39,6 +40,9 @@ public class PlayerController : UpgradableBase<PlayerData, PlayerUpgradeStage<Up
 
     public Transform? baseCoins;
     public Transform? basePlayer;
+
+    /// <summary>The looks the player can wear; without it the default look is worn and nothing is chosen.</summary>
+    public SkinManager? skinManager;
 
     /// <summary>Close-up camera of the look page.</summary>
     public SceneObject? upgradeVirtualCamera;
@@ -123,6 +127,7 @@ public class PlayerController : UpgradableBase<PlayerData, PlayerUpgradeStage<Up
             triggerModule.OnEnterStorage += EnterStorage;
             triggerModule.OnExitStorage += ExitStorage;
         }
+        if (skinManager != null) skinManager.OnFirstSelectSkin += FirstSelectSkin;
         playerProgress?.Init(() => !IsMove);
         foreach (var room in Chunks)
         {
@@ -409,15 +414,16 @@ public class PlayerController : UpgradableBase<PlayerData, PlayerUpgradeStage<Up
     /// </summary>
     public void StartedSelectSkin()
     {
+        skinManager?.Init(Data!);
         bool isFirstPlay = Data!.skinSettings.skinNumber == -1;
         if (!isFirstPlay)
         {
             EndStartedSelectSkin(false);
-            SetVisualModule(defaultVisual);
+            SetVisualModule(skinManager?.EnableSavedSkin() ?? defaultVisual);
             return;
         }
         OnStartedSelectSkin?.Invoke();
-        if (CanSelectSkin)
+        if (CanSelectSkin && skinManager != null)
         {
             StartSelectSkin();
             return;
@@ -429,14 +435,38 @@ public class PlayerController : UpgradableBase<PlayerData, PlayerUpgradeStage<Up
     /// <summary>True once a skin choice exists in this game; until then the first play skips it.</summary>
     public bool CanSelectSkin { get; set; }
 
-    /// <summary>The look choice opens: the stack and the arrow hide and the player stands still.</summary>
-    public void StartSelectSkin() => StartSelectMesh();
+    /// <summary>The first-play choice is open and waits for its confirmation.</summary>
+    public bool IsSelectingFirstSkin { get; private set; }
 
-    /// <summary>The first choice was confirmed: the game starts as a first play.</summary>
+    /// <summary>The look choice opens: the stack and the arrow hide and the player stands still.</summary>
+    public void StartSelectSkin()
+    {
+        IsSelectingFirstSkin = true;
+        HoldForSelect();
+        // The figure shown while choosing is the one that walks afterwards.
+        SetVisualModule(skinManager?.ShownSkin?.VisualModule ?? defaultVisual);
+        SetActiveUpgradeVC(true);
+        skinManager?.StartSelectSkins();
+    }
+
+    /// <summary>
+    /// The first choice was confirmed: the game starts as a first play. Before any look was tapped there is
+    /// nothing to confirm and the choice stays open.
+    /// </summary>
     public void StopStartedSelectSkin()
     {
+        if (!IsSelectingFirstSkin) return;
+        if (skinManager is { SkinNumber: < 0 }) return;
+        IsSelectingFirstSkin = false;
         StopSelectSkin();
         EndStartedSelectSkin(true);
+    }
+
+    /// <summary>A look was tapped during the first-play choice.</summary>
+    public void StartedSelectSkin(int index)
+    {
+        skinManager?.StartedSelectSkin(index);
+        SetVisualModule(skinManager?.ShownSkin?.VisualModule ?? visualModule);
     }
 
     /// <summary>The first tap on a look after the choice opened; the confirm button waits for it.</summary>
@@ -447,6 +477,13 @@ public class PlayerController : UpgradableBase<PlayerData, PlayerUpgradeStage<Up
     public void StartSelectMesh()
     {
         SetActiveUpgradeVC(true);
+        HoldForSelect();
+        skinManager?.StartSelectMesh();
+    }
+
+    // While a look is chosen the player stands still, its stack and arrow hidden.
+    private void HoldForSelect()
+    {
         SetActive(deactivateTypeOnSelectSkin, false);
         _joystick?.SetActive(false);
         moveModule?.StopMove();
@@ -455,10 +492,28 @@ public class PlayerController : UpgradableBase<PlayerData, PlayerUpgradeStage<Up
     public void StopSelectSkin()
     {
         SetActiveUpgradeVC(false);
+        if (skinManager != null)
+        {
+            var chosen = skinManager.EndSelect();
+            if (chosen == null) return;
+            SetVisualModule(chosen);
+        }
         if (visualModule == null) return;
         SetActive(deactivateTypeOnSelectSkin, true);
         _joystick?.SetActive(true);
     }
+
+    public void SelectSkin(int number)
+    {
+        skinManager?.SelectSkin(number);
+        SetVisualModule(skinManager?.ShownSkin?.VisualModule ?? visualModule);
+    }
+
+    public void SelectColor(int number) => skinManager?.SetColor(number);
+
+    public void NextColor() => skinManager?.NextColor();
+
+    public void PrevColor() => skinManager?.PrevColor();
 
     public void SetVisualModule(PlayerVisualModule? visual)
     {

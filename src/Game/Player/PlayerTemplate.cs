@@ -1,8 +1,10 @@
 using System.Numerics;
 using IronHall.Engine;
+using IronHall.Engine.Cameras;
 using IronHall.Engine.Physics;
 using IronHall.Engine.Rendering;
 using IronHall.Game.Agents.Characters;
+using IronHall.Game.Player.Skins;
 
 namespace IronHall.Game.Player;
 
@@ -47,7 +49,9 @@ public static class PlayerTemplate
         player.Money.spendMoneyTime.minValue = 0.5f;
         player.Money.spendMoneyTime.maxValue = 2f;
 
-        player.defaultVisual = BuildFigure(obj);
+        player.skinManager = BuildSkins(obj);
+        player.defaultVisual = player.skinManager.skins[0].VisualModule;
+        player.upgradeVirtualCamera = player.skinManager.virtualCamera = BuildCloseUp(obj);
 
         var back = obj.CreateChild("BasePlayer", new Vector3(0f, 0.95f, -0.45f));
         player.basePlayer = back.Transform;
@@ -57,14 +61,37 @@ public static class PlayerTemplate
         player.playerArrow = BuildArrow(obj);
     }
 
-    private static PlayerVisualModule BuildFigure(SceneObject root)
+    /// <summary>The looks, male first: the order is the saved look number.</summary>
+    private static SkinManager BuildSkins(SceneObject root)
     {
-        var look = PlayerLooks.Look(VisualTypes.male, 0);
-        var (figure, animator, poser) = CharacterTemplate.BuildAnimated(root.Transform, look, PlayerVisualModule.CreateController());
-        return new PlayerVisualModule
+        var manager = root.CreateChild("SkinManager").AddComponent<SkinManager>();
+        foreach (var type in new[] { VisualTypes.male, VisualTypes.female })
         {
-            visual = figure.SceneObject, selfAnimator = animator, MeshRenderer = figure, MeshType = look.type, poser = poser,
-        };
+            var look = PlayerLooks.Look(type, 0);
+            var (figure, animator, poser) = CharacterTemplate.BuildAnimated(manager.Transform, look, PlayerVisualModule.CreateController());
+            var skin = figure.SceneObject.AddComponent<Skin>();
+            skin.visualModule = new PlayerVisualModule
+            {
+                visual = figure.SceneObject, selfAnimator = animator, MeshRenderer = figure, MeshType = look.type, poser = poser,
+            };
+            manager.skins.Add(skin);
+            if (type != VisualTypes.male) skin.SetActive(false);
+        }
+        return manager;
+    }
+
+    /// <summary>The close-up of the look choice: in front of the character and a little to its side, so the hair shows.</summary>
+    private static SceneObject BuildCloseUp(SceneObject root)
+    {
+        var obj = root.CreateChild("LookCamera", new Vector3(1.7f, 2.3f, 4.3f));
+        obj.Transform.LookAt(root.Transform.Position + new Vector3(0f, 0.75f, 0f));
+        var camera = obj.AddComponent<VirtualCamera>();
+        camera.FieldOfView = 40f;
+        camera.MinHorizontalFieldOfView = 26f;
+        camera.Priority = 50;
+        camera.Focus = root.Transform;
+        obj.SetActive(false);
+        return obj;
     }
 
     private static MultiColumnJointStack BuildStack(SceneObject back)

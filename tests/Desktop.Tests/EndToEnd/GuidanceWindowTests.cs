@@ -38,7 +38,9 @@ public sealed class GuidanceWindowTests
         JsonElement collected;
         using (var game = GameProcess.Start(x.Display, args))
         {
-            xdo.Focus(xdo.WaitForWindow(Title));
+            var win = xdo.WaitForWindow(Title);
+            xdo.Focus(win);
+            FirstLook.PickIfAsked(game, xdo, win);
             var start = game.WaitForState(s => s.GetProperty("host").GetProperty("frame").GetInt64() > 10, "the first frames");
             Assert.True(Guidance(game.WaitForState(s => Guidance(s).GetProperty("hint").GetBoolean(), "the first-play hint")).GetProperty("hint").GetBoolean());
 
@@ -143,6 +145,7 @@ public sealed class GuidanceWindowTests
         var content = IronHall.Desktop.Hosting.ContentChecker.FindContentFolder()!;
         var game = GymGame.FromContent(new Scene(new ManualClock(), new DataFolder(folder), 1), content);
         for (int i = 0; i < 5; i++) game.Scene.Tick(1f / 30f);
+        FirstLook.Pick(game);
         var desk = game.Gym.Rooms[0].reception!;
         desk.FreeUpgrade();
         desk.storage!.AddCoin(desk.Transform, desk.storage.Capacity, true);

@@ -27,13 +27,14 @@ public sealed class GymWindowTests
 
     private static IEnumerable<JsonElement> PopUps(JsonElement s) => s.GetProperty("services").GetProperty("popUps").EnumerateArray();
 
-    /// <summary>The gym in a focused window at 540 x 960, with <paramref name="args"/>.</summary>
+    /// <summary>The gym in a focused window at 540 x 960, with <paramref name="args"/>; a fresh game picks the first look.</summary>
     private static GameProcess OpenGym(Xvfb x, string[] args, out XDo xdo, out string win)
     {
         var game = GameProcess.Start(x.Display, [.. args, "--window", "540x960"]);
         xdo = new XDo(x.Display);
         win = xdo.WaitForWindow(Title);
         xdo.Focus(win);
+        FirstLook.PickIfAsked(game, xdo, win);
         return game;
     }
 

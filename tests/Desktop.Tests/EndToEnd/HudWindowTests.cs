@@ -218,8 +218,8 @@ public sealed class HudWindowTests
             var state = gym.ReadState()!.Value;
             Assert.Equal("gym", state.GetProperty("host").GetProperty("scene").GetString());
             var buttons = state.GetProperty("ui").GetProperty("buttons").EnumerateArray().ToArray();
-            // The game has started, so its gear shows.
-            Assert.Contains(buttons, b => b.GetProperty("name").GetString() == HudNames.SettingsButton);
+            // A new player first meets the character choice; its buttons must fit like the HUD's.
+            Assert.Contains(buttons, b => b.GetProperty("name").GetString() == HudNames.SelectGenderButton + 0);
             int banner = Services(state).GetProperty("banner").GetProperty("heightPixels").GetInt32();
             // The HUD's buttons stay inside the window, above the banner strip, and apart.
             var faults = ButtonFaults(buttons, width, height - banner);

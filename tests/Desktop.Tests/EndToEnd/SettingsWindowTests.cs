@@ -63,6 +63,7 @@ public sealed class SettingsWindowTests
         {
             var win = xdo.WaitForWindow(Title);
             xdo.Focus(win);
+            FirstLook.PickIfAsked(game, xdo, win);
             var start = Started(game);
             Assert.False(Flag(start, "music"), "a new game starts with the music off");
             Assert.True(Flag(game.WaitForState(s => Flag(s, "movementHint"), "the movement hint on a fresh game"), "movementHint"));
@@ -126,7 +127,9 @@ public sealed class SettingsWindowTests
         using var x = Xvfb.Start();
         var xdo = new XDo(x.Display);
         using var game = GameProcess.Start(x.Display, Args(NewDataFolder(), 540, 960));
-        xdo.Focus(xdo.WaitForWindow(Title));
+        var window = xdo.WaitForWindow(Title);
+        xdo.Focus(window);
+        FirstLook.PickIfAsked(game, xdo, window);
         Started(game);
 
         void TabTo(string name)

@@ -27,6 +27,8 @@ public sealed class GymCameraTests : IDisposable
         var rig = session.Scene.GetSystem<CameraRig>()!;
         rig.Aspect = (float)width / height;
         for (int i = 0; i < 5; i++) session.Tick(HeadlessHost.FixedFrameTime);
+        // The gameplay camera is live once a fresh game's look is picked.
+        if (gym.Game != null) FirstLook.Pick(gym.Game);
         return (session, gym, rig);
     }
 

@@ -43,7 +43,7 @@ public sealed class GymStartupTests : IDisposable
     // Subsystems this game does not have yet. A change that builds one moves its step into the table below.
     private static readonly StartupStep[] _notBuiltYet =
     [
-        StartupStep.EventWiring, StartupStep.SuperCoins, StartupStep.Screens, StartupStep.VipClients,
+        StartupStep.EventWiring, StartupStep.SuperCoins, StartupStep.VipClients,
         StartupStep.PersonalUpgrade, StartupStep.PersonalTraining, StartupStep.AwardCounter,
     ];
 
@@ -54,6 +54,7 @@ public sealed class GymStartupTests : IDisposable
         [StartupStep.Rooms] = [nameof(GameController)],
         [StartupStep.MachinePurchases] = [nameof(GameController)],
         [StartupStep.Canvas] = ["HUD", "Settings"],
+        [StartupStep.Screens] = ["Screens"],
         [StartupStep.PlayerEvents] = ["Player"],
         [StartupStep.Player] = ["Player", "Sounds"],
         [StartupStep.UnlockOrder] = [nameof(GameController), "Player"],
@@ -79,9 +80,9 @@ public sealed class GymStartupTests : IDisposable
     }
 
     [Fact]
-    public void A_first_play_starts_with_the_default_look_and_a_restart_is_still_a_first_play()
+    public void A_first_play_waits_for_the_look_and_a_restart_before_choosing_is_still_a_first_play()
     {
-        for (int run = 0; run < 2; run++)
+        for (int run = 0; run < 3; run++)
         {
             var scene = new Scene(new ManualClock(), new DataFolder(_data), seed: 3);
             Divuzuda.Use(scene, new ScriptedServices());
@@ -92,10 +93,31 @@ public sealed class GymStartupTests : IDisposable
             game.Gym.Controller.OnGameStart += started.Add;
             Run(scene, 5 * Frame);
 
-            Assert.Equal(1, firstPlays);
-            Assert.Equal([true], started);
-            Assert.True(game.Startup.Adverts.Cycle.IsRunning);
-            Assert.NotNull(game.Player.visualModule);
+            if (run < 2)
+            {
+                // Nothing starts while the choice is open; the figure to choose is already worn.
+                Assert.Equal(1, firstPlays);
+                Assert.Empty(started);
+                Assert.False(game.Startup.Adverts.Cycle.IsRunning);
+                Assert.True(game.Hud.SelectGenderScreen!.IsShown);
+                Assert.False(game.Hud.Layer.SceneObject.ActiveSelf);
+                Assert.NotNull(game.Player.visualModule);
+                if (run == 1)
+                {
+                    FirstLook.Pick(game, look: 1);
+                    Run(scene, 1f);
+                    Assert.Equal([true], started);
+                    Assert.True(game.Startup.Adverts.Cycle.IsRunning);
+                    Assert.False(game.Hud.SelectGenderScreen.IsShown);
+                    Assert.True(game.Hud.Layer.SceneObject.ActiveSelf);
+                }
+            }
+            else
+            {
+                Assert.Equal(0, firstPlays);
+                Assert.Equal([false], started);
+                Assert.False(game.Hud.SelectGenderScreen!.IsShown);
+            }
             scene.RaiseApplicationQuit();
         }
     }
@@ -194,6 +216,7 @@ public sealed class GymStartupTests : IDisposable
     public void The_gear_opens_the_options_whose_music_switch_is_the_saved_one_and_plays_the_music()
     {
         var game = Start();
+        FirstLook.Pick(game);
         var settings = game.Hud.Settings;
         Assert.True(game.Hud.SettingsButton.SceneObject.ActiveInHierarchy, "the game started but its gear is hidden");
         var music = game.Scene.FindObjectOfType<MusicPlayer>()!.Source!;
@@ -224,6 +247,7 @@ public sealed class GymStartupTests : IDisposable
     public void The_movement_hint_shows_on_a_new_game_and_goes_for_the_run(HintEnd end)
     {
         var game = Start();
+        FirstLook.Pick(game);
         var hint = game.Hud.MovementHint.SceneObject;
         var joystick = game.Scene.GetService<Engine.Input.Joystick>()!;
         Assert.True(hint.ActiveInHierarchy);

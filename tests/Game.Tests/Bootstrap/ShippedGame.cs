@@ -15,13 +15,17 @@ internal sealed class ShippedGame : IDisposable
 
     public string Folder { get; } = Path.Combine(Path.GetTempPath(), "ironhall-game-" + Guid.NewGuid().ToString("N"));
 
-    /// <summary>A new start on the folder's save, run for a few frames so the start-up and the load are done.</summary>
-    public GymGame Start(ManualClock clock, int seed, ScriptedServices? services = null)
+    /// <summary>
+    /// A new start on the folder's save, run for a few frames so the start-up and the load are done. A first
+    /// play picks the first look unless <paramref name="chooseLook"/> is false.
+    /// </summary>
+    public GymGame Start(ManualClock clock, int seed, ScriptedServices? services = null, bool chooseLook = true)
     {
         var scene = new Scene(clock, new DataFolder(Folder), seed);
         Divuzuda.Use(scene, services ?? new ScriptedServices());
         var game = GymGame.FromContent(scene, RepoContent.Folder);
         Tick(game, 5);
+        if (chooseLook && game.Player.IsSelectingFirstSkin) FirstLook.Pick(game);
         return game;
     }
 

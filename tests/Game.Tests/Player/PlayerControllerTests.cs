@@ -46,11 +46,14 @@ public class PlayerControllerTests
     }
 
     [Theory]
-    [InlineData(-1, false, "first play, start true", -1)]  // no choice in the game yet: straight in, still unchosen
-    [InlineData(-1, true, "first play", -1)]               // the choice opens and the game waits for it
-    [InlineData(0, false, "start false", 0)]
-    [InlineData(2, true, "start false", 2)]
-    public void Loading_decides_between_the_first_play_choice_and_a_direct_start(int savedSkin, bool canSelect, string expected, int keptSkin)
+    [InlineData(-1, false, "first play, start true", -1, 0)]  // no choice in the game yet: straight in, still unchosen
+    [InlineData(-1, true, "first play", -1, 0)]               // the choice opens on the first look and waits
+    [InlineData(0, false, "start false", 0, 0)]
+    [InlineData(1, true, "start false", 1, 1)]
+    [InlineData(2, true, "start false", 1, 1)]                // beyond the looks: the last look, not a crash
+    [InlineData(-5, true, "start false", 0, 0)]
+    public void Loading_decides_between_the_first_play_choice_and_a_direct_start(int savedSkin, bool canSelect, string expected, int keptSkin,
+        int worn)
     {
         var f = new PlayerFixture(load: false);
         var events = new List<string>();
@@ -61,7 +64,9 @@ public class PlayerControllerTests
 
         Assert.Equal(expected, string.Join(", ", events));
         Assert.Equal(keptSkin, ((PlayerData)f.Player.GetData()!).skinSettings.skinNumber);
-        Assert.Same(canSelect && savedSkin == -1 ? null : f.Player.defaultVisual, f.Player.visualModule);
+        var skins = f.Player.skinManager!.skins;
+        Assert.Same(skins[worn].VisualModule, f.Player.visualModule);
+        Assert.Equal([worn], Enumerable.Range(0, skins.Count).Where(i => skins[i].IsShown));
     }
 
     [Fact]
@@ -81,10 +86,11 @@ public class PlayerControllerTests
         after.Player.SetData(saved);
         Assert.Equal((1, 0), (firstPlays, starts.Count));
 
-        after.Player.FirstSelectSkin();
+        after.Player.StartedSelectSkin(1);
         after.Player.StopStartedSelectSkin();
         Assert.Equal(1, firstTaps);
         Assert.Equal([true], starts);
+        Assert.Equal(1, saved.skinSettings.skinNumber);
     }
 
     [Fact]

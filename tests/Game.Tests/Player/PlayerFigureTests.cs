@@ -47,7 +47,7 @@ public class PlayerFigureTests
     }
 
     [Theory]
-    [InlineData(VisualTypes.female, 1, HairStyle.Ponytail)]
+    [InlineData(VisualTypes.female, 1, HairStyle.Bun)]
     [InlineData(VisualTypes.male, 2, HairStyle.Short)]
     [InlineData(VisualTypes.male, -1, HairStyle.Short)] // wraps to the last outfit
     public void A_new_look_and_colour_show_on_the_figures_parts(VisualTypes type, int colorNumber, HairStyle hair)

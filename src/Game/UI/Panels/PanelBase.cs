@@ -38,6 +38,9 @@ public class PanelBase : Component
 
     private bool _shownWithoutVisual;
 
+    /// <summary>False for a screen the back key must not close (nothing lies behind it).</summary>
+    public virtual bool ClosesOnBack => true;
+
     public virtual void Show() => ShowAnimation();
 
     public virtual void Hide() => HideAnimation();

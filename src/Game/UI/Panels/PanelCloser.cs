@@ -20,7 +20,7 @@ public static class PanelCloser
     public static bool CloseTop(UiSystem ui)
     {
         var panel = TopPanel(ui);
-        if (panel == null || panel.IsClosing) return false;
+        if (panel == null || panel.IsClosing || !panel.ClosesOnBack) return false;
         ui.CancelPointer();
         if (panel is RewardPanel offer)
         {

@@ -4,6 +4,7 @@ using IronHall.Game.UI.Display;
 using IronHall.Game.UI.Panels;
 using IronHall.Game.UI.Progress;
 using IronHall.Game.UI.Rewards;
+using IronHall.Game.UI.Selection;
 
 namespace IronHall.Game.UI.Templates;
 
@@ -31,4 +32,7 @@ public sealed class Hud
     public required RewardPanel MultiplyIncome { get; init; }
     public required RewardPanel DoorOffer { get; init; }
     public required ScreenMessageController Display { get; init; }
+
+    /// <summary>The first play's character choice.</summary>
+    public SelectGenderScreen? SelectGenderScreen { get; init; }
 }

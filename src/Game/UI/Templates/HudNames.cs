@@ -32,6 +32,11 @@ public static class HudNames
     public const string SettingsPlayerIdButton = "SettingsPlayerIdButton";
     public const string SettingsPlayerId = "SettingsPlayerId";
     public const string Display = "Display";
+    public const string SelectGenderScreen = "SelectGenderScreen";
+    public const string SelectGenderButton = "SelectGenderButton";
+    public const string SelectGenderLeftButton = "SelectGenderLeftButton";
+    public const string SelectGenderRightButton = "SelectGenderRightButton";
+    public const string SelectGenderSelectButton = "SelectGenderSelectButton";
 
     /// <summary>The demo offer is the super-coin window: its buttons are these.</summary>
     public const string DemoPanel = SuperCoinWindow;

@@ -120,6 +120,11 @@ public static class HudTemplate
         canvas.PersonalTrainingScreen = personal;
         canvas.MultiplyIncome = multiply;
 
+        var selectGender = SelectGenderTemplate.Build(scene, root.Transform, OfferOrder - 10,
+            [T(LocalisationKeys.SelectGender_Male, "Male"), T(LocalisationKeys.SelectGender_Female, "Female")],
+            T(LocalisationKeys.SelectGender_Title, "Choose your look"), T(LocalisationKeys.Generic_Confirm, "Confirm"), theme);
+        canvas.SelectGenderScreen = selectGender;
+
         var display = BuildDebugOverlay(scene, root.Transform, theme);
         var settingsView = SettingsTemplate.Build(scene, root.Transform, settings, display, SettingsOrder, (k, f, a) => T(k, f, a), theme);
         canvas.InfinityTutorial = movementHint;
@@ -145,6 +150,7 @@ public static class HudTemplate
             MultiplyIncome = multiply,
             DoorOffer = door,
             Display = display,
+            SelectGenderScreen = selectGender,
         };
     }
 
