@@ -64,6 +64,8 @@ public sealed class GameProcess : IDisposable
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["HOME"] = Path.Combine(folder, "home");
         psi.Environment.Remove("WAYLAND_DISPLAY");
+        // Software GL would take every core for each game; the tests run several games at once.
+        psi.Environment["LP_NUM_THREADS"] = "2";
         if (display == null) psi.Environment.Remove("DISPLAY");
         else psi.Environment["DISPLAY"] = display;
         if (env != null)

@@ -15,7 +15,7 @@ public sealed class XDo(string display)
     }
 
     /// <summary>Waits for a visible window with this exact title and gives its id.</summary>
-    public string WaitForWindow(string title, int timeoutMs = 20000)
+    public string WaitForWindow(string title, int timeoutMs = 40000)
     {
         var deadline = DateTime.UtcNow.AddMilliseconds(timeoutMs);
         while (DateTime.UtcNow < deadline)
