@@ -21,12 +21,7 @@ public static class PanelTemplates
     public static T Offer<T>(Scene scene, Transform? parent, string name, int sortOrder, OfferTexts texts, AdType location, UiTheme theme)
         where T : RewardPanel, new()
     {
-        var root = scene.CreateObject(name, parent);
-        var visual = root.CreateChild(name + "Visual");
-        var screen = UiBuild.Layer(scene, name + "Screen", sortOrder, modal: true, visual.Transform);
-        var backdrop = UiBuild.Fill<UiImage>(screen, name + "Backdrop");
-        backdrop.Color = theme.Backdrop;
-        var card = UiBuild.Panel(screen, name + "Card", UiBuild.Center, Vector2.Zero, CardSize, theme.Card, theme.CardRadius, shadow: true);
+        var (root, visual, _, backdrop, card) = ModalCard.Build(scene, parent, name, sortOrder, CardSize, theme);
 
         var title = UiBuild.Add<UiText>(card, name + "Title", UiBuild.TopCenter, new Vector2(0f, 60f), new Vector2(780f, 96f));
         Style(title, texts.Title, theme.TitleSize, theme.CardTitle);

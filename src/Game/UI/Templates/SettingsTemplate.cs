@@ -25,12 +25,7 @@ public static class SettingsTemplate
         Func<string, string, object?[], string> text, UiTheme theme)
     {
         const string name = HudNames.SettingsPanel;
-        var root = scene.CreateObject(name, parent);
-        var visual = root.CreateChild(name + "Visual");
-        var screen = UiBuild.Layer(scene, name + "Screen", sortOrder, modal: true, visual.Transform);
-        var backdrop = UiBuild.Fill<UiImage>(screen, name + "Backdrop");
-        backdrop.Color = theme.Backdrop;
-        var card = UiBuild.Panel(screen, name + "Card", UiBuild.Center, Vector2.Zero, CardSize, theme.Card, theme.CardRadius, shadow: true);
+        var (root, visual, _, backdrop, card) = ModalCard.Build(scene, parent, name, sortOrder, CardSize, theme);
         var title = UiBuild.Add<UiText>(card, name + "Title", UiBuild.TopCenter, new Vector2(0f, 50f), new Vector2(600f, 100f));
         title.Text = text(LocalisationKeys.SettingsScreen_Title, "Settings", []);
         title.FontSize = theme.TitleSize;
