@@ -1,7 +1,6 @@
 using IronHall.Engine.Input;
 using IronHall.Game.Core;
 using IronHall.Game.Core.Startup;
-using IronHall.Game.Economy.Storages;
 using IronHall.Game.Player;
 using IronHall.Game.UI.Templates;
 using IronHall.Game.World.Buildings;
@@ -20,15 +19,16 @@ public sealed class PlayerStartup(PlayerController player, Hud hud, Joystick joy
     /// <summary>The arrow leads to money when nothing is affordable; a new game says what to do.</summary>
     private void StartGuidance(IReadOnlyList<Building> buildings)
     {
-        var piles = buildings.Where(b => b is Reception or SportsSimulator)
-            .Select(b => b is Reception r ? r.storage : ((SportsSimulator)b).storage)
-            .OfType<Storage>().ToList();
+        // Each pile beside its building, found once: the guide looks at them four times a second.
+        var piles = buildings
+            .Select(b => (Building: b, Pile: b switch { Reception r => r.storage, SportsSimulator m => m.storage, _ => null }))
+            .Where(p => p.Pile != null).ToList();
         if (player.playerArrow != null)
         {
             var guide = player.SceneObject.GetComponent<PileGuide>() ?? player.SceneObject.AddComponent<PileGuide>();
             guide.Init(player.playerArrow,
                 () => buildings.Any(b => b.IsOpen && b.IsAbleToUpgrade && b.CurrentPrice > 0 && b.CurrentPrice <= player.MoneyCount),
-                () => piles.Where(p => p.SceneObject.GetComponentInParent<Building>() is { IsOpen: true, IsNotAbleToBuy: true }));
+                () => piles.Where(p => p.Building is { IsOpen: true, IsNotAbleToBuy: true }).Select(p => p.Pile!));
         }
         if (hud.FirstPlayHint is not { } view) return;
         bool collected = false;
