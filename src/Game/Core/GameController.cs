@@ -23,7 +23,6 @@ public sealed class GameController : Component, ISavable
     private int _uniqueID;
     private float _ingameProfitMultiplier = 1f;
     private bool _startupBegun;
-    private bool _secondPhase;
 
     /// <summary>The controller of the scene being run.</summary>
     public static GameController? Instance => SceneSingleton.Current<GameController>();
@@ -150,12 +149,13 @@ public sealed class GameController : Component, ISavable
         RegisterOwnSteps();
         foreach (var contributor in Contributors) contributor.Register(Steps, this);
 
+        bool secondPhase = false;
         foreach (var step in Enum.GetValues<StartupStep>())
         {
-            if (!StartupSteps.IsFirstPhase(step) && !_secondPhase)
+            if (!secondPhase && !StartupSteps.IsFirstPhase(step))
             {
                 // Every object of the scene has set itself up by the next frame.
-                _secondPhase = true;
+                secondPhase = true;
                 yield return null;
             }
             Steps.Run(step);
