@@ -106,15 +106,8 @@ public sealed class SavingManager : Component
         _log.Debug("Finding data in " + DataPath);
         IdProblems = CheckIds();
         foreach (var problem in IdProblems) _log.Error(problem);
-        try
-        {
-            Directory.CreateDirectory(DataPath);
-        }
-        catch (Exception e)
-        {
-            _log.Error($"Cannot create the data folder {DataPath}", e);
-        }
-
+        // The folder is made through the file layer once the load is done (ProbeFolder), which also tells the
+        // player when it cannot be; reading needs no folder.
         var loaded = ReadWithRecovery(out var loadedFrom, out var notice);
         if (loaded != null)
         {
