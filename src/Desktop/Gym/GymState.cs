@@ -29,7 +29,8 @@ public static class GymState
         {
             var skins = game.Player.skinManager;
             var saved = game.Player.Data?.skinSettings;
-            var camera = game.Scene.GetSystem<Engine.Cameras.CameraRig>()?.LiveCamera;
+            var rig = game.Scene.GetSystem<Engine.Cameras.CameraRig>();
+            var camera = rig?.LiveCamera;
             return new
             {
                 choosing = game.Player.IsSelectingFirstSkin,
@@ -41,6 +42,7 @@ public static class GymState
                 shown = skins?.skins.Where(k => k.IsShown).Select(k => k.VisualModule.MeshType.ToString()).ToArray() ?? [],
                 color = skins?.colorNumber ?? 0,
                 closeUp = camera != null && camera.SceneObject == game.Player.upgradeVirtualCamera,
+                blending = rig?.IsBlending ?? false,
                 hud = game.Hud.Layer.SceneObject.ActiveInHierarchy,
             };
         });

@@ -27,7 +27,9 @@ public static class FirstLook
         if (!Look(first).GetProperty("choosing").GetBoolean()) return;
         game.ClickButton(xdo, window, HudNames.SelectGenderButton + 0);
         game.ClickButton(xdo, window, HudNames.SelectGenderSelectButton);
-        game.WaitForState(s => !Look(s).GetProperty("screen").GetBoolean() && s.GetProperty("ui").GetProperty("modal").ValueKind == JsonValueKind.Null,
-            "the game to start after the choice");
+        // The test plays on from the gameplay view, once the camera has come back from the close-up.
+        game.WaitForState(s => !Look(s).GetProperty("screen").GetBoolean() && s.GetProperty("ui").GetProperty("modal").ValueKind == JsonValueKind.Null
+                && !Look(s).GetProperty("closeUp").GetBoolean() && !Look(s).GetProperty("blending").GetBoolean(),
+            "the game to start after the choice and the camera to come back");
     }
 }
