@@ -22,6 +22,10 @@ public sealed class UiSystem : SceneSystem
     private UiSelectable? _held;
     private UiSelectable? _hovered;
     private UiSelectable? _focused;
+
+    // The focus before the press now held, given back if the press turns into a scroll.
+    private UiSelectable? _focusBeforePress;
+    private bool _focusVisibleBeforePress;
     private Vector2 _pointer;
     private bool _hasPointer;
     // The scroll view a press started over, until the release; the press scrolls it once it moves far enough.
@@ -111,6 +115,8 @@ public sealed class UiSystem : SceneSystem
         {
             _held = control;
             control.IsHeld = true;
+            _focusBeforePress = _focused;
+            _focusVisibleBeforePress = FocusVisible;
             if (control.Focusable)
             {
                 _focused = control;
@@ -342,7 +348,13 @@ public sealed class UiSystem : SceneSystem
             if (along < view.DragThreshold) return;
             // From here on the press scrolls; the control under it is let go without a click.
             IsDragScrolling = true;
-            if (_held != null) CancelPress(_held);
+            if (_held != null)
+            {
+                CancelPress(_held);
+                // A press that scrolls chose nothing: the focus goes back to where it was.
+                _focused = _focusBeforePress;
+                FocusVisible = _focusVisibleBeforePress;
+            }
         }
         var units = moved / perUnit;
         view.ScrollOffset = _dragStartOffset - new Vector2(view.Horizontal ? units.X : 0f, view.Vertical ? units.Y : 0f);

@@ -133,5 +133,7 @@ public class ScrollViewTests
         Assert.Equal(clicks == 0, scrolling);
         // Screen pixels are half a canvas unit here: the content follows the pointer exactly.
         Assert.Equal(clicks == 0 ? dy * 2f : 0f, l.View.ScrollOffset.Y);
+        // A press that turned into a scroll was no choice of that row: the focus stays where it was.
+        Assert.Same(clicks == 0 ? null : l.Rows[2], ui.FocusedControl);
     }
 }
