@@ -22,6 +22,9 @@ public sealed class InputRouter(InputState state, Joystick joystick, UiSystem ui
     /// <summary>Seconds a held direction waits before it repeats, then between repeats.</summary>
     public const float RepeatDelay = 0.4f, RepeatInterval = 0.12f;
 
+    /// <summary>The most one frame counts toward a repeat, so a stalled frame never turns a tap into two moves.</summary>
+    public const float MaxRepeatStep = 0.1f;
+
     /// <summary>How far the left stick must lean to move the focus.</summary>
     public const float StickThreshold = 0.5f;
 
@@ -105,7 +108,7 @@ public sealed class InputRouter(InputState state, Joystick joystick, UiSystem ui
         }
         else if (direction is { } d)
         {
-            _repeatIn -= dt;
+            _repeatIn -= MathF.Min(dt, MaxRepeatStep);
             if (_repeatIn <= 0f)
             {
                 _repeatIn = RepeatInterval;

@@ -44,12 +44,12 @@ public sealed class InputRouterTests : IDisposable
         for (float t = 0; t < seconds; t += Dt) Frame();
     }
 
-    private void Frame(Action<InputState>? input = null)
+    private void Frame(Action<InputState>? input = null, float dt = Dt)
     {
         _session.Input.BeginFrame();
         input?.Invoke(_session.Input);
-        _router.Route(focused: true, Dt);
-        _session.Tick(Dt);
+        _router.Route(focused: true, dt);
+        _session.Tick(dt);
     }
 
     private void Tap(Key key)
@@ -156,6 +156,20 @@ public sealed class InputRouterTests : IDisposable
         Frames(InputRouter.RepeatDelay + InputRouter.RepeatInterval * 1.5f);
         if (focus != null) Assert.Equal(HudDemoList.RowName(1), _session.Ui.FocusedControl?.Name);
         Frame(s => s.SetKey(key, false));
+    }
+
+    /// <summary>A tap held over a stalled frame is still one move: the stall does not count as holding the key.</summary>
+    [Fact]
+    public void A_stalled_frame_does_not_repeat_a_tapped_arrow()
+    {
+        _session.Scene.FindObjectOfType<HudDemoList>(includeInactive: true)!.Panel.Show();
+        Frames(0.5f);
+        Frame(s => s.SetKey(Key.Down, true));
+        var first = _session.Ui.FocusedControl?.Name;
+        Frame(s => s.SetKey(Key.Down, true), dt: 1f);
+        Frame(s => s.SetKey(Key.Down, true), dt: 1f);
+        Assert.Equal(first, _session.Ui.FocusedControl?.Name);
+        Frame(s => s.SetKey(Key.Down, false));
     }
 
     public enum Switch { NoSettings, Off, OnDuringStartDelay, On }
