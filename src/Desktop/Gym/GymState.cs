@@ -90,6 +90,33 @@ public static class GymState
                 body = Body(b),
             }).ToArray(),
         });
+        state.Set("minigames", () => game.Scene.FindObjectsOfType<Game.World.Machines.SportsSimulator>().Where(m => m.IsNotAbleToBuy).Select(m =>
+        {
+            var module = m.CurrentMinigame;
+            var running = module?.CurrentMinigame is { MinigameStarted: true } g ? g : null;
+            var zone = m.trainingMinigameModule.triggerModule;
+            return new
+            {
+                machine = m.Name,
+                offered = zone?.IsTriggerActive ?? false,
+                cleaning = module == m.cliningMinigameModule,
+                clean = m.IsClean,
+                waiting = m.MinigameIsAvaible,
+                zone = zone == null ? null : StateReport.Vec(zone.Transform.Position),
+                won = m.trainingMinigameModule.WonCount + m.cliningMinigameModule.WonCount,
+                left = m.trainingMinigameModule.LeftCount + m.cliningMinigameModule.LeftCount,
+                pile = m.storage?.MoneyCount ?? 0,
+                playing = running == null ? null : new
+                {
+                    type = running.GetType().Name,
+                    name = running.MinigameName,
+                    winDeclared = running.WinDeclared,
+                    hud = running.HUD?.ActiveInHierarchy ?? false,
+                    cameraLive = running.GameCamera?.IsLive ?? false,
+                    details = running.Report(),
+                },
+            };
+        }).ToArray());
         state.Set("piles", () => game.Scene.FindObjectsOfType<Storage>().Select(s => new
         {
             name = s.SceneObject.Transform.Parent?.SceneObject.Name ?? s.Name,

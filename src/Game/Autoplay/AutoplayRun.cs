@@ -37,7 +37,11 @@ public sealed class AutoplayRun
         scene.Tick(dt);
         autoplayer.Init(game);
         double end = minutes * 60.0;
-        while (scene.Time.Time < end) scene.Tick(dt);
+        while (scene.Time.Time < end)
+        {
+            autoplayer.ApplyInput();
+            scene.Tick(dt);
+        }
         autoplayer.Finish();
         return new AutoplayRun(game, autoplayer, minutes, scene.ErrorCount - errorsBefore);
     }
@@ -56,6 +60,6 @@ public sealed class AutoplayRun
     }
 
     public string SummaryLine() => string.Format(CultureInfo.InvariantCulture,
-        "autoplay: {0} minutes, {1} of {2} buildings bought, {3} coins earned, {4} errors",
-        Minutes, Bought, Total, Player.CoinsEarned, Errors);
+        "autoplay: {0} minutes, {1} of {2} buildings bought, {3} minigames won, {4} coins earned, {5} errors",
+        Minutes, Bought, Total, Player.MinigamesWon, Player.CoinsEarned, Errors);
 }

@@ -8,6 +8,7 @@ using IronHall.Engine.UI;
 using IronHall.Game.Bootstrap;
 using IronHall.Game.Economy.Storages;
 using IronHall.Game.World.Buildings;
+using IronHall.Game.World.Machines;
 
 namespace IronHall.Game.Autoplay;
 
@@ -30,6 +31,7 @@ public sealed class Autoplayer : Component
     private readonly List<Vector3> _corners = new();
     private GymGame _game = null!;
     private Joystick _joystick = null!;
+    private AutoplayMinigames? _minigames;
     private Component? _target;
     private Vector3 _goal;
     private int _corner;
@@ -47,15 +49,22 @@ public sealed class Autoplayer : Component
 
     public double Minute => Scene.Time.Time / 60.0;
 
+    /// <summary>Minigames the autoplayer has won.</summary>
+    public int MinigamesWon => _minigames?.Won() ?? 0;
+
     public void Init(GymGame game)
     {
         _game = game;
+        _minigames = new AutoplayMinigames(Scene);
         _joystick = Scene.RequireService<Joystick>();
         _lastMoney = game.Player.MoneyCount;
         foreach (var b in game.Gym.Buildings.Values)
             if (b.IsNotAbleToBuy) _bought.Add(b.Name);
         _game.Player.Money.OnSetMoneyCount += CountEarnings;
     }
+
+    /// <summary>Puts the hand's keys and pointer into the next frame's input (the autoplay loop calls it before each tick).</summary>
+    public void ApplyInput() => _minigames?.ApplyInput();
 
     /// <summary>Takes its hand off the stick.</summary>
     public void Release() => _joystick.SetKeyboardVector(Vector2.Zero);
@@ -72,6 +81,13 @@ public sealed class Autoplayer : Component
         if (_game.Player.IsSelectingFirstSkin)
         {
             if (now >= _nextDecision) ChooseLook(now);
+            return;
+        }
+        if (_minigames!.Play())
+        {
+            // A game under way has the controls; the walk waits until it ends.
+            _target = null;
+            _corners.Clear();
             return;
         }
         if (now >= _nextSample)
@@ -151,6 +167,14 @@ public sealed class Autoplayer : Component
         if (affordable != null)
         {
             GoTo(affordable, affordable.BuyTriggerTransform.Position, now);
+            return;
+        }
+        // A held client or a dirty machine waits for a game: stand in its zone until the ring fills.
+        if (_target is BonusTriggerModule { IsTriggerActive: true }) return;
+        var offer = _minigames!.OfferedZones().OrderBy(z => Vector3.DistanceSquared(here, z.Transform.Position)).FirstOrDefault();
+        if (offer != null)
+        {
+            GoTo(offer, offer.Transform.Position, now);
             return;
         }
         var pile = Scene.FindObjectsOfType<Storage>()

@@ -80,6 +80,10 @@ public sealed class GymSoakTests(ITestOutputHelper output) : IDisposable
 
         // A client in its desk's queue while the pile is full waits for the player by design; that wait is
         // reported on its own. Once the pile has room the queue must move like anyone else.
+        // A client held on a machine for its bonus game waits for the player by the rules too; reported apart.
+        var machines = scene.FindObjectsOfType<Game.World.Machines.SportsSimulator>().ToList();
+        var heldForGame = new Dictionary<ClientBehaverInstruction, Track>();
+        double worstBonusWait = 0;
         var still = new Dictionary<ClientBehaverInstruction, Track>();
         var stillAtAll = new Dictionary<ClientBehaverInstruction, Track>();
         double worstStill = 0, worstQueueWait = 0;
@@ -90,6 +94,7 @@ public sealed class GymSoakTests(ITestOutputHelper output) : IDisposable
         int frame = 0;
         while (scene.Time.Time < end)
         {
+            autoplayer.ApplyInput();
             scene.Tick(Frame);
             double now = scene.Time.Time;
             if (++frame % 3 == 0) crowd.Sample(game.Gym.Rooms.Select(r => r.clientsController!), now);
@@ -105,14 +110,19 @@ public sealed class GymSoakTests(ITestOutputHelper output) : IDisposable
                     var t = new Track(c.Transform.Position, c.GetStatus(), c.MoneyCount, c.gameObject.ActiveSelf, now);
                     bool queuedForPlayer = deskFull && desk.queueAtReception.Any(q => ReferenceEquals(q.Client, c));
                     worstQueueWait = Math.Max(worstQueueWait, StillFor(stillAtAll, c, t));
-                    double s = queuedForPlayer ? Restart(still, c, t) : StillFor(still, c, t);
+                    bool heldForBonus = machines.Any(m => m is Game.World.Machines.GroupTraining g
+                        ? g.MinigameIsAvailable && g.TrainingPoints.Any(p => p.occupied && p.point != null && Vector3.Distance(p.point.Transform.Position, t.Position) < 0.8f)
+                        : !t.Visible && m.MinigameIsAvaible && Vector3.Distance(m.Transform.Position, t.Position) < 3f);
+                    if (heldForBonus) worstBonusWait = Math.Max(worstBonusWait, StillFor(heldForGame, c, t));
+                    else heldForGame.Remove(c);
+                    double s = queuedForPlayer || heldForBonus ? Restart(still, c, t) : StillFor(still, c, t);
                     worstStill = Math.Max(worstStill, s);
                     if (s > StuckLimit && stuckReport == null)
                         stuckReport = $"{room.Name}: {c.gameObject.Name} {t.Status} at {t.Position} for {s:0} s at t={now:0}";
                 }
             }
             if ((int)now % 60 == 0)
-                foreach (var map in new[] { still, stillAtAll })
+                foreach (var map in new[] { still, stillAtAll, heldForGame })
                     foreach (var gone in map.Keys.Where(k => !k.IsAlive).ToList()) map.Remove(gone);
         }
         autoplayer.Finish();
@@ -133,6 +143,7 @@ public sealed class GymSoakTests(ITestOutputHelper output) : IDisposable
         output.WriteLine($"coins awarded {awarded} = paid {paid} + left unpaid {unpaid} + lost {lost} + in purses {inPurses}");
         output.WriteLine($"desk piles: {landed} landed + {inFlight} in flight; player took {collected}, {onPiles} still lie there; " +
                          $"player earned {autoplayer.CoinsEarned} from all piles");
+        output.WriteLine($"minigames won {autoplayer.MinigamesWon}; longest wait of a client held for its bonus game {worstBonusWait:0} s");
         output.WriteLine($"longest stand-still {worstStill:0} s, {worstQueueWait:0} s counting queue waits at a full pile; {errors} errors, {problems.Count} warnings; " +
                          $"wall time {wall.Elapsed.TotalSeconds:0.0} s");
         foreach (var p in problems.Select(p => p.ToString()).Distinct().Take(10)) output.WriteLine("  " + p);

@@ -1,5 +1,6 @@
 using IronHall.Engine.Animation;
 using IronHall.Game.Agents.Characters;
+using IronHall.Game.Tests.Minigames;
 using IronHall.Game.World.Machines;
 
 namespace IronHall.Game.Tests.World;
@@ -24,7 +25,7 @@ public sealed class GroupTrainingTests
     {
         var world = new WorldScene();
         var group = world.Scene.CreateObject("Class").AddComponent(new GroupTraining());
-        group.trainingMinigameModule.minigames.AddRange(["class_a", "class_b"]);
+        group.trainingMinigameModule.minigames.AddRange([StubMinigame.Make(group.SceneObject, "class_a"), StubMinigame.Make(group.SceneObject, "class_b")]);
         group.trainingMinigameModule.SetCurrentMinigame(group.trainingMinigameModule.minigames[minigame]);
         group.trainingMinigameModule.InteractCharacterIndex = pose;
         var controller = GroupTrainingAnimations.CreateFigureController(2, 3);

@@ -124,6 +124,8 @@ public class GroupTraining : SportsSimulator
             PayTraining(1f, isSimple: false);
         };
         _currentMinigame = trainingMinigameModule;
+        // The class's game is offered at its zone; a menu of classes, when there is one, may take over the offer.
+        trainingMinigameModule.SetActiveTrigger(true);
         OnMinigameAvaible?.Invoke();
     }
 

@@ -9,6 +9,8 @@ using IronHall.Game.Core;
 using IronHall.Game.Economy.Spawners;
 using IronHall.Game.Economy.Storages;
 using IronHall.Game.Economy.Upgrades;
+using IronHall.Game.Minigames;
+using IronHall.Game.Player;
 using IronHall.Game.Services;
 using IronHall.Game.World.Buildings;
 using IronHall.Game.World.Points;
@@ -29,6 +31,9 @@ public class SportsSimulator : Building, ITrainingMachine, IClientMachine
     public Storage? storage;
     public MinigameModule trainingMinigameModule = new();
     public MinigameModule cliningMinigameModule = new();
+
+    /// <summary>The points that lead the player onto the machine for a minigame.</summary>
+    public PlayerPath? playerPath;
     public Interval animationTime = new(0f, 60f, true) { minValue = 8f, maxValue = 12f };
     public int award = 2;
     public Transform? outSportsSim;
@@ -95,7 +100,7 @@ public class SportsSimulator : Building, ITrainingMachine, IClientMachine
     {
         SetFree(true);
         var visual = sportsSimVisualModule;
-        trainingMinigameModule.Init(visual, () => ReadyForRv, ShowRvOffer, AvaibleForRv, ObjectIdForAnalytics, RoomId, () => IsPlayMinigameOnStart);
+        trainingMinigameModule.Init(visual, playerPath, () => ReadyForRv, ShowRvOffer, AvaibleForRv, ObjectIdForAnalytics, RoomId, () => IsPlayMinigameOnStart);
         trainingMinigameModule.OnStartMinigame += () =>
         {
             _wasPlayMinigame = true;
@@ -117,7 +122,7 @@ public class SportsSimulator : Building, ITrainingMachine, IClientMachine
         };
         trainingMinigameModule.BeforeMinigameEnd += () => BeforeEndMinigame?.Invoke();
 
-        cliningMinigameModule.Init(visual, static () => false, null, AvaibleForRv, ObjectIdForAnalytics, RoomId, () => IsPlayMinigameOnStart);
+        cliningMinigameModule.Init(visual, playerPath, static () => false, null, AvaibleForRv, ObjectIdForAnalytics, RoomId, () => IsPlayMinigameOnStart);
         cliningMinigameModule.OnStartMinigame += () =>
         {
             _wasPlayMinigame = true;
@@ -213,7 +218,9 @@ public class SportsSimulator : Building, ITrainingMachine, IClientMachine
         float multiplier = client.AwardMultiplicator;
         EndMinigame = () =>
         {
-            EndSportAnimation(() => onEndSport(true), multiplier, isSimple: false);
+            // A game given up pays the plain training, not the bonus.
+            bool won = !trainingMinigameModule.IsLeaving;
+            EndSportAnimation(() => onEndSport(won), multiplier, isSimple: !won);
             listeners?.Invoke();
             sportsSimVisualModule?.StopWaitingAnimation();
         };
@@ -261,9 +268,9 @@ public class SportsSimulator : Building, ITrainingMachine, IClientMachine
         activeBonusIcon?.Disable();
     }
 
-    public void SetCurrentMinigame(string minigameId) => trainingMinigameModule.SetCurrentMinigame(minigameId);
+    public void SetCurrentMinigame(Minigame minigame) => trainingMinigameModule.SetCurrentMinigame(minigame);
 
-    public IReadOnlyList<string> GetMinigames() => trainingMinigameModule.GetMinigames();
+    public IReadOnlyList<Minigame> GetMinigames() => trainingMinigameModule.GetMinigames();
 
     public void SetIsTarget() => IsTarget = true;
 

@@ -13,9 +13,11 @@ using IronHall.Game.Core.Startup;
 using IronHall.Game.Economy.Spawners;
 using IronHall.Game.Economy.Storages;
 using IronHall.Game.Economy.Upgrades;
+using IronHall.Game.Minigames;
 using IronHall.Game.Player;
 using IronHall.Game.Services;
 using IronHall.Game.Settings;
+using IronHall.Game.UI.Templates;
 using IronHall.Game.World.Buildings;
 using IronHall.Game.World.Level;
 using IronHall.Game.World.Machines;
@@ -49,8 +51,8 @@ public sealed class GymSceneBuilder
     /// <summary>Cleaning minigames are offered on every n-th training of a machine.</summary>
     public int CleaningPeriod { get; init; } = 4;
 
-    /// <summary>Machines offer bonus and cleaning minigames only once the minigames themselves can be played.</summary>
-    public bool OffersMinigames { get; init; }
+    /// <summary>Machines offer bonus and cleaning minigames (off for tests of the plain client flow).</summary>
+    public bool OffersMinigames { get; init; } = true;
 
     /// <summary>The desks' menu areas are built only once the upgrade screens can open: a pad must do what it shows.</summary>
     public bool OffersUpgradeMenus { get; init; }
@@ -300,13 +302,16 @@ public sealed class GymSceneBuilder
         });
         zoneCollider.Enabled = false;
         var bonusTrigger = zone.AddComponent(new BonusTriggerModule { selfCollider = zoneCollider });
-        string id = def.Kind.ToString();
         machine.trainingMinigameModule.triggerModule = bonusTrigger;
-        machine.trainingMinigameModule.minigames.Add(id + "_training");
         machine.cliningMinigameModule.triggerModule = bonusTrigger;
-        machine.cliningMinigameModule.minigames.Add("cleaning");
         machine.cliningMinigameModule.periodActivateMinigame = CleaningPeriod;
         machine.OffersMinigames = OffersMinigames;
+        machine.playerPath = BuildPlayerPath(obj, layout);
+        var site = new MinigameSite(obj, machine, def.Kind, layout, machine.sportsSimVisualModule, UiTheme.Default);
+        foreach (var build in MinigameCatalog.Training(def.Kind)) machine.trainingMinigameModule.minigames.Add(build(site));
+        foreach (var build in MinigameCatalog.Cleaning(def.Kind)) machine.cliningMinigameModule.minigames.Add(build(site));
+        machine.trainingMinigameModule.TrainerPosition = machine._pointForTrainer?.Transform;
+        machine.cliningMinigameModule.TrainerPosition = machine._pointForTrainer?.Transform;
 
         if (machine is GroupTraining group)
         {
@@ -429,6 +434,18 @@ public sealed class GymSceneBuilder
     }
 
     /// <summary>The machine's person, hidden until a client trains, posing the machine's exercise.</summary>
+    /// <summary>The player walks from the bonus zone to the trainer's spot beside the machine (the zone itself without one) and faces it.</summary>
+    private static PlayerPath BuildPlayerPath(SceneObject machine, KindLayout layout)
+    {
+        var path = machine.AddComponent<PlayerPath>();
+        var at = machine.CreateChild("Player spot", Local(layout.Trainer ?? layout.PurchaseZone));
+        var toMachine = machine.Transform.Position - at.Transform.Position;
+        toMachine.Y = 0f;
+        if (toMachine.LengthSquared() > 1e-4f) at.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(toMachine));
+        path._points.Add(at.Transform);
+        return path;
+    }
+
     private static SportsSimVisualModule BuildFigure(SceneObject parent, BuildingKind kind, Vector2 size, AnimatorController? controller = null)
     {
         var (at, yaw) = GymModels.FigureSeat(kind, size);
@@ -437,7 +454,9 @@ public sealed class GymSceneBuilder
         var character = CharacterTemplate.BuildCharacter<AnimatedCharacter>(seat.Transform, CharacterPalette.Neutral,
             controller ?? SportsSimVisualModule.CreateFigureController(), ExerciseKinds.For(kind));
         character.SceneObject.SetActive(false);
-        return parent.AddComponent(new SportsSimVisualModule { AnimationCharacter = character });
+        var module = MinigameCatalog.VisualModule(kind);
+        module.AnimationCharacter = character;
+        return parent.AddComponent(module);
     }
 
     private static ActiveBonusIcon BuildIcon(SceneObject parent, string name, Rgba color)
