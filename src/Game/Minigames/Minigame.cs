@@ -79,6 +79,8 @@ public abstract class Minigame : Component
         WasLeft = false;
         MinigameStoppedWithDelay = false;
         SceneObject.SetActive(true);
+        // Space and Enter belong to the game now, not to a button the focus was left on.
+        Scene.GetSystem<UiSystem>()?.SetFocus(null);
         SetupCamera();
         ShowHUD();
         MinigameStarted = true;
