@@ -48,6 +48,12 @@ public static class GymState
                     members = g.CorrectUpgradingObjects.Select(m => m.CurrentLevel).ToArray(),
                 })).ToArray(),
             bought = game.Startup.Upgrades.Bought,
+            menuAreas = game.Gym.Rooms.Where(r => r.reception?.PlayerTrigger != null).Select(r => new
+            {
+                room = r.Name,
+                position = StateReport.Vec(r.reception!.PlayerTrigger!.Transform.Position),
+                shown = r.reception.PlayerTrigger.SceneObject.ActiveInHierarchy,
+            }).ToArray(),
         };
     }
 

@@ -53,7 +53,10 @@ public class GroupUpgradeScreen : UpgradeScreen
                 if (button == null) continue;
                 container.AddButton(button.Transform);
                 button.Transform.LocalScale = Vector3.One;
-                if (button is SportSimUpgradeButton sim) sim.SetActiveCanShowArrow(member.IsActivateArrow && ReadMoney() >= member.CurrentPrice);
+                // Only a level that can be bought now is pointed at: never one of a kind with no machine bought.
+                if (button is SportSimUpgradeButton sim)
+                    sim.SetActiveCanShowArrow(member.IsActivateArrow && member.IsAbleToUpgrade && ReadMoney() >= member.CurrentPrice);
+                else UpgradeUiLog.WarningOnce(Name + "notsim", $"{Name}: the button of {member.Name} is no machine button; it shows no first-upgrade arrow");
                 button.Init(member, () => Press(member, objects), ReadMoney);
                 upgradeButtons.Add(button);
                 button.Setup();

@@ -194,7 +194,7 @@ public static class UpgradeMenuTemplate
 
         // Over the row while nothing it raises is bought; the row itself stays the pressable one.
         var block = UiBuild.Fill<UiPanel>(row, "UpgradeNotBought");
-        block.Color = new Rgba(236, 239, 247, 200);
+        block.Color = new Rgba(236, 239, 247, 238);
         block.CornerRadius = 32f;
         block.RaycastTarget = false;
         var blockText = UiBuild.Text(block, "UpgradeNotBoughtText", text("UpgradeScreen_BuyMachineFirst", "Buy one of these machines first"), theme.SmallSize, theme.CardBody);
