@@ -40,6 +40,9 @@ public sealed class Autoplayer : Component
     private int _lastMoney;
 
     public IReadOnlyList<AutoplayPurchase> Purchases => _purchases;
+
+    /// <summary>The upgrades it buys at the desks, and the longest wait with nothing affordable.</summary>
+    public AutoplayUpgrades Upgrades { get; private set; } = null!;
     public IReadOnlyList<AutoplaySample> Samples => _samples;
 
     /// <summary>Money the player received (piles, rewards); spending does not lower it.</summary>
@@ -52,6 +55,7 @@ public sealed class Autoplayer : Component
         _game = game;
         _joystick = Scene.RequireService<Joystick>();
         _lastMoney = game.Player.MoneyCount;
+        Upgrades = new AutoplayUpgrades(game);
         foreach (var b in game.Gym.Buildings.Values)
             if (b.IsNotAbleToBuy) _bought.Add(b.Name);
         _game.Player.Money.OnSetMoneyCount += CountEarnings;
@@ -148,6 +152,7 @@ public sealed class Autoplayer : Component
         if (_target is Storage collecting && collecting.IsCollecting) return;
 
         var affordable = open.Where(b => b.CurrentPrice <= money).OrderBy(b => b.CurrentPrice).FirstOrDefault();
+        if (Upgrades.Decide(now, affordable != null, open.OrderBy(b => b.CurrentPrice).FirstOrDefault(), GoTo)) return;
         if (affordable != null)
         {
             GoTo(affordable, affordable.BuyTriggerTransform.Position, now);
