@@ -41,7 +41,7 @@ public sealed class UpgradeWindowTests
         s.GetProperty("ui").GetProperty("focus") is { ValueKind: JsonValueKind.Object } f ? f.GetProperty("name").GetString() : null;
 
     /// <summary>A save with the main hall's desk and first treadmill bought, money in hand and the look chosen.</summary>
-    private static string PreparedSave()
+    private static string PreparedSave(int treadmillProfitLevel = 0)
     {
         var folder = Path.Combine(Path.GetTempPath(), "ironhall-upgradewin-" + Guid.NewGuid().ToString("N")[..10]);
         var scene = new Scene(new ManualClock(DateTime.Now), new DataFolder(folder), 1);
@@ -53,6 +53,8 @@ public sealed class UpgradeWindowTests
             game.Gym.Buildings["Reception Main hall"].FreeUpgrade();
             game.Gym.Buildings["Treadmill 1"].FreeUpgrade();
             game.Player.Money.AddInstantly(Money);
+            foreach (var m in game.Gym.Rooms[0].sportsSimulators.Where(m => m is Game.World.Machines.Treadmill))
+                m.MoneySpawner!.SetLevel(treadmillProfitLevel);
         }
         for (int i = 0; i < 5; i++) scene.Tick(1f / 30f);
         using (scene.Enter()) scene.RaiseApplicationQuit();
@@ -60,9 +62,9 @@ public sealed class UpgradeWindowTests
     }
 
     /// <summary>The game on the prepared save, walked into the main hall desk's menu area until the menu opens.</summary>
-    private static GameProcess WalkToTheMenu(Xvfb x, int width, int height, out XDo xdo, out string win)
+    private static GameProcess WalkToTheMenu(Xvfb x, int width, int height, out XDo xdo, out string win, int treadmillProfitLevel = 0)
     {
-        var game = GameProcess.Start(x.Display, ["--data-dir", PreparedSave(), "--state-every", "2", "--window", $"{width}x{height}"]);
+        var game = GameProcess.Start(x.Display, ["--data-dir", PreparedSave(treadmillProfitLevel), "--state-every", "2", "--window", $"{width}x{height}"]);
         xdo = new XDo(x.Display);
         win = xdo.WaitForWindow(Title);
         xdo.Focus(win);
@@ -158,6 +160,44 @@ public sealed class UpgradeWindowTests
 
         game.PressKey(xdo, "Escape");
         game.WaitForState(s => !Open(s) && s.GetProperty("ui").GetProperty("modal").ValueKind == JsonValueKind.Null, "Esc to close the menu");
+        Quit(game);
+    }
+
+    private static JsonElement Services(JsonElement s) => s.GetProperty("services");
+
+    private static bool VideoCanFinish(JsonElement s) =>
+        Services(s).GetProperty("overlay") is { ValueKind: JsonValueKind.Object } o && o.GetProperty("kind").GetString() == "Rewarded"
+        && o.GetProperty("canFinish").GetBoolean();
+
+    [WindowFact]
+    public void A_free_offer_plays_a_video_a_skipped_one_leaves_the_level_and_a_finished_one_raises_it_for_nothing()
+    {
+        Assert.True(XDo.IsInstalled, "xdotool is not installed; run .ci/run or apt-get install xdotool");
+        using var x = Xvfb.Start();
+        using var game = WalkToTheMenu(x, 540, 960, out var xdo, out var win, treadmillProfitLevel: 5);
+        var open = game.ReadState()!.Value;
+        var free = Button(open, TreadmillProfit)!.Value;
+        Assert.True(free.GetProperty("free").GetBoolean());
+        Assert.True(free.GetProperty("canClick").GetBoolean());
+        Assert.Equal("LVL 5", free.GetProperty("level").GetString());
+        int money = PlayerMoney(open);
+        Screenshots.Take(xdo, game, "upgrades-free-540x960.png");
+
+        game.ClickButton(xdo, win, TreadmillProfit);
+        game.WaitForState(s => Services(s).GetProperty("overlay").ValueKind == JsonValueKind.Object, "the rewarded video to start");
+        game.ClickButton(xdo, win, "AdSkip");
+        var skipped = game.WaitForState(s => Services(s).GetProperty("overlay").ValueKind == JsonValueKind.Null && Open(s) && Button(s, TreadmillProfit) != null,
+            "the skipped video to end");
+        Assert.Equal("LVL 5", Button(skipped, TreadmillProfit)!.Value.GetProperty("level").GetString());
+        Assert.True(Button(skipped, TreadmillProfit)!.Value.GetProperty("free").GetBoolean());
+
+        game.ClickButton(xdo, win, TreadmillProfit);
+        game.WaitForState(VideoCanFinish, "the video's countdown");
+        game.ClickButton(xdo, win, "AdFinish");
+        var raised = game.WaitForState(s => Button(s, TreadmillProfit)?.GetProperty("level").GetString() == "LVL 6", "the finished video to raise the level");
+        Assert.False(Button(raised, TreadmillProfit)!.Value.GetProperty("free").GetBoolean());
+        Assert.Equal(money, PlayerMoney(raised));
+        Assert.All(Group(raised, TreadmillProfit).GetProperty("members").EnumerateArray(), m => Assert.Equal(6, m.GetInt32()));
         Quit(game);
     }
 
