@@ -10,6 +10,6 @@ public class PlayerUpgradeButton : UpgradeButton
     public override void Setup()
     {
         base.Setup();
-        if (BackgroundImage != null && UpgradableObject != null) BackgroundImage.Color = UpgradableObject.CurrentUpgradeSettings.UpgradeColor;
+        TintWithStage(BackgroundImage);
     }
 }

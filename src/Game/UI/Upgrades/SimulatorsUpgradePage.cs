@@ -42,6 +42,7 @@ public class SimulatorsUpgradePage : SportSimulatorGroupUpgradeScreen
     public void UpdateArrow()
     {
         bool all = Upgradable.All(g => g.IsNothingToBuy);
+        // A button of another kind has no arrow; the grouped rebuild has reported it.
         foreach (var b in upgradeButtons)
             if (b is SportSimUpgradeButton sim) sim.SetActiveFirsUpgradeArrow(all);
     }

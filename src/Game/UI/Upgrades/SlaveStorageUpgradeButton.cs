@@ -15,7 +15,7 @@ public class SlaveStorageUpgradeButton : UpgradeButton
     {
         base.Setup();
         if (UpgradableObject is not { } o) return;
-        if (BackgroundImage != null) BackgroundImage.Color = o.CurrentUpgradeSettings.UpgradeColor;
+        TintWithStage(BackgroundImage);
         if (!o.IsNotAbleToBuy && o.ButtonType == UpgradeButtonType.Barmen && PriceTitleText != null) PriceTitleText.Text = "HIRE";
         SetAvaibleAnim();
     }

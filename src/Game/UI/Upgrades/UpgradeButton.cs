@@ -108,6 +108,12 @@ public class UpgradeButton : Component
         foreach (var d in descriptions) AddStatText(UpgradeStatLines.Plain(d));
     }
 
+    /// <summary>Tints <paramref name="background"/> with the current stage's colour.</summary>
+    protected void TintWithStage(UiPanel? background)
+    {
+        if (background != null && UpgradableObject != null) background.Color = UpgradableObject.CurrentUpgradeSettings.UpgradeColor;
+    }
+
     /// <summary>The locked or the available look, after the state changed.</summary>
     protected void SetAvaibleAnim()
     {

@@ -100,7 +100,7 @@ public class UpgradeScreen : PanelBase
         AfterRespawn();
     }
 
-    /// <summary>The first step of a rebuild: remembers where the keys' focus was and which objects the screen shows.</summary>
+    /// <summary>The first step of a rebuild after removing the old buttons: the objects the screen shows from now.</summary>
     protected void SetObjects(IUpgradable[]? objects)
     {
         _objects = objects;
@@ -110,7 +110,6 @@ public class UpgradeScreen : PanelBase
     /// <summary>The last step of a rebuild: the focus back on the same place in the list.</summary>
     protected void AfterRespawn()
     {
-        _shownMoney = ReadMoney();
         if (_focusBeforeRebuild >= 0 && upgradeButtons.Count > 0
             && upgradeButtons[Math.Min(_focusBeforeRebuild, upgradeButtons.Count - 1)].Button is { } target)
             Scene.GetSystem<UiSystem>()?.SetFocus(target);
