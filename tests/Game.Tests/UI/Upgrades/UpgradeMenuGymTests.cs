@@ -98,4 +98,29 @@ public sealed class UpgradeMenuGymTests : IDisposable
         Assert.True(menu.Pages[1].RoomNotOpenedMessageObject!.ActiveSelf);
         Assert.False(menu.Pages[0].IsShown);
     }
+
+    [Fact]
+    public void The_desks_arrow_invites_only_a_level_that_can_be_bought_and_goes_at_the_first_purchase()
+    {
+        var game = _game.Start(new ManualClock(), 5);
+        var desk = game.Gym.Rooms[0].reception!;
+        using (game.Scene.Enter())
+        {
+            desk.FreeUpgrade();
+            game.Player.Money.AddInstantly(1000);
+        }
+        ShippedGame.Run(game, 1f);
+        // Every group is of machines still for sale: nothing at the desk to buy yet.
+        Assert.False(desk.IsShowArrow);
+
+        using (game.Scene.Enter()) Treadmills(game)[0].FreeUpgrade();
+        ShippedGame.Run(game, 1f);
+        Assert.True(desk.IsShowArrow);
+
+        OpenAtDesk(game, 0);
+        var page = Menu(game).Pages[0];
+        using (game.Scene.Enter()) page.ButtonOf(page.Upgradable[0])!.Button!.OnClick.Invoke();
+        ShippedGame.Run(game, 0.5f);
+        Assert.False(desk.IsShowArrow);
+    }
 }
