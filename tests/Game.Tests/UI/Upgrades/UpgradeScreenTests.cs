@@ -226,4 +226,32 @@ public sealed class UpgradeScreenTests
         Assert.Single(page.upgradeButtons);
         Assert.False(page.RoomNotOpenedMessageObject.ActiveSelf);
     }
+
+    [Fact]
+    public void A_rooms_decoration_page_lists_floor_walls_and_props_turns_the_rooms_camera_on_and_off_and_shows_the_locked_look()
+    {
+        var page = Screen<ChunkUpgradeScreen>();
+        var room = _ui.Scene.CreateObject("Room").AddComponent<Game.World.Rooms.ChunkController>();
+        room.Initialize();
+        var floor = FakeUpgradable.Create(_ui.Scene, "Floor");
+        var props = FakeUpgradable.Create(_ui.Scene, "Props");
+        room.visualModule.floorVisualModule = floor;
+        room.visualModule.propsVisualModule = props;
+        room.visualModule.virtualCamera = _ui.Scene.CreateObject("Room camera");
+        room.visualModule.virtualCamera.SetActive(false);
+        var locked = _ui.Scene.CreateObject("Locked");
+        var unlocked = _ui.Scene.CreateObject("Unlocked");
+        page.chunk = room;
+        page.lockedObjects.Add(locked);
+        page.unlockedObjects.Add(unlocked);
+
+        page.Show();
+        Assert.Equal([floor, props], page.upgradeButtons.Select(b => b.UpgradableObject));
+        Assert.True(room.visualModule.virtualCamera.ActiveSelf);
+        Assert.True(locked.ActiveSelf);
+        Assert.False(unlocked.ActiveSelf);
+
+        page.Hide();
+        Assert.False(room.visualModule.virtualCamera.ActiveSelf);
+    }
 }
