@@ -215,8 +215,10 @@ public class UpgradeScreen : PanelBase
 
     protected override void Update()
     {
-        // Money that changes under an open screen (coins landing, a reward) changes what can be bought.
-        if (_objects != null && IsShown && !IsClosing && ReadMoney() != _shownMoney) UpdateButtons(_objects);
+        // Money that changes under an open screen (coins landing, a reward) changes what can be bought. A page of a
+        // closed menu counts as shown by itself, so what matters is whether the player can see it.
+        bool seen = Visual?.ActiveInHierarchy ?? IsShown;
+        if (_objects != null && seen && !IsClosing && ReadMoney() != _shownMoney) UpdateButtons(_objects);
     }
 
     private static bool IsFreeLook(UpgradeButton button) => button.GetComponent<FreeLookMark>() is { IsFree: true };

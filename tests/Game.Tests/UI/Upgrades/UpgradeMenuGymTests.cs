@@ -76,12 +76,20 @@ public sealed class UpgradeMenuGymTests : IDisposable
         Assert.Same(after.Button, ui.FocusedControl);
         Assert.Equal(1, game.Startup.Upgrades.Bought);
 
+        // Closed, the menu leaves its buttons alone while the money changes.
+        using (game.Scene.Enter()) menu.CloseButton.OnClick.Invoke();
+        ShippedGame.Run(game, 1f);
+        var closed = page.ButtonOf(group)!.DescriptionTexts.ToList();
+        using (game.Scene.Enter()) game.Player.Money.AddInstantly(7);
+        ShippedGame.Tick(game, 2);
+        Assert.Equal(closed, page.ButtonOf(group)!.DescriptionTexts);
+
         using (game.Scene.Enter()) game.Scene.RaiseApplicationQuit();
         var again = _game.Start(clock, 6);
         Assert.All(Treadmills(again), t => Assert.Equal(1, t.MoneySpawner!.CurrentLevel));
         var reloaded = Menu(again).Pages[0].Upgradable.First(g => g.ButtonType == UpgradeButtonType.IngameReward && g.CurrentUpgradeSettings.NameForGrouping == "Treadmill");
         Assert.Equal(1, reloaded.CurrentLevel);
-        Assert.Equal(money - price, again.Player.MoneyCount);
+        Assert.Equal(money - price + 7, again.Player.MoneyCount);
     }
 
     [Fact]
