@@ -51,8 +51,11 @@ public sealed class AutoplayRun
         var sb = new StringBuilder();
         foreach (var p in Player.Purchases)
             sb.AppendLine(string.Format(CultureInfo.InvariantCulture, "minute {0,6:0.0}: bought {1}", p.Minute, p.Name));
-        sb.AppendLine(string.Format(CultureInfo.InvariantCulture, "longest wait with nothing affordable to buy or upgrade: {0:0.0} minutes, from minute {1:0.0}",
-            Player.Upgrades.LongestWait, Player.Upgrades.LongestWaitFrom));
+        var up = Player.Upgrades;
+        var byRooms = string.Join(", ", up.LongestWaitByRooms.Select(p => string.Format(CultureInfo.InvariantCulture, "{0} open: {1:0.0}", p.Key, p.Value)));
+        sb.AppendLine(string.Format(CultureInfo.InvariantCulture,
+            "longest wait with nothing affordable to buy or upgrade: {0:0.0} minutes, from minute {1:0.0} (by rooms {2})",
+            up.LongestWait, up.LongestWaitFrom, byRooms.Length > 0 ? byRooms : "none"));
         sb.Append(SummaryLine());
         return sb.ToString();
     }

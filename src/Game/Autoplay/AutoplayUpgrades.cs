@@ -66,6 +66,12 @@ public sealed class AutoplayUpgrades
     public double LongestWait { get; private set; }
     public double LongestWaitFrom { get; private set; }
 
+    /// <summary>The longest wait, in minutes, by the number of rooms open when it began: how each stage of the game feels.</summary>
+    public IReadOnlyDictionary<int, double> LongestWaitByRooms => _byRooms;
+
+    private readonly SortedDictionary<int, double> _byRooms = new();
+    private int _waitRooms;
+
     private UpgradeMenuView? Menu => _game.Startup.Upgrades.Menu;
 
     /// <summary>
@@ -203,8 +209,13 @@ public sealed class AutoplayUpgrades
             _waitStart = -1;
             return;
         }
-        if (_waitStart < 0) _waitStart = now;
+        if (_waitStart < 0)
+        {
+            _waitStart = now;
+            _waitRooms = _game.Gym.Rooms.Count(r => r.door == null || r.door.IsNotAbleToBuy);
+        }
         double minutes = (now - _waitStart) / 60.0;
+        if (!_byRooms.TryGetValue(_waitRooms, out var longest) || minutes > longest) _byRooms[_waitRooms] = minutes;
         if (minutes > LongestWait)
         {
             LongestWait = minutes;
