@@ -11,7 +11,7 @@ public static class AutoplayChart
         var samples = run.Player.Samples;
         double[] minutes = samples.Select(s => s.Minute).ToArray();
         var plot = new Plot();
-        plot.Title($"Autoplay: {run.Bought} of {run.Total} buildings in {run.Minutes:0} minutes");
+        plot.Title($"Autoplay: {run.Bought} of {run.Total} buildings and {run.Player.Upgrades.Bought} upgrades in {run.Minutes:0} minutes");
         plot.XLabel("minute");
         plot.YLabel("coins");
 
@@ -30,8 +30,17 @@ public static class AutoplayChart
         bought.MarkerSize = 0;
         bought.LineWidth = 3;
         var right = plot.Axes.AddRightAxis();
-        right.LabelText = "buildings";
+        right.LabelText = "buildings, upgrades / 10";
         bought.Axes.YAxis = right;
+
+        // Upgrade levels bought by then, a tenth to the unit so they share the buildings' axis.
+        var levels = run.Player.Upgrades.Purchases;
+        var upgrades = plot.Add.Scatter(minutes, samples.Select(s => levels.Count(p => p.Minute <= s.Minute) / 10.0).ToArray());
+        upgrades.LegendText = "upgrades bought / 10";
+        upgrades.MarkerSize = 0;
+        upgrades.LineWidth = 3;
+        upgrades.LinePattern = LinePattern.Dashed;
+        upgrades.Axes.YAxis = right;
 
         foreach (var p in run.Player.Purchases)
         {

@@ -14,6 +14,49 @@ public static class GymState
             ? new { footprint = new[] { c.Footprint.Min.X, c.Footprint.Min.Y, c.Footprint.Max.X, c.Footprint.Max.Y }.Select(StateReport.Round).ToArray(), pushes = c.Pushes }
             : null;
 
+    // The desks' menu: whether it is open and on which page, each shown button as the player sees it, and every group's level.
+    private static object UpgradesSection(GymGame game)
+    {
+        var view = game.Startup.Upgrades.Menu;
+        var page = view?.CurrentPage;
+        bool open = view != null && view.Menu.IsShown && !view.Menu.IsClosing;
+        return new
+        {
+            open,
+            page = page == null || view == null ? -1 : view.Pages.ToList().IndexOf(page),
+            roomNotOpened = page?.RoomNotOpenedMessageObject?.ActiveSelf ?? false,
+            buttons = !open || page == null ? [] : page.upgradeButtons.Where(b => !b.IsDestroyed && b.SceneObject.ActiveInHierarchy).Select(b => new
+            {
+                name = b.Name,
+                title = b.tbUpgradeName?.Text,
+                level = b.tbLevel?.Text,
+                price = b.tbPrice?.Text,
+                canClick = b.CanClick,
+                locked = b.IsLockedLook,
+                free = b.GetComponent<Game.UI.Upgrades.FreeLookMark>()?.IsFree ?? false,
+                max = b.FullUpgradeImage?.ActiveSelf ?? false,
+                notBought = (b as Game.UI.Upgrades.SportSimUpgradeButton)?.NotBoughtBlockObject?.ActiveSelf ?? false,
+                stats = b.DescriptionTexts.Where(t => !t.IsDestroyed).Select(t => t.Text).ToArray(),
+            }).ToArray(),
+            groups = game.Gym.Rooms.Where(r => r.reception != null).SelectMany(r => r.reception!.Upgradable.OfType<Game.Economy.Upgrades.GroupUpgrade>()
+                .Select(g => new
+                {
+                    room = r.Name,
+                    name = Game.UI.Upgrades.UpgradeNames.Button(g.CurrentUpgradeSettings.NameForGrouping, g.CurrentUpgradeSettings.UpgradeName),
+                    level = g.CurrentLevel,
+                    price = g.CurrentPrice,
+                    members = g.CorrectUpgradingObjects.Select(m => m.CurrentLevel).ToArray(),
+                })).ToArray(),
+            bought = game.Startup.Upgrades.Bought,
+            menuAreas = game.Gym.Rooms.Where(r => r.reception?.PlayerTrigger != null).Select(r => new
+            {
+                room = r.Name,
+                position = StateReport.Vec(r.reception!.PlayerTrigger!.Transform.Position),
+                shown = r.reception.PlayerTrigger.SceneObject.ActiveInHierarchy,
+            }).ToArray(),
+        };
+    }
+
     public static void Register(StateReport state, GymGame game)
     {
         state.Set("player", () => new
@@ -117,6 +160,7 @@ public static class GymState
                 },
             };
         }).ToArray());
+        state.Set("upgrades", () => UpgradesSection(game));
         state.Set("piles", () => game.Scene.FindObjectsOfType<Storage>().Select(s => new
         {
             name = s.SceneObject.Transform.Parent?.SceneObject.Name ?? s.Name,

@@ -11,7 +11,23 @@ namespace IronHall.Game.Autoplay;
 /// </summary>
 public sealed class AutoplayMinigames(Scene scene)
 {
+    /// <summary>About how long walking onto a machine, a game and its ending take.</summary>
+    public const float PlaySeconds = 6f;
+
     public MinigameHand Hand { get; } = new();
+
+    /// <summary>
+    /// What playing a zone's game brings: a held client's bonus over its plain training, or, for a dirty machine,
+    /// the trainings it takes again once clean (counted as a few).
+    /// </summary>
+    public static float Worth(BonusTriggerModule zone)
+    {
+        var machine = zone.SceneObject.GetComponentInParent<SportsSimulator>();
+        var spawner = machine?.MoneySpawner;
+        if (machine == null || spawner == null) return 0f;
+        if (!machine.IsClean) return spawner.ProfitOf(1f, isSimple: true) * 3f;
+        return spawner.ProfitOf(1f, isSimple: false) - spawner.ProfitOf(1f, isSimple: true) + spawner.ProfitOf(1f, isSimple: true) * 0.5f;
+    }
 
     /// <summary>The game being played now, if any.</summary>
     public Minigame? Running()

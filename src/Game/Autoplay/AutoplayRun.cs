@@ -49,17 +49,22 @@ public sealed class AutoplayRun
     /// <summary>The same run with errors logged outside it added: a bad setting read before it, a save that failed after it.</summary>
     public AutoplayRun WithErrors(int more) => more == 0 ? this : new AutoplayRun(Game, Player, Minutes, Errors + more);
 
-    /// <summary>One line per bought building with its minute, then the summary line.</summary>
+    /// <summary>One line per bought building with its minute, the longest wait with nothing affordable, then the summary line.</summary>
     public string Report()
     {
         var sb = new StringBuilder();
         foreach (var p in Player.Purchases)
             sb.AppendLine(string.Format(CultureInfo.InvariantCulture, "minute {0,6:0.0}: bought {1}", p.Minute, p.Name));
+        var up = Player.Upgrades;
+        var byRooms = string.Join(", ", up.LongestWaitByRooms.Select(p => string.Format(CultureInfo.InvariantCulture, "{0} open: {1:0.0}", p.Key, p.Value)));
+        sb.AppendLine(string.Format(CultureInfo.InvariantCulture,
+            "longest wait with nothing affordable to buy or upgrade: {0:0.0} minutes, from minute {1:0.0} (by rooms {2})",
+            up.LongestWait, up.LongestWaitFrom, byRooms.Length > 0 ? byRooms : "none"));
         sb.Append(SummaryLine());
         return sb.ToString();
     }
 
     public string SummaryLine() => string.Format(CultureInfo.InvariantCulture,
-        "autoplay: {0} minutes, {1} of {2} buildings bought, {3} minigames won, {4} coins earned, {5} errors",
-        Minutes, Bought, Total, Player.MinigamesWon, Player.CoinsEarned, Errors);
+        "autoplay: {0} minutes, {1} of {2} buildings bought, {3} upgrades bought, {4} minigames won, {5} coins earned, {6} errors",
+        Minutes, Bought, Total, Player.Upgrades.Bought, Player.MinigamesWon, Player.CoinsEarned, Errors);
 }

@@ -25,6 +25,12 @@ public sealed class Autoplayer : Component
     public float SampleInterval = 15f;
     public float ArriveRadius = 0.35f;
 
+    /// <summary>Metres the player walks in a second, to weigh a game's time against a walk.</summary>
+    public const float PlayerSpeed = 4f;
+
+    /// <summary>How much more a waiting game counts than its coins: a held client or a dirty machine stops the machine earning.</summary>
+    public float OfferWeight = 20f;
+
     private readonly List<AutoplayPurchase> _purchases = new();
     private readonly List<AutoplaySample> _samples = new();
     private readonly HashSet<string> _bought = new();
@@ -42,6 +48,9 @@ public sealed class Autoplayer : Component
     private int _lastMoney;
 
     public IReadOnlyList<AutoplayPurchase> Purchases => _purchases;
+
+    /// <summary>The upgrades it buys at the desks, and the longest wait with nothing affordable.</summary>
+    public AutoplayUpgrades Upgrades { get; private set; } = null!;
     public IReadOnlyList<AutoplaySample> Samples => _samples;
 
     /// <summary>Money the player received (piles, rewards); spending does not lower it.</summary>
@@ -58,6 +67,7 @@ public sealed class Autoplayer : Component
         _minigames = new AutoplayMinigames(Scene);
         _joystick = Scene.RequireService<Joystick>();
         _lastMoney = game.Player.MoneyCount;
+        Upgrades = new AutoplayUpgrades(game);
         foreach (var b in game.Gym.Buildings.Values)
             if (b.IsNotAbleToBuy) _bought.Add(b.Name);
         _game.Player.Money.OnSetMoneyCount += CountEarnings;
@@ -164,6 +174,7 @@ public sealed class Autoplayer : Component
         if (_target is Storage collecting && collecting.IsCollecting) return;
 
         var affordable = open.Where(b => b.CurrentPrice <= money).OrderBy(b => b.CurrentPrice).FirstOrDefault();
+        if (Upgrades.Decide(now, affordable != null, open.OrderBy(b => b.CurrentPrice).FirstOrDefault(), GoTo)) return;
         if (affordable != null)
         {
             GoTo(affordable, affordable.BuyTriggerTransform.Position, now);
@@ -171,19 +182,17 @@ public sealed class Autoplayer : Component
         }
         // A held client or a dirty machine waits for a game: stand in its zone until the ring fills.
         if (_target is BonusTriggerModule { IsTriggerActive: true }) return;
-        var offer = _minigames!.OfferedZones().OrderBy(z => Vector3.DistanceSquared(here, z.Transform.Position)).FirstOrDefault();
-        if (offer != null)
-        {
-            GoTo(offer, offer.Transform.Position, now);
-            return;
-        }
+        // Piles and games are weighed alike: what each brings in, against the walk (and the game's own time).
         var pile = Scene.FindObjectsOfType<Storage>()
             .Where(s => s.MoneyCount > 0 && s.Coins.Count > 0)
-            .OrderByDescending(s => PileWorth(s) / (Vector3.Distance(here, s.Transform.Position) + 4f))
+            .Select(s => (Target: (Component)s, Score: PileWorth(s) / (Vector3.Distance(here, s.Transform.Position) + 4f)))
+            .Concat(_minigames!.OfferedZones().Select(z => (Target: (Component)z,
+                Score: AutoplayMinigames.Worth(z) * OfferWeight / (Vector3.Distance(here, z.Transform.Position) + 4f))))
+            .OrderByDescending(c => c.Score)
             .FirstOrDefault();
-        if (pile != null)
+        if (pile.Target != null)
         {
-            GoTo(pile, pile.Transform.Position, now);
+            GoTo(pile.Target, pile.Target.Transform.Position, now);
             return;
         }
         var cheapest = open.OrderBy(b => b.CurrentPrice).FirstOrDefault();

@@ -100,7 +100,7 @@ public sealed class GymGame
         hud.SettingsButton.SceneObject.SetActive(false);
 
         var startup = new GymStartup(analytics, player, hud, joystick);
-        var gym = new GymSceneBuilder(level, settings).Build(scene, player, startup.Contributors);
+        var gym = new GymSceneBuilder(level, settings) { OffersUpgradeMenus = true }.Build(scene, player, startup.Contributors);
         // A save that could not be read is reported to the player once start-up has recovered from it.
         gym.Saving.OnNotice += message => Divuzuda.Core.ShowPopUpInfo(null, message);
         gym.Saving.SavableEntities = [.. gym.Saving.SavableEntities, playerEntity, audioEntity];

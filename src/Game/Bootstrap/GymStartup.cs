@@ -13,15 +13,18 @@ public sealed class GymStartup
     public GymStartup(Component advertOwner, PlayerController player, Hud hud, Joystick joystick)
     {
         Adverts = new AdvertsStartup(advertOwner);
+        Upgrades = new UpgradesStartup(player, hud);
         Hud = new HudStartup(hud);
         Player = new PlayerStartup(player, hud, joystick);
         Sounds = new SoundsStartup(player, hud);
         Settings = new SettingsStartup(hud);
         Screens = new ScreensStartup(player, hud);
-        Contributors = [Adverts, Hud, Player, Sounds, Settings, Screens];
+        // The upgrade menu is on the canvas before the canvas wires its screens.
+        Contributors = [Adverts, Upgrades, Hud, Player, Sounds, Settings, Screens];
     }
 
     public AdvertsStartup Adverts { get; }
+    public UpgradesStartup Upgrades { get; }
     public HudStartup Hud { get; }
     public PlayerStartup Player { get; }
     public SoundsStartup Sounds { get; }

@@ -53,7 +53,7 @@ public sealed class GymStartupTests : IDisposable
         [StartupStep.GroupTrainings] = [nameof(GameController)],
         [StartupStep.Rooms] = [nameof(GameController)],
         [StartupStep.MachinePurchases] = [nameof(GameController)],
-        [StartupStep.Canvas] = ["HUD", "Settings"],
+        [StartupStep.Canvas] = ["Upgrades", "HUD", "Settings"],
         [StartupStep.Screens] = ["Screens"],
         [StartupStep.PlayerEvents] = ["Player"],
         [StartupStep.Player] = ["Player", "Sounds"],

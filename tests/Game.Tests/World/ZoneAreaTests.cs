@@ -12,6 +12,7 @@ using IronHall.Game.Tests.Settings;
 using IronHall.Game.World.Buildings;
 using IronHall.Game.World.Level;
 using IronHall.Game.World.Machines;
+using IronHall.Game.World.SceneBuilding;
 
 namespace IronHall.Game.Tests.World;
 
@@ -89,14 +90,16 @@ public sealed class ZoneAreaTests : IDisposable
     }
 
     [Fact]
-    public void The_desk_draws_no_menu_area_while_no_upgrade_menu_can_open()
+    public void Every_desk_draws_its_menu_area_in_the_menu_colour_with_its_bought_model()
     {
         var game = _game.Start(new ManualClock(), 5);
         foreach (var desk in game.Gym.Rooms.Select(r => r.reception!))
         {
-            Assert.Null(desk.PlayerTrigger);
-            Assert.DoesNotContain(desk.SceneObject.GetComponentsInChildren<MeshRenderer>(true), m => m.SceneObject.Name == "Menu area" ||
-                m.Transform.Parent?.SceneObject.Name == "Menu area");
+            Assert.NotNull(desk.PlayerTrigger);
+            var pads = desk.PlayerTrigger!.SceneObject.GetComponentsInChildren<MeshRenderer>(true);
+            Assert.NotEmpty(pads);
+            Assert.All(pads, p => Assert.Equal(GymModels.MenuZoneColor, p.Color));
+            Assert.Equal("Model", desk.PlayerTrigger.Transform.Parent?.SceneObject.Name);
         }
     }
 

@@ -136,7 +136,7 @@ public abstract class UpgradableBase<TData, TStage, TSettings> : DestinationPoin
     public virtual void Upgrade(PlayerController player)
     {
         if (!IsAbleToUpgrade) return;
-        LastPrice = CurrentStage.PriceNext;
+        LastPrice = NextLevelPrice;
         while (true)
         {
             if (currentPrice == 0)
@@ -167,6 +167,12 @@ public abstract class UpgradableBase<TData, TStage, TSettings> : DestinationPoin
         currentPrice = Math.Max(0, currentPrice - paid);
         UpgradeLog.Debug("Free upgrade");
     }
+
+    /// <summary>What the next level costs in full, as reported when it is bought.</summary>
+    protected virtual int NextLevelPrice => CurrentStage.PriceNext;
+
+    /// <summary>Whether reaching <paramref name="level"/> by payment asks for the periodic interstitial.</summary>
+    protected virtual bool IsIntervalInterstitialLevel(int level) => interstitialPeriod > 0 && level % interstitialPeriod == 0;
 
     protected virtual void OnBuyHandler() => OnBuyEvent?.Invoke();
 
@@ -281,7 +287,7 @@ public abstract class UpgradableBase<TData, TStage, TSettings> : DestinationPoin
         _currentStage = UpgradeStages[_level];
         _currentStage.Setup(_level, previous);
         currentPrice = _currentStage.PriceNext;
-        if (interstitialPeriod > 0 && _level % interstitialPeriod == 0) ShowInterwalInterstitial();
+        if (IsIntervalInterstitialLevel(_level)) ShowInterwalInterstitial();
         if (ReachedMaxLevel) OnMaxUpgrade();
         OnUpgradeHandler();
         if (_level == 1)

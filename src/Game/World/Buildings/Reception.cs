@@ -152,10 +152,11 @@ public class Reception : Building, IArrowReception, IClientReception
         }
     }
 
+    // Only a level that can be bought: a group whose machines are all still for sale has nothing to offer yet.
     private bool AnyAffordable(PlayerController player)
     {
         foreach (var u in Upgradable)
-            if (u.CurrentPrice <= player.MoneyCount) return true;
+            if (u.IsAbleToUpgrade && u.CurrentPrice <= player.MoneyCount) return true;
         return false;
     }
 

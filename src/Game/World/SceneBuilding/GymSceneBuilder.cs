@@ -88,6 +88,7 @@ public sealed class GymSceneBuilder
                 buildings[def.Name] = building;
                 if (def.Kind == BuildingKind.PersonalUpgrade) desk = building;
             }
+            if (OffersUpgradeMenus) BuildMachineGroups(room, roomDef);
         }
         root.SetActive(true);
 
@@ -343,8 +344,58 @@ public sealed class GymSceneBuilder
         machine.OfflineMoneySpawner.UpgradeSettings.XAddition = _level.Upgrades.XAddition;
         Identify(machine.MoneySpawner, UpgradableIdentities.InGameSpawner(def), machine.RoomId);
         Identify(machine.OfflineMoneySpawner, UpgradableIdentities.OfflineSpawner(def), machine.RoomId);
+        // A spawner counts as bought with its machine: a group raises nothing until one of its machines is bought.
+        machine.MoneySpawner.SetParentUpgradable(machine);
+        machine.OfflineMoneySpawner.SetParentUpgradable(machine);
+        machine.MoneySpawner.UpgradeSettings.UpgradeName = def.Name + " profit";
+        machine.OfflineMoneySpawner.UpgradeSettings.UpgradeName = def.Name + " offline profit";
         entity.AddChild(spawnerEntity);
         if (def.Designed is { } designed) ApplyDesigned(machine, designed);
+    }
+
+    /// <summary>
+    /// The room's desk sells the room's machines' spawner levels by kind: one group for the profit and one for the
+    /// offline profit of every machine of a kind, titled with the kind's name ("Treadmill 1" -> "Treadmill").
+    /// </summary>
+    private static void BuildMachineGroups(ChunkController room, RoomDefinition def)
+    {
+        if (room.reception is not { } desk) return;
+        var holder = desk.SceneObject.CreateChild("Machine upgrades");
+        foreach (var kind in room.sportsSimulators.GroupBy(m => m.GetType()))
+        {
+            var machines = kind.ToList();
+            string title = KindTitle(machines[0].Name);
+            var kindDef = def.Buildings.First(b => b.Name == machines[0].Name).Kind;
+            string type = UpgradableIdentities.KindType(kindDef);
+            desk.Upgradable.Add(Group(holder, title, "Profit", UpgradeButtonType.IngameReward, type, UpgradableIdentities.ProfitUpgrade,
+                room._roomIdForAnalytics, machines.Select(m => (Component?)m.MoneySpawner)));
+            desk.Upgradable.Add(Group(holder, title, "Offline profit", UpgradeButtonType.OfflineReward, type, UpgradableIdentities.OfflineProfitUpgrade,
+                room._roomIdForAnalytics, machines.Select(m => (Component?)m.OfflineMoneySpawner)));
+        }
+    }
+
+    private static SportSimulatorGroupUpgrade Group(SceneObject holder, string title, string name, UpgradeButtonType button, string type, string upgradeId,
+        string roomId, IEnumerable<Component?> members)
+    {
+        var obj = holder.CreateChild($"{title} {name.ToLowerInvariant()}");
+        var group = new SportSimulatorGroupUpgrade { isActivateArrow = true };
+        group.UpgradingObjects.AddRange(members.OfType<Component>());
+        group.UpgradeSettings.UpgradeName = name;
+        group.UpgradeSettings.NameForGrouping = title;
+        obj.AddComponent(group);
+        group.SetAnalyticsIds(button, UpgradableIdentities.NameId(title, type, 0) + "_group", type, upgradeId);
+        group.SetRoomId(roomId);
+        return group;
+    }
+
+    /// <summary>A machine's name without its number: "Cross trainer 2" -> "Cross trainer".</summary>
+    public static string KindTitle(string machineName)
+    {
+        var t = machineName.TrimEnd();
+        int end = t.Length;
+        while (end > 0 && char.IsAsciiDigit(t[end - 1])) end--;
+        var title = t[..end].TrimEnd();
+        return title.Length > 0 ? title : t;
     }
 
     // The upgrade screens and analytics tell upgradables apart by these; the desk and the spawners are in no room's list, so they get the room here.

@@ -1,0 +1,240 @@
+using System.Numerics;
+using IronHall.Engine;
+using IronHall.Engine.Rendering;
+using IronHall.Engine.UI;
+using IronHall.Game.Economy.Upgrades;
+using IronHall.Game.Player;
+using IronHall.Game.Services;
+using IronHall.Game.UI.Animation;
+using IronHall.Game.UI.Panels;
+using IronHall.Game.UI.Rewards;
+using IronHall.Game.UI.Templates;
+
+namespace IronHall.Game.UI.Upgrades;
+
+/// <summary>
+/// The desks' upgrade menu: a dimmed card with a title, a tab per room and a close button, over one machine page
+/// per room. A page lists the room's machine groups under their kind's name, one button per group; each button
+/// shows the name, "LVL n", the stat line, and the price on a pill that is green while it buys, grey while not,
+/// "MAX" at the top level and an orange "FREE" on a free offer.
+/// </summary>
+public static class UpgradeMenuTemplate
+{
+    public const int SortOrder = 120;
+    public static readonly Vector2 CardSize = new(1000f, 1640f);
+    private const float TabTop = 150f, TabHeight = 120f, FrameTop = 300f, RowHeight = 200f;
+
+    /// <summary>One room's page: its title on the tab, its groups, and the door that opens the room (none for the first).</summary>
+    public sealed record RoomPage(string Title, IReadOnlyList<GroupUpgrade> Groups, World.Buildings.Door? Door);
+
+    public static UpgradeMenuView Build(Scene scene, Transform? parent, IReadOnlyList<RoomPage> rooms, PlayerController? player,
+        Func<string, string, string> text, UiTheme? theme = null)
+    {
+        theme ??= UiTheme.Default;
+        var (root, visual, _, backdrop, card) = ModalCard.Build(scene, parent, UpgradeNames.Menu, SortOrder, CardSize, theme);
+        var title = UiBuild.Add<UiText>(card, UpgradeNames.Title, UiBuild.TopCenter, new Vector2(0f, 40f), new Vector2(700f, 96f));
+        title.Text = text("UpgradeScreen_Title", "Upgrades");
+        title.FontSize = theme.TitleSize;
+        title.Color = theme.CardTitle;
+
+        var menu = root.AddComponent<BarMenu>();
+        menu.Visual = visual;
+        var reward = root.AddComponent(new Reward { Type = AdType.rv_step_upgrade });
+
+        var frame = UiBuild.Panel(card, UpgradeNames.Menu + "Frame", UiBuild.TopCenter, new Vector2(0f, FrameTop),
+            new Vector2(CardSize.X - 60f, CardSize.Y - FrameTop - 40f), theme.Secondary, 32f, shadow: false);
+        frame.RaycastTarget = false;
+
+        var tabs = new List<UiButton>();
+        var pages = new List<SimulatorsUpgradePage>();
+        float tabWidth = rooms.Count == 0 ? 0f : (CardSize.X - 60f - 16f * (rooms.Count - 1)) / rooms.Count;
+        for (int i = 0; i < rooms.Count; i++)
+        {
+            var room = rooms[i];
+            var tab = UiBuild.Button(card, UpgradeNames.Tab(i), UiBuild.TopLeft, new Vector2(30f + i * (tabWidth + 16f), TabTop),
+                new Vector2(tabWidth, TabHeight), theme.Secondary, 28f, room.Title, theme.SmallSize * 0.85f, theme.SecondaryText, shadow: false);
+            tabs.Add(tab);
+            var page = BuildPage(frame, i, room, player, reward, text, theme);
+            menu.AddPage(page);
+            pages.Add(page);
+            tab.OnClick.AddListener(page.Show);
+        }
+        // The open page's tab stands out.
+        foreach (var page in pages)
+            page.OnShow += () =>
+            {
+                for (int t = 0; t < tabs.Count; t++)
+                {
+                    bool on = pages[t] == page;
+                    tabs[t].Color = on ? theme.Primary : theme.Secondary;
+                    if (tabs[t].SceneObject.Transform.Children.FirstOrDefault()?.SceneObject.GetComponent<UiText>() is { } label)
+                        label.Color = on ? theme.PrimaryText : theme.SecondaryText;
+                }
+            };
+
+        // Last on the card, so the focus starts in the list.
+        var close = UiBuild.Button(card, UpgradeNames.CloseButton, UiBuild.TopRight, new Vector2(-40f, 40f), new Vector2(110f, 110f),
+            theme.Secondary, 55f, "X", theme.ButtonSize, theme.SecondaryText, shadow: false);
+        close.OnClick.AddListener(menu.Hide);
+
+        menu.ShowAnimations.Add(PanelClip.FadeIn(backdrop));
+        menu.ShowAnimations.Add(PanelClip.PopIn(card));
+        menu.HideAnimations.Add(PanelClip.FadeOut(backdrop));
+        menu.HideAnimations.Add(PanelClip.PopOut(card));
+        visual.SetActive(false);
+        return new UpgradeMenuView { Menu = menu, Pages = pages, Tabs = tabs, CloseButton = close };
+    }
+
+    private static SimulatorsUpgradePage BuildPage(UiElement frame, int index, RoomPage room, PlayerController? player, Reward reward,
+        Func<string, string, string> text, UiTheme theme)
+    {
+        var holder = frame.SceneObject.CreateChild(UpgradeNames.Page(index));
+        var pageVisual = UiBuild.Fill<UiElement>(frame, UpgradeNames.Page(index) + "Visual");
+        pageVisual.RaycastTarget = false;
+        pageVisual.Transform.SetParent(holder.Transform, worldPositionStays: false);
+        var scroll = UiBuild.Fill<UiScrollView>(pageVisual, UpgradeNames.Page(index) + "Scroll");
+        var content = scroll.SceneObject.CreateChild(UpgradeNames.Page(index) + "Content").AddComponent<UiVerticalStack>();
+        content.AnchorMin = Vector2.Zero;
+        content.AnchorMax = new Vector2(1f, 0f);
+        content.SizeDelta = Vector2.Zero;
+        content.Spacing = 20f;
+        content.Padding = UiPadding.All(24f);
+        content.StretchChildren = true;
+        content.FitContent = true;
+        scroll.Content = content;
+
+        var message = UiBuild.Add<UiText>(pageVisual, UpgradeNames.RoomNotOpened(index), UiBuild.Center, Vector2.Zero, new Vector2(760f, 300f));
+        message.Text = text("UpgradeScreen_RoomNotOpened", "Open the door to this room to upgrade its machines");
+        message.FontSize = theme.BodySize;
+        message.Color = theme.CardBody;
+        message.SceneObject.SetActive(false);
+
+        var page = holder.AddComponent(new SimulatorsUpgradePage
+        {
+            Visual = pageVisual.SceneObject,
+            ButtonsContainer = content,
+            Player = player,
+            _freeUpgradeReward = reward,
+            DoorToThisRoom = room.Door,
+            RoomNotOpenedMessageObject = message.SceneObject,
+            GroupContainerPrefab = parent => GroupContainerTemplate(parent, theme),
+        });
+        page.Upgradable.AddRange(room.Groups);
+        foreach (var type in new[] { UpgradeButtonType.Default, UpgradeButtonType.IngameReward, UpgradeButtonType.OfflineReward })
+            page.ButtonsPrefabs.Add(new UpgradeButtonPrefab(p => MachineButton(p, free: false, text, theme), p => MachineButton(p, free: true, text, theme), type));
+        pageVisual.SceneObject.SetActive(false);
+        return page;
+    }
+
+    private static GroupContainer GroupContainerTemplate(Transform parent, UiTheme theme)
+    {
+        var stack = parent.SceneObject.CreateChild("UpgradeGroup").AddComponent<UiVerticalStack>();
+        stack.SetAnchor(UiBuild.TopLeft);
+        stack.SizeDelta = Vector2.Zero;
+        stack.Spacing = 12f;
+        stack.StretchChildren = true;
+        stack.FitContent = true;
+        var title = UiBuild.Add<UiText>(stack, "UpgradeGroupTitle", UiBuild.TopLeft, Vector2.Zero, new Vector2(0f, 70f));
+        title.FontSize = theme.BodySize;
+        title.Color = theme.CardTitle;
+        title.Alignment = TextAlignment.MiddleLeft;
+        var container = stack.AddComponent<GroupContainer>();
+        container.ButtonsContainer = stack;
+        container.TitleText = title;
+        return container;
+    }
+
+    /// <summary>
+    /// A machine group's row. The usual look has the price on a pill; the free look says "FREE" with a video mark
+    /// and leaves the price text out.
+    /// </summary>
+    public static SportSimUpgradeButton MachineButton(Transform parent, bool free, Func<string, string, string> text, UiTheme theme)
+    {
+        var row = parent.SceneObject.CreateChild("UpgradeButton").AddComponent<UiButton>();
+        row.SetAnchor(UiBuild.TopLeft);
+        row.SizeDelta = new Vector2(0f, RowHeight);
+        row.Color = theme.Card;
+        row.CornerRadius = 32f;
+        row.AddComponent<ButtonFeedback>();
+
+        var name = UiBuild.Add<UiText>(row, "UpgradeName", UiBuild.TopLeft, new Vector2(32f, 22f), new Vector2(520f, 66f));
+        name.FontSize = theme.BodySize;
+        name.Color = theme.CardTitle;
+        name.Alignment = TextAlignment.MiddleLeft;
+        var level = UiBuild.Add<UiText>(row, "UpgradeLevel", UiBuild.TopLeft, new Vector2(32f, 104f), new Vector2(170f, 64f));
+        level.FontSize = theme.SmallSize;
+        level.Color = theme.CardBody;
+        level.Alignment = TextAlignment.MiddleLeft;
+        var stats = UiBuild.Add<UiVerticalStack>(row, "UpgradeStats", UiBuild.TopLeft, new Vector2(200f, 104f), new Vector2(360f, 64f));
+        stats.StretchChildren = true;
+
+        var pill = UiBuild.Panel(row, "UpgradePrice", UiBuild.TopRight, new Vector2(-28f, 40f), new Vector2(300f, 120f), theme.Primary, 60f, shadow: false);
+        pill.RaycastTarget = false;
+        var priceImage = UiBuild.Add<UiElement>(pill, "UpgradePriceValue", UiBuild.TopLeft, Vector2.Zero, new Vector2(300f, 120f));
+        priceImage.RaycastTarget = false;
+        UiText? price = null;
+        if (free)
+        {
+            var play = UiBuild.Panel(priceImage, "UpgradeFreeVideo", UiBuild.MiddleLeft, new Vector2(22f, 0f), new Vector2(76f, 76f), theme.PrimaryText, 38f, shadow: false);
+            play.RaycastTarget = false;
+            UiBuild.Text(play, "UpgradeFreeVideoMark", ">", theme.SmallSize, theme.Offer);
+            var label = UiBuild.Text(priceImage, "UpgradeFreeLabel", text("UpgradeScreen_Free", "FREE"), theme.ButtonSize, theme.PrimaryText);
+            label.AnchoredPosition = new Vector2(40f, 0f);
+            label.SizeDelta = new Vector2(-100f, 0f);
+        }
+        else
+        {
+            UiBuild.Coin(priceImage, "UpgradeCoin", UiBuild.MiddleLeft, new Vector2(18f, 0f), 76f, theme);
+            price = UiBuild.Text(priceImage, "UpgradePriceText", "0", theme.ButtonSize, theme.PrimaryText);
+            price.AnchoredPosition = new Vector2(40f, 0f);
+            price.SizeDelta = new Vector2(-110f, 0f);
+        }
+        var full = UiBuild.Text(pill, "UpgradeMax", text("UpgradeScreen_Max", "MAX"), theme.ButtonSize, theme.PrimaryText);
+        full.SceneObject.SetActive(false);
+
+        // Over the row while nothing it raises is bought; the row itself stays the pressable one.
+        var block = UiBuild.Fill<UiPanel>(row, "UpgradeNotBought");
+        block.Color = new Rgba(236, 239, 247, 238);
+        block.CornerRadius = 32f;
+        block.RaycastTarget = false;
+        var blockText = UiBuild.Text(block, "UpgradeNotBoughtText", text("UpgradeScreen_BuyMachineFirst", "Buy one of these machines first"), theme.SmallSize, theme.CardBody);
+        blockText.AnchoredPosition = new Vector2(-150f, 0f);
+        blockText.SizeDelta = new Vector2(-340f, 0f);
+        block.SceneObject.SetActive(false);
+
+        var arrow = UiBuild.Panel(row, "UpgradeFirstArrow", UiBuild.TopLeft, new Vector2(-18f, -18f), new Vector2(64f, 64f), theme.Offer, 32f, shadow: true);
+        arrow.RaycastTarget = false;
+        UiBuild.Text(arrow, "UpgradeFirstArrowMark", "!", theme.SmallSize, theme.PrimaryText);
+        arrow.SceneObject.SetActive(false);
+
+        var button = row.SceneObject.AddComponent(new SportSimUpgradeButton
+        {
+            tbUpgradeName = name,
+            tbLevel = level,
+            tbPrice = price,
+            PriceImage = priceImage.SceneObject,
+            FullUpgradeImage = full.SceneObject,
+            Button = row,
+            Anim = pill,
+            AvailableColor = free ? theme.Offer : theme.Primary,
+            LockedColor = Rgba.FromHex("#B9BED0"),
+            ClickAnimClip = new PanelClip(row, 0.2f, 0.92f, 1f, 1f, 1f, Engine.Tweening.Ease.OutBack),
+            StatsTextsContainer = stats,
+            StatTextPrefab = p => StatLine(p, theme),
+            NotBoughtBlockObject = block.SceneObject,
+            firstUpgradeArrow = arrow.SceneObject,
+        });
+        return button;
+    }
+
+    private static UiText StatLine(Transform parent, UiTheme theme)
+    {
+        var line = parent.SceneObject.CreateChild("UpgradeStat").AddComponent<UiText>();
+        line.SetAnchor(UiBuild.TopLeft);
+        line.SizeDelta = new Vector2(0f, 64f);
+        line.FontSize = theme.SmallSize;
+        line.Color = theme.Primary;
+        line.Alignment = TextAlignment.MiddleLeft;
+        return line;
+    }
+}
