@@ -1,6 +1,8 @@
 using IronHall.Desktop.Hosting;
 using IronHall.Game.Bootstrap;
 using IronHall.Game.Economy.Storages;
+using IronHall.Game.UI.Decoration;
+using IronHall.Game.World.Decoration;
 using IronHall.Game.World.SceneBuilding;
 
 namespace IronHall.Desktop.Gym;
@@ -13,6 +15,42 @@ public static class GymState
         b.SceneObject.GetComponentInChildren<ClearsPlayerOnAppear>(includeInactive: true) is { } c
             ? new { footprint = new[] { c.Footprint.Min.X, c.Footprint.Min.Y, c.Footprint.Max.X, c.Footprint.Max.Y }.Select(StateReport.Round).ToArray(), pushes = c.Pushes }
             : null;
+
+    // The desk's window: its page and rows, and each room's decoration levels.
+    private static object Decoration(GymGame game)
+    {
+        var window = game.Startup.Decoration.Window;
+        var desk = game.Gym.PersonalUpgrade as PersonalUpgrade;
+        var rows = window?.CurrentPage switch
+        {
+            DecorationPlayerPage p => p.Rows,
+            DecorationRoomPage r => r.Rows,
+            _ => null,
+        };
+        return new
+        {
+            open = window?.IsShown ?? false,
+            page = window?.CurrentPage?.Name,
+            deskArea = desk?.triggerModule is { } area && area.SceneObject.ActiveInHierarchy ? StateReport.Vec(area.Transform.Position) : null,
+            rows = rows?.Rows.Where(r => r.SceneObject.ActiveInHierarchy).Select(r => new
+            {
+                name = r.tbUpgradeName?.Text,
+                level = r.UpgradableObject?.CurrentLevel ?? 0,
+                price = r.UpgradableObject?.CurrentPrice ?? 0,
+                canBuy = r.CanClick,
+                max = r.UpgradableObject?.ReachedMaxLevel ?? false,
+            }).ToArray() ?? [],
+            speedLevel = game.Player.moveModule?.CurrentLevel ?? 0,
+            rooms = game.Gym.Rooms.Select(r => new
+            {
+                name = r.Name,
+                floor = r.visualModule.floorVisualModule?.CurrentLevel ?? 0,
+                walls = r.visualModule.wallsVisualModule?.CurrentLevel ?? 0,
+                props = r.visualModule.propsVisualModule?.CurrentLevel ?? 0,
+                camera = r.visualModule.virtualCamera?.ActiveSelf ?? false,
+            }).ToArray(),
+        };
+    }
 
     public static void Register(StateReport state, GymGame game)
     {
@@ -90,6 +128,7 @@ public static class GymState
                 body = Body(b),
             }).ToArray(),
         });
+        state.Set("decoration", () => Decoration(game));
         state.Set("piles", () => game.Scene.FindObjectsOfType<Storage>().Select(s => new
         {
             name = s.SceneObject.Transform.Parent?.SceneObject.Name ?? s.Name,
