@@ -29,7 +29,9 @@ public sealed class DecorationStartup(PlayerController player, Hud hud) : IStart
         {
             if (controller.PersonalUpgrade is not PersonalUpgrade desk) return;
             var rooms = controller.Chunks.OfType<ChunkController>().ToList();
-            var window = DecorationTemplate.Build(player.Scene, hud.Root.Transform, WindowOrder, player, rooms, WindowTexts(player.Scene), UiTheme.Default);
+            var texts = player.Scene.GetService<Localization>();
+            if (player.moveModule != null) player.moveModule.UpgradeSettings.UpgradeName = Text(texts, LocalisationKeys.Decoration_WalkingSpeed, "Walking speed");
+            var window = DecorationTemplate.Build(player.Scene, hud.Root.Transform, WindowOrder, player, rooms, WindowTexts(texts), UiTheme.Default);
             Window = window;
             hud.Canvas.DecorationWindow = window;
             window.OnShow += () =>
@@ -52,10 +54,11 @@ public sealed class DecorationStartup(PlayerController player, Hud hud) : IStart
         });
     }
 
-    private static DecorationTemplate.Texts WindowTexts(Engine.Scene scene)
+    private static string Text(Localization? texts, string key, string fallback) => texts != null && texts.Contains(key) ? texts.Get(key) : fallback;
+
+    private static DecorationTemplate.Texts WindowTexts(Localization? texts)
     {
-        var texts = scene.GetService<Localization>();
-        string T(string key, string fallback) => texts != null && texts.Contains(key) ? texts.Get(key) : fallback;
+        string T(string key, string fallback) => Text(texts, key, fallback);
         return new DecorationTemplate.Texts(
             T(LocalisationKeys.Decoration_Title, "Your gym"),
             T(LocalisationKeys.Decoration_Character, "Character"),

@@ -104,7 +104,7 @@ public static class DecorationTemplate
         {
             var button = UiBuild.Button(root, DecorationNames.GenderButton + i, UiBuild.TopCenter, new Vector2((i - 0.5f) * 470f, 0f), new Vector2(440f, 120f),
                 theme.Secondary, theme.ButtonRadius, names[i], theme.ButtonSize, theme.CardTitle, shadow: false);
-            genders.selectButtons.Add(Selectable(button, theme));
+            genders.selectButtons.Add(Selectable(button, theme, theme.Primary));
         }
         genders.Bind();
         page.genderButtonsGroup = genders;
@@ -116,7 +116,8 @@ public static class DecorationTemplate
             var button = UiBuild.Button(root, DecorationNames.ColorButton + i, UiBuild.TopCenter, new Vector2(x, 150f), new Vector2(200f, 120f),
                 theme.Secondary, theme.ButtonRadius, "", theme.ButtonSize, theme.CardTitle, shadow: false);
             UiBuild.Image(button, DecorationNames.ColorButton + i + "Swatch", UiBuild.Center, Vector2.Zero, new Vector2(76f, 76f), PlayerLooks.Shirt(i), "circle");
-            colors.selectButtons.Add(Selectable(button, theme));
+            // Chosen shows dark, so no outfit colour melts into it.
+            colors.selectButtons.Add(Selectable(button, theme, theme.CardTitle));
         }
         colors.Bind();
         page.colorButtonsGroup = colors;
@@ -127,11 +128,11 @@ public static class DecorationTemplate
         return page;
     }
 
-    private static SelectButton Selectable(UiButton button, UiTheme theme)
+    private static SelectButton Selectable(UiButton button, UiTheme theme, Rgba selected)
     {
         var select = button.AddComponent<SelectButton>();
         select.image = button;
-        select.selectedColor = theme.Primary;
+        select.selectedColor = selected;
         select.notSelectedColor = theme.Secondary;
         button.OnClick.AddListener(select.ClickHandler);
         return select;
@@ -168,6 +169,9 @@ public static class DecorationTemplate
         var row = panel.AddComponent<DecorationUpgradeRow>();
         row.tbUpgradeName = Line(panel, name + "Name", -28f, 60f, theme.BodySize, theme.CardTitle);
         row.tbLevel = Line(panel, name + "Level", 34f, 50f, theme.SmallSize * 0.9f, theme.CardBody);
+        row.tbStat = Line(panel, name + "Stat", 34f, 50f, theme.SmallSize * 0.9f, theme.CardBody);
+        row.tbStat.AnchoredPosition = new Vector2(170f, 34f);
+        row.tbStat.SizeDelta = new Vector2(400f, 50f);
 
         var buy = UiBuild.Button(panel, DecorationNames.Buy(page, index), MiddleRight, new Vector2(-20f, 0f), new Vector2(320f, 110f),
             theme.Primary, theme.ButtonRadius, "", theme.ButtonSize, theme.PrimaryText, shadow: false);

@@ -5,13 +5,15 @@ using IronHall.Game.Economy.Upgrades;
 namespace IronHall.Game.UI.Decoration;
 
 /// <summary>
-/// One upgradable on a decoration page: its name, "LVL n", and a buy button with the price. The button is faded
+/// One upgradable on a decoration page: its name, "LVL n", its stat line if it has one, and a buy button with the
+/// price. The button is faded
 /// while the player's money falls short, and gives way to a "MAX" mark at the last level.
 /// </summary>
 public sealed class DecorationUpgradeRow : Component
 {
     public UiText? tbUpgradeName;
     public UiText? tbLevel;
+    public UiText? tbStat;
     public UiText? tbPrice;
     public UiButton? buyButton;
     public SceneObject? PriceImage;
@@ -42,6 +44,11 @@ public sealed class DecorationUpgradeRow : Component
         if (tbUpgradeName != null) tbUpgradeName.Text = u.CurrentUpgradeSettings.UpgradeName;
         if (tbLevel != null) tbLevel.Text = $"LVL {u.CurrentLevel}";
         if (tbPrice != null) tbPrice.Text = NumberFormat.Plain(price);
+        if (tbStat != null)
+        {
+            var d = u.GetUpgradeDescription();
+            tbStat.Text = string.Join(" ", new[] { d.prefix, d.currentStat, d.statStep }.Where(t => t.Length > 0));
+        }
         PriceImage?.SetActive(!max);
         FullUpgradeImage?.SetActive(max);
         if (buyButton != null) buyButton.Interactable = CanClick;
