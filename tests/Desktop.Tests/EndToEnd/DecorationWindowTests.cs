@@ -70,15 +70,40 @@ public sealed class DecorationWindowTests
         game.WaitForState(s => s.GetProperty("services").GetProperty("popUps").GetArrayLength() == 0, "the notice to close");
     }
 
-    /// <summary>Walks into the desk's window area and stands until the ring opens the window on the character page.</summary>
+    /// <summary>
+    /// Walks into the desk's window area, from the street side so the desk is not in the way, and stands until the
+    /// ring opens the window on the character page.
+    /// </summary>
     private static JsonElement WalkToDesk(GameProcess game, XDo xdo)
     {
         var area = Vec(Decoration(game.ReadState()!.Value).GetProperty("deskArea"));
+        WalkTo(game, xdo, [area[0], area[1], area[2] - 1.5f], 0.4f);
         WalkTo(game, xdo, area, 0.4f);
         var open = game.WaitForState(s => Open(s) && Page(s) == DecorationNames.PlayerPage && Look(s).GetProperty("closeUp").GetBoolean()
             && !Look(s).GetProperty("blending").GetBoolean(), "the ring to open the decoration window on the character page", 15000);
         Thread.Sleep(400);
         return open;
+    }
+
+    /// <summary>
+    /// A click on a button with the pointer resting over it for frames before the press and after the release: a
+    /// frame that saw the next move with the release would let go elsewhere, and the click would be lost.
+    /// </summary>
+    private static void ClickSteady(GameProcess game, XDo xdo, string win, string name)
+    {
+        static JsonElement? Find(JsonElement s, string name) =>
+            s.GetProperty("ui").GetProperty("buttons").EnumerateArray().Where(b => b.GetProperty("name").GetString() == name).Select(b => (JsonElement?)b).FirstOrDefault();
+        var b = Find(game.WaitForState(s => Find(s, name) != null, $"the button {name} to show"), name)!.Value;
+        int x = b.GetProperty("x").GetInt32() + b.GetProperty("w").GetInt32() / 2, y = b.GetProperty("y").GetInt32() + b.GetProperty("h").GetInt32() / 2;
+        void Rest(string what)
+        {
+            long frame = game.ReadState()!.Value.GetProperty("host").GetProperty("frame").GetInt64();
+            game.WaitForState(s => s.GetProperty("host").GetProperty("frame").GetInt64() > frame + 2, what + name);
+        }
+        xdo.MoveTo(win, x, y);
+        Rest("frames with the pointer over ");
+        game.Click(xdo, win, x, y);
+        Rest("frames after the release on ");
     }
 
     private static string Shot(XDo xdo, GameProcess game, string name, int width, int height)
@@ -112,14 +137,14 @@ public sealed class DecorationWindowTests
             Assert.Equal("male", Look(open).GetProperty("wearing").GetString());
             Shot(xdo, game, $"decoration-look-{size}.png", width, height);
 
-            game.ClickButton(xdo, win, DecorationNames.GenderButton + 1);
+            ClickSteady(game, xdo, win, DecorationNames.GenderButton + 1);
             game.WaitForState(s => Look(s).GetProperty("shown").EnumerateArray().Select(e => e.GetString()).SequenceEqual(["female"]), "Female to dress the player");
-            game.ClickButton(xdo, win, DecorationNames.ColorButton + 2);
+            ClickSteady(game, xdo, win, DecorationNames.ColorButton + 2);
             game.WaitForState(s => Look(s).GetProperty("color").GetInt32() == 2, "the third colour to dress the player");
             Thread.Sleep(300);
             Shot(xdo, game, $"decoration-look-changed-{size}.png", width, height);
 
-            game.ClickButton(xdo, win, DecorationNames.Tab + 1);
+            ClickSteady(game, xdo, win, DecorationNames.Tab + 1);
             var room = game.WaitForState(s => Page(s) == DecorationNames.RoomPage + 0 && Room(s, 0).GetProperty("camera").GetBoolean()
                 && !Look(s).GetProperty("blending").GetBoolean(), "the first room's page with its camera");
             // Leaving the look page confirms it into the record.
@@ -131,17 +156,17 @@ public sealed class DecorationWindowTests
             Thread.Sleep(400);
             Shot(xdo, game, $"decoration-room-{size}.png", width, height);
 
-            game.ClickButton(xdo, win, FloorBuy);
+            ClickSteady(game, xdo, win, FloorBuy);
             var bought = game.WaitForState(s => Room(s, 0).GetProperty("floor").GetInt32() == 1, "the floor to be bought");
             Assert.Equal(money - price, bought.GetProperty("player").GetProperty("money").GetInt32());
             // The walls and the props too: the room shows all three.
-            game.ClickButton(xdo, win, DecorationNames.RoomPage + "0Row1Buy");
-            game.ClickButton(xdo, win, DecorationNames.RoomPage + "0Row2Buy");
+            ClickSteady(game, xdo, win, DecorationNames.RoomPage + "0Row1Buy");
+            ClickSteady(game, xdo, win, DecorationNames.RoomPage + "0Row2Buy");
             game.WaitForState(s => Room(s, 0).GetProperty("walls").GetInt32() == 1 && Room(s, 0).GetProperty("props").GetInt32() == 1, "the walls and props to be bought");
             Thread.Sleep(300);
             Shot(xdo, game, $"decoration-room-bought-{size}.png", width, height);
 
-            game.ClickButton(xdo, win, DecorationNames.CloseButton);
+            ClickSteady(game, xdo, win, DecorationNames.CloseButton);
             game.WaitForState(s => !Open(s) && s.GetProperty("ui").GetProperty("modal").ValueKind == JsonValueKind.Null && !Room(s, 0).GetProperty("camera").GetBoolean(),
                 "the close button to close the window");
             Thread.Sleep(1500);
@@ -170,23 +195,32 @@ public sealed class DecorationWindowTests
         DismissPopUps(game, xdo, win);
         WalkToDesk(game, xdo);
 
-        void FocusBy(string key, string target)
+        // Each step reads where the focus is and presses the arrow towards the target, so a slow frame that lets a
+        // held arrow repeat only costs another step back.
+        void FocusTo(string target, Func<string?, string> keyFrom)
         {
-            for (int i = 0; i < 12 && Focused(game.ReadState()!.Value) != target; i++) game.PressKey(xdo, key);
-            game.WaitForState(s => Focused(s) == target, $"{key} to move the focus to {target}", 3000);
+            for (int i = 0; i < 20 && Focused(game.ReadState()!.Value) != target; i++)
+            {
+                game.PressKey(xdo, keyFrom(Focused(game.ReadState()!.Value)));
+                Thread.Sleep(150);
+            }
+            game.WaitForState(s => Focused(s) == target, $"the arrows to move the focus to {target}", 3000);
         }
 
-        // Up climbs to the close button at the top; Down comes back to the tabs and Left walks along them to the first room's.
-        FocusBy("Up", DecorationNames.CloseButton);
-        game.PressKey(xdo, "Down");
-        game.WaitForState(s => Focused(s)?.StartsWith(DecorationNames.Tab, StringComparison.Ordinal) == true, "Down to reach the tabs", 3000);
-        FocusBy("Left", DecorationNames.Tab + 1);
+        // Up climbs from the page to the tabs (or the close button above them), then Left and Right walk the tabs.
+        FocusTo(DecorationNames.Tab + 1, f => f switch
+        {
+            DecorationNames.CloseButton => "Down",
+            not null when f.StartsWith(DecorationNames.Tab, StringComparison.Ordinal) => int.Parse(f[DecorationNames.Tab.Length..]) > 1 ? "Left" : "Right",
+            _ => "Up",
+        });
         game.PressKey(xdo, "Return");
-        game.WaitForState(s => Page(s) == DecorationNames.RoomPage + 0, "Enter on the tab to open the room's page");
-        FocusBy("Down", FloorBuy);
+        game.WaitForState(s => Page(s) == DecorationNames.RoomPage + 0, "Enter on the tab to open the room's page", 8000);
+        // Down from the tabs reaches the rows' buy buttons; Up again if the focus went past the floor's.
+        FocusTo(FloorBuy, f => f is not null && f.StartsWith(DecorationNames.RoomPage + "0Row", StringComparison.Ordinal) ? "Up" : "Down");
         Screenshots.Take(xdo, game, "decoration-keys-focus-540x960.png");
         game.PressKey(xdo, "Return");
-        game.WaitForState(s => Room(s, 0).GetProperty("floor").GetInt32() == 1, "Enter on the floor's buy button to buy it");
+        game.WaitForState(s => Room(s, 0).GetProperty("floor").GetInt32() == 1, "Enter on the floor's buy button to buy it", 8000);
 
         game.PressKey(xdo, "Escape");
         game.WaitForState(s => !Open(s) && s.GetProperty("ui").GetProperty("modal").ValueKind == JsonValueKind.Null, "Esc to close the window");

@@ -30,11 +30,6 @@ public sealed class DecorationRows
 
     public IReadOnlyList<DecorationUpgradeRow> Rows => _rows;
 
-    public UiElement Container => _container;
-
-    /// <summary>Raised after a press bought (or tried to buy) a level.</summary>
-    public event Action<IUpgradable>? OnUpgrade;
-
     /// <summary>Binds the rows to <paramref name="objects"/>, making or removing rows so there is one for each.</summary>
     public void Respawn(IReadOnlyList<IUpgradable>? objects)
     {
@@ -58,6 +53,5 @@ public sealed class DecorationRows
     {
         upgradable.Upgrade(_player);
         Refresh();
-        OnUpgrade?.Invoke(upgradable);
     }
 }

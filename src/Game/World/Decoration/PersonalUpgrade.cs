@@ -24,8 +24,6 @@ public sealed class PersonalUpgrade : Building
     /// <summary>The trainers hired here, for the window's trainers page and the offline earnings; none are hired yet.</summary>
     public IUpgradable[] Upgradables => [];
 
-    public PanelBase? DecorationWindow => _decorationWindow;
-
     /// <summary>Called by the start-up before the save loads.</summary>
     public void Init(PanelBase decorationWindow)
     {

@@ -19,6 +19,9 @@ public static class RoomDecorationBuilder
 {
     private static readonly Logger _log = Log.For("World");
 
+    /// <summary>The object type every decoration reports to analytics.</summary>
+    public const string DecorationType = "decoration";
+
     private const float Flat = 0.006f;
     private const float PanelDepth = 0.04f;
     private const float PropSpacing = 1.6f;
@@ -40,6 +43,11 @@ public static class RoomDecorationBuilder
         var floor = Visual<FloorVisual>(room, def.Floor, "Floor decoration", decorations.FloorSaveId, names.Floor, maxLevel, xAddition, roomEntity);
         var wallsVisual = Visual<WallsVisual>(room, def.Floor, "Walls decoration", decorations.WallsSaveId, names.Walls, maxLevel, xAddition, roomEntity);
         var props = Visual<PropsVisual>(room, def.Floor, "Props decoration", decorations.PropsSaveId, names.Props, maxLevel, xAddition, roomEntity);
+        // Analytics tells them apart by the room and the part: ("main_hall", "floor").
+        string roomId = UpgradableIdentities.NameId(def.Name, DecorationType, def.SaveId);
+        floor.SetAnalyticsIds(UpgradeButtonType.Default, roomId, DecorationType, "floor");
+        wallsVisual.SetAnalyticsIds(UpgradeButtonType.Default, roomId, DecorationType, "walls");
+        props.SetAnalyticsIds(UpgradeButtonType.Default, roomId, DecorationType, "props");
         BuildFloor(floor, def.Floor, slab);
         BuildWalls(wallsVisual, strips);
         BuildProps(props, strips);
