@@ -13,12 +13,12 @@ namespace IronHall.Desktop.Tests.EndToEnd;
 
 /// <summary>
 /// The trainer desk in the real window with real X input: standing at it opens the decoration window, the look
-/// changes, a room decoration is bought and shows in the room, and both come back after a restart.
+/// changes, the room decorations are bought and show in the room, and both come back after a restart.
 /// </summary>
 public sealed class DecorationWindowTests
 {
     private const string Title = "Iron Hall";
-    private const string FloorBuy = DecorationNames.RoomPage + "0Row0Buy";
+    private static readonly string FloorBuy = DecorationNames.Buy(DecorationNames.RoomPage + 0, 0);
 
     private static JsonElement Decoration(JsonElement s) => s.GetProperty("decoration");
 
@@ -124,7 +124,7 @@ public sealed class DecorationWindowTests
     [WindowTheory]
     [InlineData(540, 960)]
     [InlineData(1080, 1920)]
-    public void At_the_trainer_desk_clicks_change_the_look_and_buy_a_floor_and_a_restart_keeps_both(int width, int height)
+    public void At_the_trainer_desk_clicks_change_the_look_and_buy_the_room_decorations_and_a_restart_keeps_them(int width, int height)
     {
         Assert.True(XDo.IsInstalled, "xdotool is not installed; run .ci/run or apt-get install xdotool");
         string data = PreparedSave(1000), size = $"{width}x{height}";
@@ -160,8 +160,8 @@ public sealed class DecorationWindowTests
             var bought = game.WaitForState(s => Room(s, 0).GetProperty("floor").GetInt32() == 1, "the floor to be bought");
             Assert.Equal(money - price, bought.GetProperty("player").GetProperty("money").GetInt32());
             // The walls and the props too: the room shows all three.
-            ClickSteady(game, xdo, win, DecorationNames.RoomPage + "0Row1Buy");
-            ClickSteady(game, xdo, win, DecorationNames.RoomPage + "0Row2Buy");
+            ClickSteady(game, xdo, win, DecorationNames.Buy(DecorationNames.RoomPage + 0, 1));
+            ClickSteady(game, xdo, win, DecorationNames.Buy(DecorationNames.RoomPage + 0, 2));
             game.WaitForState(s => Room(s, 0).GetProperty("walls").GetInt32() == 1 && Room(s, 0).GetProperty("props").GetInt32() == 1, "the walls and props to be bought");
             Thread.Sleep(300);
             Shot(xdo, game, $"decoration-room-bought-{size}.png", width, height);

@@ -78,7 +78,7 @@ public sealed class GymSceneBuilder
         Building? desk = null;
         foreach (var roomDef in _level.Rooms)
         {
-            var (room, entity) = BuildRoom(root, roomDef, player, DecorationNames(scene));
+            var (room, entity) = BuildRoom(root, roomDef, player, DecorationTexts(scene));
             rooms.Add(room);
             roomEntities.Add(entity);
             foreach (var def in roomDef.Buildings)
@@ -259,11 +259,7 @@ public sealed class GymSceneBuilder
         if (reception.storage != null) reception.storage.isNeedShowFull = true;
         if (OffersUpgradeMenus && layout.MenuTrigger is { } menu)
         {
-            // The upgrade menu belongs to the bought desk: its zone shows with the desk's model, in its own colour.
-            var model = obj.Transform.Find("Open")?.Find("Model")?.SceneObject ?? obj;
-            reception.PlayerTrigger = BuildZone(model, "Menu area", menu, layout.PurchaseZoneSize, out _);
-            foreach (var pad in reception.PlayerTrigger.SceneObject.GetComponentsInChildren<MeshRenderer>(true))
-                pad.Color = GymModels.MenuZoneColor;
+            reception.PlayerTrigger = BuildMenuZone(obj, "Menu area", menu, layout.PurchaseZoneSize);
         }
         var arrow = obj.CreateChild("Upgrade arrow", new Vector3(0, 2.6f, 0));
         GymModels.Part(arrow, "Cone", Primitive.Cone, Vector3.Zero, new Vector3(0.4f, -0.5f, 0.4f), GymModels.ZoneColor);
@@ -277,19 +273,22 @@ public sealed class GymSceneBuilder
         }
     }
 
-    // The window's area belongs to the bought desk: it shows with the desk's model, in the menu colour.
     private static void BuildDesk(SceneObject obj, PersonalUpgrade desk, KindLayout layout)
     {
-        var model = obj.Transform.Find("Open")?.Find("Model")?.SceneObject ?? obj;
-        if (layout.MenuTrigger is { } menu)
-        {
-            desk.triggerModule = BuildZone(model, "Window area", menu, layout.PurchaseZoneSize, out _);
-            foreach (var pad in desk.triggerModule.SceneObject.GetComponentsInChildren<MeshRenderer>(true)) pad.Color = GymModels.MenuZoneColor;
-        }
+        if (layout.MenuTrigger is { } menu) desk.triggerModule = BuildMenuZone(obj, "Window area", menu, layout.PurchaseZoneSize);
         if (layout.PlayerPosition is { } at) desk.playerPosition = obj.CreateChild("Player place", Local(at)).Transform;
     }
 
-    private static RoomDecorationBuilder.Names DecorationNames(Scene scene)
+    // A menu belongs to the bought building: its zone shows with the building's model, in the menu colour.
+    private static BuyTrigger BuildMenuZone(SceneObject obj, string name, Vector2 at, Vector2 size)
+    {
+        var model = obj.Transform.Find("Open")?.Find("Model")?.SceneObject ?? obj;
+        var zone = BuildZone(model, name, at, size, out _);
+        foreach (var pad in zone.SceneObject.GetComponentsInChildren<MeshRenderer>(true)) pad.Color = GymModels.MenuZoneColor;
+        return zone;
+    }
+
+    private static RoomDecorationBuilder.Names DecorationTexts(Scene scene)
     {
         var texts = scene.GetService<Localization>();
         string T(string key, string fallback) => texts != null && texts.Contains(key) ? texts.Get(key) : fallback;
