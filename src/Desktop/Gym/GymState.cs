@@ -1,6 +1,8 @@
 using IronHall.Desktop.Hosting;
 using IronHall.Game.Bootstrap;
 using IronHall.Game.Economy.Storages;
+using IronHall.Game.UI.Decoration;
+using IronHall.Game.World.Decoration;
 using IronHall.Game.World.SceneBuilding;
 
 namespace IronHall.Desktop.Gym;
@@ -53,6 +55,42 @@ public static class GymState
                 room = r.Name,
                 position = StateReport.Vec(r.reception!.PlayerTrigger!.Transform.Position),
                 shown = r.reception.PlayerTrigger.SceneObject.ActiveInHierarchy,
+            }).ToArray(),
+        };
+    }
+
+    // The desk's window: its page and rows, and each room's decoration levels.
+    private static object Decoration(GymGame game)
+    {
+        var window = game.Startup.Decoration.Window;
+        var desk = game.Gym.PersonalUpgrade as PersonalUpgrade;
+        var rows = window?.CurrentPage switch
+        {
+            DecorationPlayerPage p => p.Rows,
+            DecorationRoomPage r => r.Rows,
+            _ => null,
+        };
+        return new
+        {
+            open = window?.IsShown ?? false,
+            page = window?.CurrentPage?.Name,
+            deskArea = desk?.triggerModule is { } area && area.SceneObject.ActiveInHierarchy ? StateReport.Vec(area.Transform.Position) : null,
+            rows = rows?.Rows.Where(r => r.SceneObject.ActiveInHierarchy).Select(r => new
+            {
+                name = r.tbUpgradeName?.Text,
+                level = r.UpgradableObject?.CurrentLevel ?? 0,
+                price = r.UpgradableObject?.CurrentPrice ?? 0,
+                canBuy = r.CanClick,
+                max = r.UpgradableObject?.ReachedMaxLevel ?? false,
+            }).ToArray() ?? [],
+            speedLevel = game.Player.moveModule?.CurrentLevel ?? 0,
+            rooms = game.Gym.Rooms.Select(r => new
+            {
+                name = r.Name,
+                floor = r.visualModule.floorVisualModule?.CurrentLevel ?? 0,
+                walls = r.visualModule.wallsVisualModule?.CurrentLevel ?? 0,
+                props = r.visualModule.propsVisualModule?.CurrentLevel ?? 0,
+                camera = r.visualModule.virtualCamera?.ActiveSelf ?? false,
             }).ToArray(),
         };
     }
@@ -161,6 +199,7 @@ public static class GymState
             };
         }).ToArray());
         state.Set("upgrades", () => UpgradesSection(game));
+        state.Set("decoration", () => Decoration(game));
         state.Set("piles", () => game.Scene.FindObjectsOfType<Storage>().Select(s => new
         {
             name = s.SceneObject.Transform.Parent?.SceneObject.Name ?? s.Name,

@@ -20,7 +20,8 @@ public sealed class GymStartup
         Settings = new SettingsStartup(hud);
         Screens = new ScreensStartup(player, hud);
         // The upgrade menu is on the canvas before the canvas wires its screens.
-        Contributors = [Adverts, Upgrades, Hud, Player, Sounds, Settings, Screens];
+        Decoration = new DecorationStartup(player, hud);
+        Contributors = [Adverts, Upgrades, Hud, Player, Sounds, Settings, Screens, Decoration];
     }
 
     public AdvertsStartup Adverts { get; }
@@ -30,5 +31,6 @@ public sealed class GymStartup
     public SoundsStartup Sounds { get; }
     public SettingsStartup Settings { get; }
     public ScreensStartup Screens { get; }
+    public DecorationStartup Decoration { get; }
     public IReadOnlyList<IStartupContributor> Contributors { get; }
 }

@@ -44,7 +44,7 @@ public sealed class GymStartupTests : IDisposable
     private static readonly StartupStep[] _notBuiltYet =
     [
         StartupStep.EventWiring, StartupStep.SuperCoins, StartupStep.VipClients,
-        StartupStep.PersonalUpgrade, StartupStep.PersonalTraining, StartupStep.AwardCounter,
+        StartupStep.PersonalTraining, StartupStep.AwardCounter,
     ];
 
     private static readonly Dictionary<StartupStep, string[]> _servedBy = new()
@@ -59,6 +59,7 @@ public sealed class GymStartupTests : IDisposable
         [StartupStep.Player] = ["Player", "Sounds"],
         [StartupStep.UnlockOrder] = [nameof(GameController), "Player"],
         [StartupStep.RoomBuildings] = [nameof(GameController), "HUD", "Sounds"],
+        [StartupStep.PersonalUpgrade] = ["Decoration"],
         [StartupStep.LoadSave] = [nameof(GameController)],
         [StartupStep.OpenBuildings] = [nameof(GameController)],
         [StartupStep.BannerAd] = ["Adverts"],

@@ -3,6 +3,7 @@ using IronHall.Game.Economy.Upgrades;
 using IronHall.Game.Services;
 using IronHall.Game.Tests.Services;
 using IronHall.Game.World.Buildings;
+using IronHall.Game.World.Decoration;
 using IronHall.Game.World.Machines;
 
 namespace IronHall.Game.Tests.World;
@@ -16,6 +17,7 @@ public sealed class UpgradeIdsTests
         Building b => new(b, b.ButtonType, b.ObjectIdForAnalytics, b.ObjectTypeForAnalytics, b.UpgradeIdForAnalytics, b.RoomId),
         IngameSportSimMoneySpawner s => new(s, s.ButtonType, s.ObjectIdForAnalytics, s.ObjectTypeForAnalytics, s.UpgradeIdForAnalytics, s.RoomId),
         OfflineSportSimMoneySpawner s => new(s, s.ButtonType, s.ObjectIdForAnalytics, s.ObjectTypeForAnalytics, s.UpgradeIdForAnalytics, s.RoomId),
+        EnvironmentVisual d => new(d, d.ButtonType, d.ObjectIdForAnalytics, d.ObjectTypeForAnalytics, d.UpgradeIdForAnalytics, d.RoomId),
         _ => throw new Xunit.Sdk.XunitException($"{upgradable.GetType().Name}: an upgradable this test cannot read"),
     };
 
@@ -24,6 +26,9 @@ public sealed class UpgradeIdsTests
     {
         using var gym = new RealGym();
         var expected = new List<(IUpgradable Upgradable, UpgradeButtonType Button, string Room)>();
+        for (int r = 0; r < RealGym.Level.Rooms.Count; r++)
+            foreach (var decoration in gym.Gym.Rooms[r].visualModule.UpgradableObjects)
+                expected.Add((decoration, UpgradeButtonType.Default, RealGym.Level.Rooms[r].RoomIdForAnalytics));
         foreach (var room in RealGym.Level.Rooms)
             foreach (var def in room.Buildings)
             {

@@ -19,6 +19,7 @@ using IronHall.Game.Services;
 using IronHall.Game.Settings;
 using IronHall.Game.UI.Templates;
 using IronHall.Game.World.Buildings;
+using IronHall.Game.World.Decoration;
 using IronHall.Game.World.Level;
 using IronHall.Game.World.Machines;
 using IronHall.Game.World.Points;
@@ -79,7 +80,7 @@ public sealed class GymSceneBuilder
         Building? desk = null;
         foreach (var roomDef in _level.Rooms)
         {
-            var (room, entity) = BuildRoom(root, roomDef, player);
+            var (room, entity) = BuildRoom(root, roomDef, player, DecorationTexts(scene));
             rooms.Add(room);
             roomEntities.Add(entity);
             foreach (var def in roomDef.Buildings)
@@ -122,13 +123,12 @@ public sealed class GymSceneBuilder
         }
     }
 
-    private (ChunkController, SavableEntity) BuildRoom(SceneObject root, RoomDefinition def, PlayerController? player)
+    private (ChunkController, SavableEntity) BuildRoom(SceneObject root, RoomDefinition def, PlayerController? player, RoomDecorationBuilder.Names names)
     {
         var obj = root.CreateChild(def.Name);
         var floor = def.Floor;
-        GymModels.Part(obj, "Floor", Primitive.Cube, new Vector3(floor.Center.X, -0.05f, floor.Center.Y), new Vector3(floor.Width, 0.1f, floor.Depth),
+        var slab = GymModels.Part(obj, "Floor", Primitive.Cube, new Vector3(floor.Center.X, -0.05f, floor.Center.Y), new Vector3(floor.Width, 0.1f, floor.Depth),
             GymModels.Floor);
-        BuildFloorTiles(obj, floor);
         var trigger = obj.AddComponent(new BoxCollider
         {
             IsTrigger = true,
@@ -158,6 +158,8 @@ public sealed class GymSceneBuilder
             clients.inputInBuilding.Add(Placed(obj, "Entrance", entrance).AddComponent(new DestinationPoint { PointType = DestinationPointType.exit }));
         room.clientsController = clients;
         var entity = obj.AddComponent(new SavableEntity { UniqueID = def.SaveId });
+        room.visualModule = RoomDecorationBuilder.Build(obj, def, slab, _level.Walls, entity, names, _level.Upgrades.XAddition);
+        foreach (var upgradable in room.visualModule.UpgradableObjects) upgradable.SetRoomId(def.RoomIdForAnalytics);
         return (room, entity);
     }
 
@@ -227,6 +229,9 @@ public sealed class GymSceneBuilder
                 BuildMachine(obj, machine, def, layout, entity);
                 room.sportsSimulators.Add(machine);
                 break;
+            case PersonalUpgrade desk:
+                BuildDesk(obj, desk, layout);
+                break;
         }
         return building;
     }
@@ -245,6 +250,7 @@ public sealed class GymSceneBuilder
         BuildingKind.Press => new Press(),
         BuildingKind.Yoga => new Yoga(),
         BuildingKind.GroupTraining => new GroupTraining(),
+        BuildingKind.PersonalUpgrade => new PersonalUpgrade(),
         _ => new Building(),
     };
 
@@ -256,11 +262,7 @@ public sealed class GymSceneBuilder
         if (reception.storage != null) reception.storage.isNeedShowFull = true;
         if (OffersUpgradeMenus && layout.MenuTrigger is { } menu)
         {
-            // The upgrade menu belongs to the bought desk: its zone shows with the desk's model, in its own colour.
-            var model = obj.Transform.Find("Open")?.Find("Model")?.SceneObject ?? obj;
-            reception.PlayerTrigger = BuildZone(model, "Menu area", menu, layout.PurchaseZoneSize, out _);
-            foreach (var pad in reception.PlayerTrigger.SceneObject.GetComponentsInChildren<MeshRenderer>(true))
-                pad.Color = GymModels.MenuZoneColor;
+            reception.PlayerTrigger = BuildMenuZone(obj, "Menu area", menu, layout.PurchaseZoneSize);
         }
         var arrow = obj.CreateChild("Upgrade arrow", new Vector3(0, 2.6f, 0));
         GymModels.Part(arrow, "Cone", Primitive.Cone, Vector3.Zero, new Vector3(0.4f, -0.5f, 0.4f), GymModels.ZoneColor);
@@ -272,6 +274,28 @@ public sealed class GymSceneBuilder
             var placeObj = room.SceneObject.CreateChild($"{def.Name} queue {i++}", new Vector3(place.X, 0, place.Y));
             reception.queueAtReception.Add(placeObj.AddComponent<QueueAtReception>());
         }
+    }
+
+    private static void BuildDesk(SceneObject obj, PersonalUpgrade desk, KindLayout layout)
+    {
+        if (layout.MenuTrigger is { } menu) desk.triggerModule = BuildMenuZone(obj, "Window area", menu, layout.PurchaseZoneSize);
+        if (layout.PlayerPosition is { } at) desk.playerPosition = obj.CreateChild("Player place", Local(at)).Transform;
+    }
+
+    // A menu belongs to the bought building: its zone shows with the building's model, in the menu colour.
+    private static BuyTrigger BuildMenuZone(SceneObject obj, string name, Vector2 at, Vector2 size)
+    {
+        var model = obj.Transform.Find("Open")?.Find("Model")?.SceneObject ?? obj;
+        var zone = BuildZone(model, name, at, size, out _);
+        foreach (var pad in zone.SceneObject.GetComponentsInChildren<MeshRenderer>(true)) pad.Color = GymModels.MenuZoneColor;
+        return zone;
+    }
+
+    private static RoomDecorationBuilder.Names DecorationTexts(Scene scene)
+    {
+        var texts = scene.GetService<Localization>();
+        string T(string key, string fallback) => texts != null && texts.Contains(key) ? texts.Get(key) : fallback;
+        return new(T(LocalisationKeys.Decoration_Floor, "Floor"), T(LocalisationKeys.Decoration_Walls, "Walls"), T(LocalisationKeys.Decoration_Props, "Props"));
     }
 
     private void BuildMachine(SceneObject obj, SportsSimulator machine, BuildingDefinition def, KindLayout layout, SavableEntity entity)
@@ -449,22 +473,6 @@ public sealed class GymSceneBuilder
     }
 
     private static Vector3 PileMat(KindLayout layout) => new(layout.StorageSize.X, 0.012f, layout.StorageSize.Y);
-
-    /// <summary>A checker of lighter 2 m tiles, so the floor reads as a floor and movement reads against it.</summary>
-    private static void BuildFloorTiles(SceneObject room, FloorRect floor)
-    {
-        const float tile = 2f;
-        var tiles = room.CreateChild("Tiles");
-        int nx = (int)MathF.Floor(floor.Width / tile), nz = (int)MathF.Floor(floor.Depth / tile);
-        for (int ix = 0; ix < nx; ix++)
-            for (int iz = 0; iz < nz; iz++)
-            {
-                if ((ix + iz) % 2 != 0) continue;
-                var at = new Vector3(floor.X + (ix + 0.5f) * tile, 0.003f, floor.Z + (iz + 0.5f) * tile);
-                var part = GymModels.Part(tiles, "Tile", Primitive.Cube, at, new Vector3(tile, 0.006f, tile), GymModels.FloorTile);
-                part.CastBlobShadow = false;
-            }
-    }
 
     private static BuyTrigger BuildZone(SceneObject parent, string name, Vector2 at, Vector2 size, out WorldText label)
     {
