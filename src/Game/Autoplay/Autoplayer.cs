@@ -7,6 +7,7 @@ using IronHall.Engine.Navigation;
 using IronHall.Engine.UI;
 using IronHall.Game.Bootstrap;
 using IronHall.Game.Economy.Storages;
+using IronHall.Game.UI.Panels;
 using IronHall.Game.World.Buildings;
 using IronHall.Game.World.Machines;
 
@@ -93,6 +94,12 @@ public sealed class Autoplayer : Component
             if (now >= _nextDecision) ChooseLook(now);
             return;
         }
+        // A message over the game (the earnings made while away) is a modal layer of no panel: read, then OK, as a player would.
+        if (Scene.GetSystem<UiSystem>() is { TopModalLayer: not null } ui && PanelCloser.TopPanel(ui) == null)
+        {
+            if (now >= _nextDecision) CloseMessage(now, ui);
+            return;
+        }
         if (_minigames!.Play())
         {
             // A game under way has the controls; the walk waits until it ends.
@@ -137,6 +144,14 @@ public sealed class Autoplayer : Component
             : screen.genderButtonsGroup?.selectButtons.FirstOrDefault()?.image as UiButton;
         if (press == null) return;
         ui.SetFocus(press);
+        ui.SubmitFocused();
+    }
+
+    private void CloseMessage(double now, UiSystem ui)
+    {
+        _nextDecision = now + DecideInterval;
+        Release();
+        if (ui.FocusedControl == null) ui.FocusNext();
         ui.SubmitFocused();
     }
 

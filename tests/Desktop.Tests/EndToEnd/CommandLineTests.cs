@@ -223,4 +223,23 @@ public sealed class CommandLineTests
             Directory.Delete(folder, true);
         }
     }
+
+    /// <summary>A returning player's save opens with the away notice over the game: the autoplayer closes it with OK and plays on.</summary>
+    [Fact]
+    public void An_autoplay_on_a_save_left_hours_ago_closes_the_away_notice_and_plays_on()
+    {
+        string data = GymWindowTests.PreparedSave();
+        try
+        {
+            var (code, stdout, stderr) = RunGame(["--headless", "--autoplay", "3", "--data-dir", data]);
+            Assert.True(code == 0, stderr);
+            var m = Regex.Match(stdout, @"autoplay: 3 minutes, \d+ of \d+ buildings bought, \d+ upgrades bought, (\d+) minigames won, (\d+) coins earned, 0 errors");
+            Assert.True(m.Success, stdout);
+            Assert.True(int.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture) > 0, stdout);
+        }
+        finally
+        {
+            Directory.Delete(data, true);
+        }
+    }
 }

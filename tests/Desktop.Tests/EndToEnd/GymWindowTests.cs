@@ -41,7 +41,7 @@ public sealed class GymWindowTests
     internal static float[] Vec(JsonElement e) => e.EnumerateArray().Select(v => v.GetSingle()).ToArray();
 
     /// <summary>A save in which the first tier is bought and the game was last closed three hours ago.</summary>
-    private static string PreparedSave()
+    internal static string PreparedSave()
     {
         var folder = Path.Combine(Path.GetTempPath(), "ironhall-gymsave-" + Guid.NewGuid().ToString("N")[..10]);
         var data = new DataFolder(folder);
