@@ -8,12 +8,12 @@ namespace IronHall.Desktop.Rendering;
 /// <summary>
 /// What one frame draws, worked out on the CPU: settled primitives go to the merged <see cref="Statics"/>; of the
 /// rest, what the camera cannot see is dropped, and the others are copied into a few world-space meshes made
-/// anew each frame (<see cref="Moving"/>), with see-through ones and cut-away walls' ghosts apart. On software GL
-/// each instance of an instanced draw costs about what a draw call does, so copying on the CPU is what scales.
+/// anew each frame (<see cref="Moving"/>), with see-through ones and cut-away walls' ghosts apart. One copied mesh
+/// holds every shape, colour and detail, sorted near to far; on software GL an instance costs about what a draw
+/// call does, so instancing by shape and colour bought little.
 /// </summary>
 internal sealed class FrameDrawList
 {
-    /// <summary>A round primitive smaller than this on screen (its radius, in pixels) is cut coarser.</summary>
     /// <summary>
     /// A round primitive whose radius on screen is under this many pixels is cut coarser; its outline then
     /// strays from the fine cut's by about a pixel at most.
@@ -47,7 +47,6 @@ internal sealed class FrameDrawList
         Transparent.Clear();
         Shadows.Count = 0;
         Primitives = Culled = CutAway = 0;
-        Statics.ResetCounts();
         Statics.BeginFrame();
 
         foreach (var r in scene.Renderables.Meshes)

@@ -31,6 +31,7 @@ internal sealed class StaticGeometry
     {
         _frame++;
         _seen = 0;
+        Merged = 0;
     }
 
     /// <summary>
@@ -82,8 +83,6 @@ internal sealed class StaticGeometry
         }
         foreach (var chunk in _chunks.Values) chunk.Build();
     }
-
-    public void ResetCounts() => Merged = 0;
 
     /// <summary>The chunk that draws <paramref name="renderer"/>, if any.</summary>
     public StaticChunk? ChunkOf(MeshRenderer renderer) => _tracked.TryGetValue(renderer, out var t) ? t.Chunk : null;
