@@ -5,7 +5,8 @@ namespace IronHall.Desktop.Rendering;
 
 /// <summary>
 /// The lit flat-colour shaders: one for instanced batches of one colour, one for single draws, one for blob
-/// shadows, one for merged world-space meshes coloured per corner. Normals come from screen-space derivatives, so every face is flat and non-uniform scale stays correct.
+/// shadows, one for merged world-space meshes coloured per corner. Normals come from screen-space derivatives,
+/// so every face is flat and non-uniform scale stays correct.
 /// </summary>
 internal sealed class LitShaders : IDisposable
 {

@@ -5,8 +5,8 @@ namespace IronHall.Desktop.Rendering;
 
 /// <summary>
 /// The unit primitives. Each fits the unit cube centred on the origin (the plane lies at y = 0, facing up),
-/// so a transform's scale is the object's size. The torus lies flat. The low detail still touches every face of
-/// the box: its segment and ring counts are multiples of four.
+/// so a transform's scale is the object's size. The torus lies flat. Both details touch every face of the box:
+/// their segment counts are multiples of four and their ring counts even.
 /// </summary>
 public static class PrimitiveShapes
 {
