@@ -9,8 +9,8 @@ using Raylib_cs;
 namespace IronHall.Bench.Render;
 
 /// <summary>
-/// Frame time of a 1,000-primitive scene: instanced batches against one draw call per primitive, same
-/// window, same scene. Needs a display (run under xvfb-run).
+/// Frame time of a 1,000-primitive scene of still props: the batched path (merged once settled), instanced
+/// batches and one draw call per primitive, same window, same scene. Needs a display (run under xvfb-run).
 /// </summary>
 [SimpleJob(warmupCount: 3, iterationCount: 12)]
 public class RenderBench
@@ -20,7 +20,7 @@ public class RenderBench
     private Scene _scene = null!;
     private SceneRenderer _renderer = null!;
 
-    [Params(RenderMode.Instanced, RenderMode.PerPrimitive)]
+    [Params(RenderMode.Batched, RenderMode.Instanced, RenderMode.PerPrimitive)]
     public RenderMode Mode { get; set; }
 
     [GlobalSetup]

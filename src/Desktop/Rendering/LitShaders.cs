@@ -4,8 +4,9 @@ using Raylib_cs;
 namespace IronHall.Desktop.Rendering;
 
 /// <summary>
-/// The lit flat-colour shaders: one for instanced batches, one for single draws, one for blob shadows.
-/// Normals come from screen-space derivatives, so every face is flat and non-uniform scale stays correct.
+/// The lit flat-colour shaders: one for instanced batches of one colour, one for single draws, one for blob
+/// shadows, one for merged world-space meshes coloured per corner. Normals come from screen-space derivatives,
+/// so every face is flat and non-uniform scale stays correct.
 /// </summary>
 internal sealed class LitShaders : IDisposable
 {
@@ -30,6 +31,21 @@ internal sealed class LitShaders : IDisposable
         out vec3 fragWorld;
         void main() {
             fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // Merged meshes are in world space already.
+    private const string MergedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec3 fragWorld;
+        out vec4 fragColor;
+        void main() {
+            fragWorld = vertexPosition;
+            fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -78,24 +94,29 @@ internal sealed class LitShaders : IDisposable
         }
         """;
 
-    private readonly int _instancedLight, _instancedView, _singleLight, _singleView;
+    private readonly Shader[] _lit;
+    private readonly int[] _lightLocations, _viewLocations;
+
+    private static readonly string ColouredFragment =
+        LitFragment.Replace("uniform vec4 colDiffuse;", "in vec4 fragColor;").Replace("colDiffuse", "fragColor");
 
     public LitShaders()
     {
         Instanced = Raylib.LoadShaderFromMemory(InstancedVertex, LitFragment);
         Single = Raylib.LoadShaderFromMemory(SingleVertex, LitFragment);
         Shadow = Raylib.LoadShaderFromMemory(ShadowVertex, ShadowFragment);
+        Merged = Raylib.LoadShaderFromMemory(MergedVertex, ColouredFragment);
         foreach (var s in new[] { Instanced, Shadow }) BindInstanced(s);
-        _instancedLight = Raylib.GetShaderLocation(Instanced, "lightDir");
-        _instancedView = Raylib.GetShaderLocation(Instanced, "viewPos");
-        _singleLight = Raylib.GetShaderLocation(Single, "lightDir");
-        _singleView = Raylib.GetShaderLocation(Single, "viewPos");
-        IsValid = Raylib.IsShaderValid(Instanced) && Raylib.IsShaderValid(Single) && Raylib.IsShaderValid(Shadow);
+        _lit = [Instanced, Single, Merged];
+        _lightLocations = _lit.Select(s => Raylib.GetShaderLocation(s, "lightDir")).ToArray();
+        _viewLocations = _lit.Select(s => Raylib.GetShaderLocation(s, "viewPos")).ToArray();
+        IsValid = _lit.All(s => Raylib.IsShaderValid(s)) && Raylib.IsShaderValid(Shadow);
     }
 
     public Shader Instanced { get; }
     public Shader Single { get; }
     public Shader Shadow { get; }
+    public Shader Merged { get; }
     public bool IsValid { get; }
 
     public static Vector3 LightDirection { get; } = Vector3.Normalize(new Vector3(-0.45f, -1f, -0.35f));
@@ -103,16 +124,16 @@ internal sealed class LitShaders : IDisposable
     public void SetView(Vector3 viewPosition)
     {
         var l = LightDirection;
-        Raylib.SetShaderValue(Instanced, _instancedLight, l, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Instanced, _instancedView, viewPosition, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Single, _singleLight, l, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Single, _singleView, viewPosition, ShaderUniformDataType.Vec3);
+        for (int i = 0; i < _lit.Length; i++)
+        {
+            Raylib.SetShaderValue(_lit[i], _lightLocations[i], l, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(_lit[i], _viewLocations[i], viewPosition, ShaderUniformDataType.Vec3);
+        }
     }
 
     public void Dispose()
     {
-        Raylib.UnloadShader(Instanced);
-        Raylib.UnloadShader(Single);
+        foreach (var s in _lit) Raylib.UnloadShader(s);
         Raylib.UnloadShader(Shadow);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace IronHall.Desktop.Rendering;
 
@@ -18,6 +19,8 @@ public sealed class MeshData
 
     public IReadOnlyList<Vector3> Positions => _positions;
     public IReadOnlyList<ushort> Indices => _indices;
+    public ReadOnlySpan<Vector3> PositionSpan => CollectionsMarshal.AsSpan(_positions);
+    public ReadOnlySpan<ushort> IndexSpan => CollectionsMarshal.AsSpan(_indices);
     public int VertexCount => _positions.Count;
     public int TriangleCount => _indices.Count / 3;
 

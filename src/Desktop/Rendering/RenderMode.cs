@@ -2,9 +2,15 @@ namespace IronHall.Desktop.Rendering;
 
 public enum RenderMode
 {
-    /// <summary>One draw call per shape and colour.</summary>
+    /// <summary>One instanced draw call per shape and colour, every primitive every frame; kept to measure against.</summary>
     Instanced,
 
     /// <summary>One draw call per primitive; kept to measure the instanced path against.</summary>
     PerPrimitive,
+
+    /// <summary>
+    /// What the game draws: only what the camera sees, settled geometry from merged meshes and the rest copied into
+    /// a few meshes each frame, small round parts cut coarser.
+    /// </summary>
+    Batched,
 }

@@ -7,14 +7,13 @@ using Raylib_cs;
 namespace IronHall.Desktop.Rendering;
 
 /// <summary>
-/// Draws a scene's primitives lit and flat-coloured, grouped by shape and colour into instanced draws,
-/// then soft blob shadows, floor rings and see-through primitives. It reads the scene and never changes it.
+/// Draws a scene's primitives lit and flat-coloured, then soft blob shadows, floor rings and see-through
+/// primitives. It reads the scene and never changes it. The <see cref="RenderMode.Batched"/> path draws only what
+/// the camera sees: the settled geometry from merged meshes, everything else copied into a few meshes each frame
+/// (<see cref="FrameDrawList"/>); the other modes are the earlier paths, kept to measure it against.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    private const float ShadowLift = 0.012f;
-    /// <summary>What is left of a wall cut away for the camera: a low edge, and a faint ghost of the rest.</summary>
-    private const float CutAwayHeight = 0.3f;
     private const float CutAwayGhost = 0.16f;
     private static readonly Color ShadowColor = new(36, 40, 80, 150);
 
@@ -23,10 +22,14 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Material _instancedMaterial;
     private readonly Material _singleMaterial;
     private readonly Material _shadowMaterial;
-    private readonly Dictionary<(Primitive, Rgba), Batch> _opaque = new();
+    private readonly Material _mergedMaterial;
+    private readonly Dictionary<(Primitive, Rgba), InstanceBatch> _opaque = new();
     private readonly List<(MeshRenderer Renderer, float Distance)> _transparent = new();
-    private readonly Batch _shadows = new();
+    private readonly InstanceBatch _shadows = new();
     private readonly List<WorldRing> _rings = new();
+    private readonly FrameDrawList _list = new();
+    private readonly MergedMeshes _merged = new();
+    private readonly MergedMeshSet _moving = new();
 
     public SceneRenderer()
     {
@@ -35,9 +38,10 @@ internal sealed class SceneRenderer : IDisposable
         _instancedMaterial = MaterialFor(_shaders.Instanced);
         _singleMaterial = MaterialFor(_shaders.Single);
         _shadowMaterial = MaterialFor(_shaders.Shadow);
+        _mergedMaterial = MaterialFor(_shaders.Merged);
     }
 
-    public RenderMode Mode { get; set; } = RenderMode.Instanced;
+    public RenderMode Mode { get; set; } = RenderMode.Batched;
 
     public bool ShadersValid => _shaders.IsValid;
 
@@ -49,14 +53,30 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Walls cut away for the camera in the last <see cref="Draw"/>.</summary>
     public int CutAway { get; private set; }
 
-    /// <summary>Draws the 3D pass of a view that has begun.</summary>
+    /// <summary>Primitives the camera did not see in the last <see cref="Draw"/> (batched path).</summary>
+    public int Culled { get; private set; }
+
+    /// <summary>Primitives drawn from merged meshes in the last <see cref="Draw"/> (batched path).</summary>
+    public int Merged { get; private set; }
+
+    /// <summary>
+    /// Draws the 3D pass of a view that has begun (<see cref="View3D.Begin"/>); the batched path takes what the
+    /// camera sees from the matrices the view loaded.
+    /// </summary>
     /// <param name="focus">What the camera frames; walls between it and the eye are cut away.</param>
     public void Draw(Scene scene, Vector3 eye, Vector3? focus = null)
     {
         DrawCalls = 0;
         Primitives = 0;
         CutAway = 0;
+        Culled = 0;
+        Merged = 0;
         _shaders.SetView(eye);
+        if (Mode == RenderMode.Batched)
+        {
+            DrawBatched(scene, eye, focus);
+            return;
+        }
         Collect(scene, eye, focus);
 
         if (Mode == RenderMode.Instanced)
@@ -82,32 +102,60 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
 
+        DrawShadowsAndRings(scene, _shadows);
+
+        // See-through primitives last, far to near, one by one.
+        _transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+        foreach (var (r, _) in _transparent) DrawSeeThrough(r, r.Transform.LocalToWorld);
+    }
+
+    public void Dispose()
+    {
+        _merged.Dispose();
+        _moving.Dispose();
+        _meshes.Dispose();
+        _shaders.Dispose();
+    }
+
+    private void DrawBatched(Scene scene, Vector3 eye, Vector3? focus)
+    {
+        // The view loaded its matrices into rlgl, which keeps them as raylib's column-vector matrices.
+        var frustum = new ViewFrustum(Matrix4x4.Transpose(Rlgl.GetMatrixModelview()), Matrix4x4.Transpose(Rlgl.GetMatrixProjection()),
+            Raylib.GetRenderHeight());
+        _list.Collect(scene, frustum, eye, focus);
+        Primitives = _list.Primitives;
+        CutAway = _list.CutAway;
+        Culled = _list.Culled;
+        Merged = _list.Statics.Merged;
+
+        // Near, moving things first, so the depth test spares the floor behind them its shading.
+        _moving.Upload(_list.Moving);
+        DrawCalls += _moving.Draw(_mergedMaterial);
+        DrawCalls += _merged.Draw(_list.Statics, frustum, _mergedMaterial);
+        DrawShadowsAndRings(scene, _list.Shadows);
+        foreach (var (r, world, _) in _list.Transparent) DrawSeeThrough(r, world);
+    }
+
+    private void DrawShadowsAndRings(Scene scene, InstanceBatch shadows)
+    {
         Rlgl.DisableDepthMask();
-        if (_shadows.Count > 0)
+        if (shadows.Count > 0)
         {
             SetColor(_shadowMaterial, ShadowColor);
-            Raylib.DrawMeshInstanced(_meshes[Primitive.Plane], _shadowMaterial, _shadows.Matrices, _shadows.Count);
+            Raylib.DrawMeshInstanced(_meshes[Primitive.Plane], _shadowMaterial, shadows.Matrices, shadows.Count);
             DrawCalls++;
         }
         DrawRings(scene);
         Rlgl.DrawRenderBatchActive(); // the batch keeps its states until flushed
         Rlgl.EnableDepthMask();
-
-        // See-through primitives last, far to near, one by one.
-        _transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
-        foreach (var (r, _) in _transparent)
-        {
-            bool ghost = r.CutAwayForCamera && r.Opacity >= 1f && r.Color.A == 255;
-            SetColor(_singleMaterial, r.Color.ToRaylib(ghost ? CutAwayGhost : r.Opacity));
-            Raylib.DrawMesh(_meshes[r.Shape], _singleMaterial, Matrix4x4.Transpose(r.Transform.LocalToWorld));
-            DrawCalls++;
-        }
     }
 
-    public void Dispose()
+    private void DrawSeeThrough(MeshRenderer r, Matrix4x4 world)
     {
-        _meshes.Dispose();
-        _shaders.Dispose();
+        bool ghost = r.CutAwayForCamera && r.Opacity >= 1f && r.Color.A == 255;
+        SetColor(_singleMaterial, r.Color.ToRaylib(ghost ? CutAwayGhost : r.Opacity));
+        Raylib.DrawMesh(_meshes[r.Shape], _singleMaterial, Matrix4x4.Transpose(world));
+        DrawCalls++;
     }
 
     private void Collect(Scene scene, Vector3 eye, Vector3? focus)
@@ -121,7 +169,7 @@ internal sealed class SceneRenderer : IDisposable
             if (!r.Visible || r.Opacity <= 0f || r.Color.A == 0 || !r.SceneObject.ActiveInHierarchy) continue;
             var world = r.Transform.LocalToWorld;
             Primitives++;
-            if (r.CastBlobShadow) AddShadow(world);
+            if (r.CastBlobShadow) _shadows.Add(Matrix4x4.Transpose(PrimitiveMatrices.Shadow(world)));
             if (r.Opacity < 1f || r.Color.A < 255)
             {
                 _transparent.Add((r, Vector3.DistanceSquared(eye, world.Translation)));
@@ -131,33 +179,12 @@ internal sealed class SceneRenderer : IDisposable
             {
                 CutAway++;
                 _transparent.Add((r, Vector3.DistanceSquared(eye, world.Translation)));
-                world = LowEdge(world);
+                world = PrimitiveMatrices.LowEdge(world);
             }
             var key = (r.Shape, r.Color);
-            if (!_opaque.TryGetValue(key, out var batch)) _opaque[key] = batch = new Batch();
+            if (!_opaque.TryGetValue(key, out var batch)) _opaque[key] = batch = new InstanceBatch();
             batch.Add(Matrix4x4.Transpose(world));
         }
-    }
-
-    /// <summary>The bottom <see cref="CutAwayHeight"/> metres of a box.</summary>
-    private static Matrix4x4 LowEdge(Matrix4x4 world)
-    {
-        float height = new Vector3(world.M21, world.M22, world.M23).Length();
-        if (height <= CutAwayHeight) return world;
-        float k = CutAwayHeight / height;
-        return Matrix4x4.CreateScale(1f, k, 1f) * Matrix4x4.CreateTranslation(0f, -(0.5f - k / 2f), 0f) * world;
-    }
-
-    private void AddShadow(Matrix4x4 world)
-    {
-        var p = world.Translation;
-        float sx = new Vector3(world.M11, world.M12, world.M13).Length();
-        float sz = new Vector3(world.M31, world.M32, world.M33).Length();
-        // Higher objects cast a smaller blob, so a flying coin's shadow shrinks and grows under it.
-        float lift = Math.Clamp(1f - MathF.Max(p.Y, 0f) / 8f, 0.45f, 1f);
-        float size = MathF.Max(sx, sz) * 1.8f * lift;
-        _shadows.Add(Matrix4x4.Transpose(Matrix4x4.CreateScale(size, 1f, size) *
-                                         Matrix4x4.CreateTranslation(p.X, ShadowLift, p.Z)));
     }
 
     private void DrawRings(Scene scene)
@@ -213,17 +240,4 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     private static unsafe void SetColor(Material m, Color c) => m.Maps[(int)MaterialMapIndex.Albedo].Color = c;
-
-    /// <summary>A growable array of instance matrices, reused every frame.</summary>
-    private sealed class Batch
-    {
-        public Matrix4x4[] Matrices = new Matrix4x4[16];
-        public int Count;
-
-        public void Add(in Matrix4x4 m)
-        {
-            if (Count == Matrices.Length) Array.Resize(ref Matrices, Count * 2);
-            Matrices[Count++] = m;
-        }
-    }
 }

@@ -6,13 +6,22 @@ namespace IronHall.Desktop.Tests.Rendering;
 
 public sealed class PrimitiveShapesTests
 {
-    public static TheoryData<Primitive> Shapes => new(Enum.GetValues<Primitive>());
+    public static TheoryData<Primitive, PrimitiveDetail> Shapes
+    {
+        get
+        {
+            var data = new TheoryData<Primitive, PrimitiveDetail>();
+            foreach (var shape in Enum.GetValues<Primitive>())
+                foreach (var detail in Enum.GetValues<PrimitiveDetail>()) data.Add(shape, detail);
+            return data;
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void Each_shape_fills_the_unit_box_and_stays_under_the_index_limit(Primitive shape)
+    public void Each_shape_fills_the_unit_box_and_stays_under_the_index_limit(Primitive shape, PrimitiveDetail detail)
     {
-        var m = PrimitiveShapes.Build(shape);
+        var m = PrimitiveShapes.Build(shape, detail);
         Assert.InRange(m.VertexCount, 3, MeshData.MaxVertices);
         Assert.All(m.Indices, i => Assert.InRange(i, 0, m.VertexCount - 1));
         var min = m.Positions.Aggregate(Vector3.Min);
@@ -26,9 +35,9 @@ public sealed class PrimitiveShapesTests
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void Every_triangle_winds_counter_clockwise_seen_from_outside(Primitive shape)
+    public void Every_triangle_winds_counter_clockwise_seen_from_outside(Primitive shape, PrimitiveDetail detail)
     {
-        var m = PrimitiveShapes.Build(shape);
+        var m = PrimitiveShapes.Build(shape, detail);
         for (int i = 0; i < m.TriangleCount; i++)
         {
             var (a, b, c) = m.Triangle(i);
