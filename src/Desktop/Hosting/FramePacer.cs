@@ -26,7 +26,8 @@ public sealed class FramePacer
     private double _lastTick = double.NaN;
     private double _lastDrawn = double.NegativeInfinity;
     private double _next = double.NaN;
-    private WindowMode _mode;
+    private double _firstDrawn;
+    private WindowMode _mode, _lastDrawnMode;
 
     public FramePacer(int fps) => Fps = fps;
 
@@ -58,9 +59,22 @@ public sealed class FramePacer
         };
     }
 
+    /// <summary>Seconds of start-up after the first frame that <see cref="WorstFrame"/> leaves out.</summary>
+    public const double WarmUp = 5;
+
+    /// <summary>
+    /// The longest time between two frames drawn in front once the start-up is over, in seconds: the worst frame a
+    /// player saw.
+    /// </summary>
+    public double WorstFrame { get; private set; }
+
     public void Drawn(double now)
     {
+        if (FramesDrawn == 0) _firstDrawn = now;
+        else if (_mode == WindowMode.Focused && _lastDrawnMode == WindowMode.Focused && now - _firstDrawn >= WarmUp)
+            WorstFrame = Math.Max(WorstFrame, now - _lastDrawn);
         _lastDrawn = now;
+        _lastDrawnMode = _mode;
         FramesDrawn++;
     }
 

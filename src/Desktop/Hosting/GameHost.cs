@@ -166,6 +166,7 @@ public sealed class GameHost
                 if (pacer.FramesDrawn == 0) _log.Info($"First frame drawn {StartupClock.SinceLaunch.TotalMilliseconds:F0} ms after launch");
                 pacer.Drawn(now);
                 session.HostFacts["framesDrawn"] = pacer.FramesDrawn;
+                session.HostFacts["worstFrameMs"] = Math.Round(pacer.WorstFrame * 1000, 1);
             }
             else
             {
