@@ -64,8 +64,7 @@ public sealed class GameHost
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(DisplayCheck.WindowFailedMessage);
-            if (building.Wait(TimeSpan.FromSeconds(30)) && building.Result.Audio is { } unused) unused.Dispose();
-            return 3;
+            return 3; // the worker's scene ends with the process; nothing was played, so nothing is lost
         }
         Raylib.SetWindowMinSize(270, 480);
         FitToScreen();
@@ -99,6 +98,7 @@ public sealed class GameHost
             var content = _loadContent();
             if (content == null) return (audio, null);
             var session = new SceneSession(_options, _builder, audio, SystemClock.Instance, content);
+            session.Scene.SetService<IHapticsOutput>(new GamepadHaptics());
             // The first frame's start-up calls run here too, at no time passed, as the first frame would run them.
             if (session.Scene.GetSystem<CameraRig>() is { } rig) rig.Aspect = (float)_options.Width / _options.Height;
             session.Tick(0f);
@@ -125,7 +125,6 @@ public sealed class GameHost
         session.HostFacts["font"] = fonts.IsFallback ? "raylib-default" : fonts.Path;
         session.HostFacts["framesDrawn"] = 0L;
         var input = new DesktopInput(session.Input, session.Joystick, session.Ui, audio, session.Screen);
-        session.Scene.SetService<IHapticsOutput>(new GamepadHaptics());
         session.Host.State.Set("audio", () => new { ready = audio.IsReady, stats = audio.Stats });
         bool debug = false, everFocused = false;
         // What the game does while the window is in the background, said where the player looks.

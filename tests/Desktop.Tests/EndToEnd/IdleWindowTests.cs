@@ -57,7 +57,8 @@ public sealed class IdleWindowTests
                 FirstLook.PickIfAsked(game, xdo, win);
                 game.WaitForState(s => Mode(s) == nameof(WindowMode.Focused) && Drawn(s) > 30, "the gym in front");
                 var front = Rates(game, 2);
-                Assert.True(front.Drawn > 10, $"in front only {front.Drawn:F1} frames a second were drawn");
+                // Well above the background's rate even on a busy machine (the game asks for 30).
+                Assert.True(front.Drawn > 1.5 * FramePacer.BackgroundFps, $"in front only {front.Drawn:F1} frames a second were drawn");
 
                 // Focus to the desktop, as when the player clicks another program.
                 xdo.Focus(xdo.Run("search", "--maxdepth", "0", "").Trim().Split('\n')[0]);
