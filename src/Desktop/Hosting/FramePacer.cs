@@ -32,9 +32,7 @@ public sealed class FramePacer
     public FramePacer(int fps) => Fps = fps;
 
     /// <summary>The game's frame rate in front.</summary>
-    public int Fps { get; set; }
-
-    public WindowMode Mode => _mode;
+    public int Fps { get; }
 
     /// <summary>Frames drawn since the start.</summary>
     public long FramesDrawn { get; private set; }
