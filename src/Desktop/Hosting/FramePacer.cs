@@ -96,13 +96,22 @@ public sealed class FramePacer
         return (count, (float)(owed / count));
     }
 
-    /// <summary>Seconds to sleep after the wake that began at <paramref name="now"/> and ends at <paramref name="end"/>.</summary>
+    /// <summary>
+    /// The frame rate raylib should keep: in front raylib paces the frames itself, waiting before it polls the
+    /// input, so each frame starts with fresh input; away from the front the host sleeps (<see cref="SleepAfter"/>).
+    /// </summary>
+    public int RaylibFps => _mode == WindowMode.Focused ? Fps : 0;
+
+    /// <summary>
+    /// Seconds to sleep after the wake that began at <paramref name="now"/> and ends at <paramref name="end"/>;
+    /// none in front, where raylib waits.
+    /// </summary>
     public double SleepAfter(double now, double end)
     {
-        double period = _mode == WindowMode.Focused ? 1.0 / Math.Max(1, Fps) : BackgroundWake;
+        if (_mode == WindowMode.Focused) return 0;
         // Paced by a deadline, so the rate holds on average; a wake that ran a whole period late starts afresh.
-        _next = double.IsNaN(_next) ? now + period : _next + period;
-        if (_next < end - period) _next = end;
+        _next = double.IsNaN(_next) ? now + BackgroundWake : _next + BackgroundWake;
+        if (_next < end - BackgroundWake) _next = end;
         return Math.Max(0, _next - end);
     }
 }

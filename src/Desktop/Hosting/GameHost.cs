@@ -69,7 +69,6 @@ public sealed class GameHost
         Raylib.SetWindowMinSize(270, 480);
         FitToScreen();
         Raylib.SetExitKey(KeyboardKey.Null); // Esc closes panels, not the game
-        Raylib.SetTargetFPS(0); // the pacer sleeps, and only as long as it must
 
         var fonts = FontLibrary.Load();
         var renderer = new SceneRenderer();
@@ -129,7 +128,7 @@ public sealed class GameHost
         bool debug = false, everFocused = false;
         // What the game does while the window is in the background, said where the player looks.
         string backgroundNotice = session.Content.Texts.Get(Game.Settings.LocalisationKeys.Host_Background);
-        int exitCode = 0;
+        int exitCode = 0, raylibFps = -1;
         var clock = Stopwatch.StartNew();
 
         while (true)
@@ -148,6 +147,7 @@ public sealed class GameHost
             session.HostFacts["window"] = mode.ToString();
             session.HostFacts["backgroundNotice"] = mode == WindowMode.Background ? backgroundNotice : null;
             bool draw = pacer.Begin(now, mode);
+            if (pacer.RaylibFps != raylibFps) Raylib.SetTargetFPS(raylibFps = pacer.RaylibFps);
 
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             if (Raylib.IsKeyPressed(KeyboardKey.F3)) debug = !debug;
