@@ -44,8 +44,12 @@ public static class Program
 
         // A balance run shows only what went wrong beside its report.
         using var sink = ConsoleLogSink.Attach(options.AutoplayMinutes != null ? LogLevel.Warning : LogLevel.Debug);
-        // Two copies on one folder would overwrite each other's saves.
         var dataFolder = SceneSession.DataFolderOf(options);
+        // The content is read while the folder is locked and the window opens; what it says of a broken file is
+        // written when the content is asked for.
+        var contentErrors = new StringWriter();
+        var loading = Task.Run(() => GameContent.TryLoad(GameContent.ContentFolder(options.ContentDir), dataFolder, contentErrors));
+        // Two copies on one folder would overwrite each other's saves.
         using var folderLock = DataFolderLock.TryTake(dataFolder, out var holder);
         if (folderLock == null)
         {
@@ -53,19 +57,22 @@ public static class Program
             return DataFolderInUseExitCode;
         }
 
-        // Settings and texts come before the window and before any scene object.
-        var content = GameContent.TryLoad(GameContent.ContentFolder(options.ContentDir), dataFolder, Console.Error);
-        if (content == null) return GameContent.BrokenContentExitCode;
+        // Settings and texts come before any scene object.
+        GameContent? LoadContent()
+        {
+            var content = loading.GetAwaiter().GetResult();
+            Console.Error.Write(contentErrors.ToString());
+            return content;
+        }
         try
         {
+            if (options.AutoplayMinutes == null && !options.Headless) return new GameHost(options, builder, LoadContent).Run();
+            var content = LoadContent();
+            if (content == null) return GameContent.BrokenContentExitCode;
             if (builder is GymScene gym && options.AutoplayMinutes != null)
                 return AutoplayCommand.Run(options, gym, content, Console.Out, Console.Error);
-            if (options.Headless)
-            {
-                using var signals = new QuitSignals();
-                return new HeadlessHost(options, builder, content).Run(() => signals.Received);
-            }
-            return new GameHost(options, builder, content).Run();
+            using var signals = new QuitSignals();
+            return new HeadlessHost(options, builder, content).Run(() => signals.Received);
         }
         catch (Exception e) when (e is ContentFileException or LevelContentException)
         {

@@ -38,11 +38,12 @@ public sealed class GameContent
     /// <exception cref="ContentFileException">A shipped file is missing or is not valid JSON.</exception>
     public static GameContent Load(string folder, DataFolder? data)
     {
+        // The texts need nothing else; they are read while the level and the settings are.
+        var texts = Task.Run(() => Localization.Load(Path.Combine(folder, Localization.FileName)));
         // Read with the level's needs, so the gym can use these settings as they are and not load them again.
         var settings = SettingsLoader.Load(folder, data, LevelLoader.RequirementsOf(folder));
-        var texts = Localization.Load(Path.Combine(folder, Localization.FileName));
         _log.Info($"Content read from {folder}; settings override: {settings.Override}");
-        return new GameContent(folder, settings, texts);
+        return new GameContent(folder, settings, texts.GetAwaiter().GetResult());
     }
 
     /// <summary>Loads for the program; on a broken shipped file says where on <paramref name="errors"/> and gives null.</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using IronHall.Desktop.Audio;
 using IronHall.Desktop.Cli;
@@ -16,28 +17,35 @@ namespace IronHall.Desktop.Hosting;
 /// <summary>
 /// The windowed host. A frame: input -> scene.Tick -> 3D from the active camera -> world texts and
 /// rings -> UI canvas (the services' screens included) -> overlays; the sound streams are topped up after the
-/// tick. Focus loss or minimise raise pause; close, SIGINT and SIGTERM quit; F12 saves a screenshot in the data folder.
+/// tick. The content and the scene are built on a worker while the window opens. Focus loss or minimise raise
+/// pause (the game saves) and the gym runs on: in the background a few frames a second are drawn, minimised none
+/// (<see cref="FramePacer"/>). Close, SIGINT and SIGTERM quit; F12 saves a screenshot in the data folder.
 /// </summary>
 public sealed class GameHost
 {
     public const int TargetFps = 60;
-    private const float MaxFrameTime = 0.1f;
 
     private static readonly Logger _log = Log.For("Host");
     private static readonly Color Sky = new(176, 214, 246, 255);
 
     private readonly HostOptions _options;
     private readonly ISceneBuilder _builder;
-    private readonly GameContent _content;
+    private readonly Func<GameContent?> _loadContent;
+    private bool _shotRequested;
+    private int _shots;
 
-    public GameHost(HostOptions options, ISceneBuilder builder, GameContent content)
+    /// <param name="loadContent">Reads the content, or says on stderr what is broken and gives null.</param>
+    public GameHost(HostOptions options, ISceneBuilder builder, Func<GameContent?> loadContent)
     {
         _options = options;
         _builder = builder;
-        _content = content;
+        _loadContent = loadContent;
     }
 
-    /// <summary>Opens the window, runs until quit and returns the exit code.</summary>
+    /// <summary>
+    /// Opens the window, runs until quit and returns the exit code.
+    /// </summary>
+    /// <exception cref="Game.World.Level.LevelContentException">The scene's own content is broken; the window is closed first.</exception>
     public int Run()
     {
         if (!DisplayCheck.HasDisplay())
@@ -48,59 +56,84 @@ public sealed class GameHost
 
         using var signals = new QuitSignals();
         RaylibTrace.Install();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // Nothing of the content, the sound or the scene needs the window, which takes a while to open.
+        var building = Task.Run(Build);
+        // Minimised, raylib would stop in its event poll; the gym runs on, so the host keeps the loop going.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(_options.Width, _options.Height, "Iron Hall");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(DisplayCheck.WindowFailedMessage);
-            return 3;
+            return 3; // the worker's scene ends with the process; nothing was played, so nothing is lost
         }
         Raylib.SetWindowMinSize(270, 480);
         FitToScreen();
         Raylib.SetExitKey(KeyboardKey.Null); // Esc closes panels, not the game
-        Raylib.SetTargetFPS(TargetFps);
 
-        var audio = RaylibAudio.Open();
         var fonts = FontLibrary.Load();
         var renderer = new SceneRenderer();
+        RaylibAudio? audio = null;
         try
         {
-            return Loop(signals, audio, fonts, renderer);
+            (audio, var session) = building.GetAwaiter().GetResult();
+            return session == null ? GameContent.BrokenContentExitCode : Loop(signals, session, audio, fonts, renderer);
         }
         finally
         {
             // GPU and audio resources go before the window and its GL context.
             renderer.Dispose();
             fonts.Dispose();
-            audio.Dispose();
+            audio?.Dispose();
             Raylib.CloseWindow();
         }
     }
 
-    private int Loop(QuitSignals signals, RaylibAudio audio, FontLibrary fonts, SceneRenderer renderer)
+    // The worker's part of the start: the sound device, the content and the scene built from it.
+    private (RaylibAudio Audio, SceneSession? Session) Build()
+    {
+        var audio = RaylibAudio.Open();
+        try
+        {
+            var content = _loadContent();
+            if (content == null) return (audio, null);
+            var session = new SceneSession(_options, _builder, audio, SystemClock.Instance, content);
+            session.Scene.SetService<IHapticsOutput>(new GamepadHaptics());
+            // The first frame's start-up calls run here too, at no time passed, as the first frame would run them.
+            if (session.Scene.GetSystem<CameraRig>() is { } rig) rig.Aspect = (float)_options.Width / _options.Height;
+            session.Tick(0f);
+            return (audio, session);
+        }
+        catch
+        {
+            audio.Dispose();
+            throw;
+        }
+    }
+
+    private int Loop(QuitSignals signals, SceneSession session, RaylibAudio audio, FontLibrary fonts, SceneRenderer renderer)
     {
         if (!renderer.ShadersValid) _log.Error("The lit shaders failed to compile; primitives will not show");
         var text = new TextPainter(fonts.Font);
         var worldTexts = new WorldTextRenderer(text);
         var ui = new UiRenderer(text);
 
-        var session = new SceneSession(_options, _builder, audio, SystemClock.Instance, _content);
         using var current = session.Scene.Enter(); // input reaches the game between ticks
-        // The game's display settings choose the frame rate once its scene exists (the gym runs at 30).
-        if (session.Scene.GetService<DisplaySettings>() is { } display) Raylib.SetTargetFPS(display.TargetFrameRate);
+        // The game's display settings choose the frame rate (the gym runs at 30).
+        var pacer = new FramePacer(session.Scene.GetService<DisplaySettings>()?.TargetFrameRate ?? TargetFps);
         session.HostFacts["audioReady"] = audio.IsReady;
         session.HostFacts["font"] = fonts.IsFallback ? "raylib-default" : fonts.Path;
+        session.HostFacts["framesDrawn"] = 0L;
         var input = new DesktopInput(session.Input, session.Joystick, session.Ui, audio, session.Screen);
-        session.Scene.SetService<IHapticsOutput>(new GamepadHaptics());
         session.Host.State.Set("audio", () => new { ready = audio.IsReady, stats = audio.Stats });
-        bool debug = false, everFocused = false, shotRequested = false;
+        bool debug = false, everFocused = false;
         // What the game does while the window is in the background, said where the player looks.
         string backgroundNotice = session.Content.Texts.Get(Game.Settings.LocalisationKeys.Host_Background);
-        int shots = 0;
-        int exitCode = 0;
+        int exitCode = 0, raylibFps = -1;
+        var clock = Stopwatch.StartNew();
 
         while (true)
         {
+            double now = clock.Elapsed.TotalSeconds;
             string? quit = signals.Received ?? (Raylib.WindowShouldClose() ? "window closed" : null);
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             session.ScreenWidth = w;
@@ -109,47 +142,72 @@ public sealed class GameHost
 
             bool focused = Raylib.IsWindowFocused();
             everFocused |= focused;
-            bool background = Raylib.IsWindowMinimized() || (everFocused && !focused);
-            session.SetPaused(background);
-            session.HostFacts["backgroundNotice"] = background ? backgroundNotice : null;
+            var mode = FramePacer.ModeOf(Raylib.IsWindowMinimized(), focused, everFocused);
+            session.SetPaused(mode != WindowMode.Focused);
+            session.HostFacts["window"] = mode.ToString();
+            session.HostFacts["backgroundNotice"] = mode == WindowMode.Background ? backgroundNotice : null;
+            bool draw = pacer.Begin(now, mode);
+            if (pacer.RaylibFps != raylibFps) Raylib.SetTargetFPS(raylibFps = pacer.RaylibFps);
 
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             if (Raylib.IsKeyPressed(KeyboardKey.F3)) debug = !debug;
             input.Read(w, h, focused || !everFocused);
 
-            float dt = Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
-            session.Tick(dt);
+            var (steps, dt) = pacer.Steps(now);
+            for (int i = 0; i < steps && !session.FramesDone; i++) session.Tick(dt);
             audio.Update();
-            if (Raylib.IsKeyPressed(KeyboardKey.F12)) shotRequested = true;
+            if (Raylib.IsKeyPressed(KeyboardKey.F12)) _shotRequested = true;
             bool last = quit != null || session.FramesDone;
 
-            var view = View3D.From(session.Scene, w, h);
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Sky);
-            view.Begin();
-            renderer.Draw(session.Scene, view.Eye, view.Focus);
-            view.End();
-            worldTexts.Draw(session.Scene, view, session.Ui);
-            ui.Draw(session.Ui, session.Joystick);
-            if (session.HostFacts["backgroundNotice"] is string notice) DrawNotice(text, notice, w, h);
-            if (debug) DrawDebug(text, renderer, session);
-            if (last && _options.Screenshot != null && !SaveScreenshot(_options.Screenshot)) exitCode = 1;
-            if (shotRequested)
+            if (draw || last)
             {
-                shotRequested = false;
-                var path = Path.Combine(session.Scene.DataFolder.Path, "screenshots", $"shot-{++shots:D3}.png");
-                if (SaveScreenshot(path)) session.HostFacts["lastScreenshot"] = path;
+                if (!DrawFrame(session, renderer, worldTexts, ui, text, w, h, debug, last)) exitCode = 1;
+                if (pacer.FramesDrawn == 0) _log.Info($"First frame drawn {StartupClock.SinceLaunch.TotalMilliseconds:F0} ms after launch");
+                pacer.Drawn(now);
+                session.HostFacts["framesDrawn"] = pacer.FramesDrawn;
+                session.HostFacts["worstFrameMs"] = Math.Round(pacer.WorstFrame * 1000, 1);
             }
-            Raylib.EndDrawing();
+            else
+            {
+                Raylib.PollInputEvents(); // drawing a frame polls; a wake that draws none must too
+            }
 
             if (last)
             {
                 session.Quit(quit ?? "frames");
                 break;
             }
+            double sleep = pacer.SleepAfter(now, clock.Elapsed.TotalSeconds);
+            if (sleep > 0) Thread.Sleep(TimeSpan.FromSeconds(sleep));
         }
 
         return exitCode != 0 ? exitCode : session.ExitCode;
+    }
+
+    /// <summary>Draws and presents one frame; false when the last frame's --screenshot could not be written.</summary>
+    private bool DrawFrame(SceneSession session, SceneRenderer renderer, WorldTextRenderer worldTexts, UiRenderer ui, TextPainter text,
+        int w, int h, bool debug, bool last)
+    {
+        bool written = true;
+        var view = View3D.From(session.Scene, w, h);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Sky);
+        view.Begin();
+        renderer.Draw(session.Scene, view.Eye, view.Focus);
+        view.End();
+        worldTexts.Draw(session.Scene, view, session.Ui);
+        ui.Draw(session.Ui, session.Joystick);
+        if (session.HostFacts["backgroundNotice"] is string notice) DrawNotice(text, notice, w, h);
+        if (debug) DrawDebug(text, renderer, session);
+        if (last && _options.Screenshot != null) written = SaveScreenshot(_options.Screenshot);
+        if (_shotRequested)
+        {
+            _shotRequested = false;
+            var path = Path.Combine(session.Scene.DataFolder.Path, "screenshots", $"shot-{++_shots:D3}.png");
+            if (SaveScreenshot(path)) session.HostFacts["lastScreenshot"] = path;
+        }
+        Raylib.EndDrawing();
+        return written;
     }
 
     // A 1080 x 1920 window on a screen 1024 pixels high would show only its top half.

@@ -185,6 +185,11 @@ public sealed class SceneSession
             ["quitReason"] = QuitReason,
             ["screen"] = new[] { ScreenWidth, ScreenHeight },
             ["errors"] = Scene.ErrorCount,
+            // The time away this start paid for, and what it paid: never the time the window spent unfocused or minimised.
+            ["offlineSeconds"] = Scene.GetService<Game.Core.Save.SavingManager>() is { IsLoaded: true } saving
+                ? Math.Round(saving.Time.GetOfflineTimeSpan().TotalSeconds, 3)
+                : null,
+            ["awayEarnings"] = Scene.GetService<Game.Economy.Spawners.AwayEarnings>()?.Total,
         };
         foreach (var (k, v) in HostFacts) d[k] = v;
         return d;
