@@ -34,8 +34,9 @@ public sealed class Xvfb : IDisposable
             p.BeginOutputReadLine();
             var socket = $"/tmp/.X11-unix/X{n}";
             var deadline = DateTime.UtcNow.AddSeconds(10);
-            while (DateTime.UtcNow < deadline && !p.HasExited && !File.Exists(socket)) Thread.Sleep(50);
-            if (!p.HasExited && File.Exists(socket)) return new Xvfb(p, $":{n}");
+            // The socket may be another run's that took the same number a moment earlier: ours holds the lock.
+            while (DateTime.UtcNow < deadline && !p.HasExited && !(File.Exists(socket) && HoldsLock(n, p.Id))) Thread.Sleep(50);
+            if (!p.HasExited && File.Exists(socket) && HoldsLock(n, p.Id)) return new Xvfb(p, $":{n}");
             if (!p.HasExited) p.Kill();
             p.Dispose();
         }
@@ -58,6 +59,18 @@ public sealed class Xvfb : IDisposable
         _process.Dispose();
         // A killed server leaves its lock and socket behind; left there, they use up the display numbers.
         RemoveLeftovers(Display.TrimStart(':'));
+    }
+
+    private static bool HoldsLock(int n, int pid)
+    {
+        try
+        {
+            return int.TryParse(File.ReadAllText($"/tmp/.X{n}-lock").Trim(), out int holder) && holder == pid;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     // A lock whose server has died: X servers treat it as stale too.
