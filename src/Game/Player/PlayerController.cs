@@ -395,6 +395,8 @@ public class PlayerController : UpgradableBase<PlayerData, PlayerUpgradeStage<Up
         _inMinigame = false;
         StopRoutine(_positionedRoutine);
         _positionedRoutine = null;
+        // A walk onto the machine still under way would end later and stop the stick's steering with it.
+        moveModule?.CancelPath();
         _joystick?.SetActive(true);
         visualModule?.PlayTrainingAnim(false);
         if (PlayerIsVisible) SetActive(deactivateTypeOnMinigame, true);

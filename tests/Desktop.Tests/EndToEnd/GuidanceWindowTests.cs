@@ -74,6 +74,12 @@ public sealed class GuidanceWindowTests
                 var zone = s.GetProperty("gym").GetProperty("buildings").EnumerateArray().FirstOrDefault(b =>
                     !b.GetProperty("bought").GetBoolean() && b.GetProperty("price").GetInt32() <= cash && LeadsTo(s, Vec(b.GetProperty("zone"))));
                 if (led.ValueKind == JsonValueKind.Object) WalkTo(game, xdo, Vec(led.GetProperty("position")), 0.25f);
+                else if (BonusGames.OfferedZone(s) is { } waiting && LeadsTo(s, waiting))
+                {
+                    // No coins anywhere: the arrow leads to the game that holds the first client.
+                    if (FlatDistance(Position(s), waiting) > 4f) Assert.True(Guidance(s).GetProperty("arrowShown").GetBoolean(), "the arrow points at the waiting game but is hidden");
+                    BonusGames.GiveUp(game, xdo, waiting);
+                }
                 else if (zone.ValueKind == JsonValueKind.Object)
                 {
                     // Something became affordable: the arrow went back to a zone; buy it as a player would.

@@ -141,7 +141,16 @@ public sealed class GymWindowTests
 
         // A client comes in, trains, and the machine's pile fills; walking into it collects the coins.
         string machine = bought.First(n => n.StartsWith("Treadmill"));
-        var filled = game.WaitForState(s => Pile(s, machine).GetProperty("coins").GetInt32() > 0, "the first training to pay into its pile", 90000);
+        // A machine bought during play holds its first client for a bonus game; given up, it pays the plain training.
+        var trained = game.WaitForState(s => Pile(s, machine).GetProperty("coins").GetInt32() > 0 || BonusGames.OfferedZone(s, machine) != null,
+            "the first training to pay into its pile or offer its bonus", 90000);
+        if (BonusGames.OfferedZone(trained, machine) is { } zone)
+        {
+            BonusGames.GiveUp(game, xdo, zone);
+            // Back out of the machine's front, where the game left the character, to the zone beside it.
+            WalkTo(game, xdo, zone, 0.3f);
+        }
+        var filled = game.WaitForState(s => Pile(s, machine).GetProperty("coins").GetInt32() > 0, "the first training to pay into its pile", 30000);
         int carried = filled.GetProperty("player").GetProperty("carried").GetInt32();
         WalkTo(game, xdo, Vec(Pile(filled, machine).GetProperty("position")), 0.3f);
         game.WaitForState(s => s.GetProperty("player").GetProperty("carried").GetInt32() > carried, "the pile's coins to climb onto the back");
@@ -229,7 +238,9 @@ public sealed class GymWindowTests
                 if (heldX == null && heldZ == null) return;
                 Thread.Sleep(30);
             }
-            throw new Xunit.Sdk.XunitException($"Could not walk to {string.Join(',', target)}");
+            var last = game.ReadState()!.Value;
+            throw new Xunit.Sdk.XunitException($"Could not walk to {string.Join(',', target)}; the player is at {string.Join(',', Position(last))}, " +
+                $"games: {(last.TryGetProperty("minigames", out var g) ? g.ToString() : "")}");
         }
         finally
         {

@@ -73,5 +73,11 @@ public sealed class MinigameInGymTests : IDisposable
         Assert.Equal((0, 1), (module.WonCount, module.LeftCount));
         // Given up, the game pays the training's plain profit, not the bonus.
         Assert.Equal(pileBefore + machine.MoneySpawner!.ProfitOf(1f, isSimple: true), machine.storage.MoneyCount);
+        // The player walks again.
+        var before = game.Player.Transform.Position;
+        using (game.Scene.Enter()) game.Player.Joystick.SetKeyboardVector(new System.Numerics.Vector2(0f, -1f));
+        ShippedGame.Run(game, 1f);
+        using (game.Scene.Enter()) game.Player.Joystick.SetKeyboardVector(System.Numerics.Vector2.Zero);
+        Assert.True(System.Numerics.Vector3.Distance(before, game.Player.Transform.Position) > 1f, $"the player stays at {before}");
     }
 }

@@ -181,6 +181,26 @@ public class PlayerControllerTests
     }
 
     [Fact]
+    public void A_game_ended_while_the_character_is_still_walked_onto_the_machine_leaves_the_stick_steering()
+    {
+        var f = new PlayerFixture();
+        var hook = FakeMinigame.Make(f.Scene, 0);
+        f.Player.EnterMinigameTrigger(hook);
+        f.Run(1.1f);
+        Assert.Equal(["setup"], hook.Journal);
+        hook.Complete!();
+        Assert.True(f.Joystick.IsActive);
+        // The stick is held at once; the walk would have ended meanwhile and stopped the steering with it.
+        f.Joystick.SetKeyboardVector(new Vector2(0, 1));
+        f.Run(1.5f);
+        var before = f.Player.Transform.Position;
+        f.Run(1f);
+        f.Joystick.SetKeyboardVector(Vector2.Zero);
+        Assert.True(Vector3.Distance(before, f.Player.Transform.Position) > 1f, "the character does not walk");
+        Assert.DoesNotContain("positioned", hook.Journal);
+    }
+
+    [Fact]
     public void Walking_through_a_bonus_zone_never_starts_the_game()
     {
         var f = new PlayerFixture();

@@ -23,12 +23,15 @@ public sealed class PlayerStartup(PlayerController player, Hud hud, Joystick joy
         var piles = buildings
             .Select(b => (Building: b, Pile: b switch { Reception r => r.storage, SportsSimulator m => m.storage, _ => null }))
             .Where(p => p.Pile != null).ToList();
+        var machines = buildings.OfType<SportsSimulator>().ToList();
         if (player.playerArrow != null)
         {
             var guide = player.SceneObject.GetComponent<PileGuide>() ?? player.SceneObject.AddComponent<PileGuide>();
             guide.Init(player.playerArrow,
                 () => buildings.Any(b => b.IsOpen && b.IsAbleToUpgrade && b.CurrentPrice > 0 && b.CurrentPrice <= player.MoneyCount),
-                () => piles.Where(p => p.Building is { IsOpen: true, IsNotAbleToBuy: true }).Select(p => p.Pile!));
+                () => piles.Where(p => p.Building is { IsOpen: true, IsNotAbleToBuy: true }).Select(p => p.Pile!),
+                () => machines.Where(m => m.IsNotAbleToBuy && m.trainingMinigameModule.triggerModule is { IsTriggerActive: true })
+                    .Select(m => m.trainingMinigameModule.triggerModule!.Transform));
         }
         if (hud.FirstPlayHint is not { } view) return;
         bool collected = false;

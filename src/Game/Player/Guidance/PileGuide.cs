@@ -10,6 +10,8 @@ namespace IronHall.Game.Player;
 /// Leads the guidance arrow to the money while nothing open can be paid for: a new player otherwise
 /// stands at a purchase zone they cannot afford, not knowing the desk's pile fills with the clients' coins.
 /// The richest pile is chosen, the nearest among equals, and kept until it is emptied or something is affordable.
+/// With no coins on any pile, it leads to the nearest machine whose game waits for the player: a held client pays
+/// nothing until its bonus is played, so a new player's first client would otherwise leave them with nowhere to go.
 /// </summary>
 public sealed class PileGuide : Component
 {
@@ -27,17 +29,26 @@ public sealed class PileGuide : Component
     /// <summary>The piles the player may collect (those of reachable rooms).</summary>
     public Func<IEnumerable<Storage>>? piles;
 
+    /// <summary>The zones where a game waits for the player (a held client's bonus, a dirty machine).</summary>
+    public Func<IEnumerable<Transform>>? waitingGames;
+
     private Storage? _led;
+    private Transform? _ledGame;
     private Routine? _routine;
 
     /// <summary>The pile the arrow leads to, if any.</summary>
     public Storage? LedPile => _led;
 
-    public void Init(PlayerArrow playerArrow, Func<bool> affordable, Func<IEnumerable<Storage>> reachablePiles)
+    /// <summary>The waiting game the arrow leads to, if any.</summary>
+    public Transform? LedGame => _ledGame;
+
+    public void Init(PlayerArrow playerArrow, Func<bool> affordable, Func<IEnumerable<Storage>> reachablePiles,
+        Func<IEnumerable<Transform>>? games = null)
     {
         arrow = playerArrow;
         isAnythingAffordable = affordable;
         piles = reachablePiles;
+        waitingGames = games;
         StopRoutine(_routine);
         _routine = StartRoutine(Watch());
     }
@@ -55,11 +66,38 @@ public sealed class PileGuide : Component
         var best = Richest();
         if (best == null)
         {
+            LeadToWaitingGame();
+            return;
+        }
+        _ledGame = null;
+        _led = best;
+        arrow.Lead(best.Transform);
+    }
+
+    private void LeadToWaitingGame()
+    {
+        _led = null;
+        var games = waitingGames?.Invoke();
+        if (_ledGame != null && games != null && games.Contains(_ledGame)) return;
+        Transform? nearest = null;
+        float bestDistance = float.PositiveInfinity;
+        if (games != null)
+            foreach (var zone in games)
+            {
+                float d = Vector3.Distance(zone.Position, Transform.Position);
+                if (d < bestDistance)
+                {
+                    nearest = zone;
+                    bestDistance = d;
+                }
+            }
+        if (nearest == null)
+        {
             Release();
             return;
         }
-        _led = best;
-        arrow.Lead(best.Transform);
+        _ledGame = nearest;
+        arrow!.Lead(nearest);
     }
 
     private Storage? Richest()
@@ -84,8 +122,9 @@ public sealed class PileGuide : Component
 
     private void Release()
     {
-        if (_led == null) return;
+        if (_led == null && _ledGame == null) return;
         _led = null;
+        _ledGame = null;
         arrow?.StopLead();
     }
 

@@ -269,6 +269,14 @@ public sealed class MoveCCModule : UpgradableBase<ObjectData, PlayerMoveUpgradeS
         }
     }
 
+    /// <summary>Ends a walk onto a machine that is still under way (the game ended first); the stick steers again.</summary>
+    public void CancelPath()
+    {
+        if (!_onPath && !_pathTurnTweener.IsActive() && !_pathTweener.IsActive()) return;
+        KillPath();
+        StopMove();
+    }
+
     private void KillPath()
     {
         _pathTurnTweener.Kill();
