@@ -60,6 +60,6 @@ public sealed class AutoplayRun
     }
 
     public string SummaryLine() => string.Format(CultureInfo.InvariantCulture,
-        "autoplay: {0} minutes, {1} of {2} buildings bought, {3} minigames won, {4} coins earned, {5} errors",
-        Minutes, Bought, Total, Player.MinigamesWon, Player.CoinsEarned, Errors);
+        "autoplay: {0} minutes, {1} of {2} buildings bought, {3} minigames won, {4} offers taken, {5} declined, {6} coins earned, {7} errors",
+        Minutes, Bought, Total, Player.MinigamesWon, Player.OffersTaken, Player.OffersDeclined, Player.CoinsEarned, Errors);
 }

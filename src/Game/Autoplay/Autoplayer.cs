@@ -32,6 +32,7 @@ public sealed class Autoplayer : Component
     private GymGame _game = null!;
     private Joystick _joystick = null!;
     private AutoplayMinigames? _minigames;
+    private AutoplayOffers? _offers;
     private Component? _target;
     private Vector3 _goal;
     private int _corner;
@@ -52,10 +53,14 @@ public sealed class Autoplayer : Component
     /// <summary>Minigames the autoplayer has won.</summary>
     public int MinigamesWon => _minigames?.Won() ?? 0;
 
+    public int OffersTaken => _offers?.Taken ?? 0;
+    public int OffersDeclined => _offers?.Declined ?? 0;
+
     public void Init(GymGame game)
     {
         _game = game;
         _minigames = new AutoplayMinigames(Scene);
+        _offers = new AutoplayOffers(game);
         _joystick = Scene.RequireService<Joystick>();
         _lastMoney = game.Player.MoneyCount;
         foreach (var b in game.Gym.Buildings.Values)
@@ -83,7 +88,7 @@ public sealed class Autoplayer : Component
             if (now >= _nextDecision) ChooseLook(now);
             return;
         }
-        if (_minigames!.Play())
+        if (_offers!.Play() || _minigames!.Play())
         {
             // A game under way has the controls; the walk waits until it ends.
             _target = null;
@@ -175,6 +180,12 @@ public sealed class Autoplayer : Component
         if (offer != null)
         {
             GoTo(offer, offer.Transform.Position, now);
+            return;
+        }
+        if (_target is Events.SuperCoin { IsWaiting: true }) return;
+        if (_offers!.WaitingCoin() is { } coin)
+        {
+            GoTo(coin, coin.Transform.Position, now);
             return;
         }
         var pile = Scene.FindObjectsOfType<Storage>()

@@ -18,7 +18,8 @@ public sealed class GymStartup
         Sounds = new SoundsStartup(player, hud);
         Settings = new SettingsStartup(hud);
         Screens = new ScreensStartup(player, hud);
-        Contributors = [Adverts, Hud, Player, Sounds, Settings, Screens];
+        Events = new EventsStartup(player, hud);
+        Contributors = [Adverts, Hud, Player, Sounds, Settings, Screens, Events];
     }
 
     public AdvertsStartup Adverts { get; }
@@ -27,5 +28,6 @@ public sealed class GymStartup
     public SoundsStartup Sounds { get; }
     public SettingsStartup Settings { get; }
     public ScreensStartup Screens { get; }
+    public EventsStartup Events { get; }
     public IReadOnlyList<IStartupContributor> Contributors { get; }
 }
