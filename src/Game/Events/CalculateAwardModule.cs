@@ -12,14 +12,15 @@ public sealed class CalculateAwardModule
 
     public bool ConfigLoaded { get; private set; }
 
-    public int Award
+    /// <summary>The award in the current scene.</summary>
+    public int Award => AwardOf(AwardCounterController.Current);
+
+    /// <summary>The award from <paramref name="counter"/>'s spending; 0 without one.</summary>
+    public int AwardOf(AwardCounterController? counter)
     {
-        get
-        {
-            if (!ConfigLoaded) LoadConfig();
-            float award = multiplier * (AwardCounterController.AvgUpgrade() * upgradeCoef + AwardCounterController.AvgBuy() * buyCoef);
-            return Truncate(award);
-        }
+        if (!ConfigLoaded) LoadConfig();
+        if (counter == null) return 0;
+        return Truncate(multiplier * (counter.AverageUpgrade() * upgradeCoef + counter.AverageBuy() * buyCoef));
     }
 
     public void LoadConfig()

@@ -46,7 +46,7 @@ public sealed class SuperCoin : Coin
     public bool IsWaiting => SceneObject.ActiveSelf && Trigger is { SceneObject.ActiveSelf: true };
 
     /// <summary>The award the offer shows now.</summary>
-    public int RewardSize => CalculateAwardModule.Truncate(RewardMultiplier * calculateAwardModule.Award);
+    public int RewardSize => CalculateAwardModule.Truncate(RewardMultiplier * calculateAwardModule.AwardOf(Scene.GetService<AwardCounterController>()));
 
     public void Init(MoneyRewardPanel? rewardWindow, string roomId)
     {

@@ -94,7 +94,7 @@ public sealed class EventsStartup(PlayerController player, Hud hud) : IStartupCo
         ExtraProfit.ButtonCaption = scene.Find(HudNames.DemoOfferButton + "Caption");
         ExtraProfit.ProgressBar = hud.ExtraProfitBar;
         ExtraProfit.RewardScreen = hud.ExtraProfitOffer;
-        ExtraProfit.MultiplierText = button.GetComponentInChildren<Engine.UI.UiText>();
+        ExtraProfit.MultiplierText = button.GetComponentInChildren<Engine.UI.UiText>(includeInactive: true);
         ExtraProfit.MultiplierTextFormat = EventTexts.FormatOf(texts, LocalisationKeys.Offer_ExtraProfitShort, ExtraProfit.MultiplierTextFormat);
         ExtraProfit.MultiplierTextForTimer = scene.Find(HudNames.ExtraProfitBar + "Label")?.GetComponent<Engine.UI.UiText>();
         ExtraProfit.MultiplierTextFormatForTimer = EventTexts.FormatOf(texts, LocalisationKeys.Offer_ExtraProfit, ExtraProfit.MultiplierTextFormatForTimer);
