@@ -204,7 +204,7 @@ public sealed class CommandLineTests
             Assert.True(code == 0, stderr);
             var lines = stdout.TrimEnd().Split('\n');
             Assert.Contains(lines, l => l.EndsWith("bought Treadmill One", StringComparison.Ordinal));
-            Assert.Matches(new Regex(@"^autoplay: 1 minutes, \d+ of \d+ buildings bought, \d+ coins earned, 0 errors$"), lines[^1]);
+            Assert.Matches(new Regex(@"^autoplay: 1 minutes, \d+ of \d+ buildings bought, \d+ minigames won, \d+ offers taken, \d+ declined, \d+ coins earned, 0 errors$"), lines[^1]);
             Assert.DoesNotContain("[Info]", stderr);
 
             using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(state));

@@ -28,7 +28,7 @@ internal sealed class EventsGym : IDisposable
         videos.personalTraining.coolDown = (int)(TrainingPeriod * 1000);
         videos.personalTraining.multiplier = TrainingMultiplier;
         videos.platinumCard.coolDown = (int)(CoinCoolDown * 1000);
-        Services.Now = () => Game.Scene.Time.Time;
+        Services.Now = () => Game?.Scene.Time.Time ?? 0;
         _seed = seed;
         Game = _shipped.Start(new ManualClock(), seed, Services,
             before: texts == null ? null : scene => scene.SetService(new Game.Services.Localization(texts)));
