@@ -146,13 +146,13 @@ public static class GymState
                 generated = events.SuperCoins.TimesGenerated,
                 machine = events.SuperCoins.CoinMachine?.Name,
                 waiting = events.Coins.Where(c => c.IsWaiting).Select(c => StateReport.Vec(c.Transform.Position)).FirstOrDefault(),
-                reward = events.Coins.FirstOrDefault()?.RewardSize ?? 0,
+                reward = events.Coins.FirstOrDefault(c => c.SceneObject.ActiveSelf)?.RewardSize ?? 0,
                 taken = events.SuperCoinsTaken,
                 declined = events.SuperCoinsDeclined,
                 window = game.Hud.SuperCoinWindow.IsShown,
             },
             machines = game.Scene.FindObjectsOfType<Game.World.Machines.SportsSimulator>().Where(m => m.IsNotAbleToBuy)
-                .Select(m => new { machine = m.Name, multiplier = m.RewardMultiplier }).ToArray(),
+                .Select(m => new { machine = m.Name, multiplier = m.RewardMultiplier, profit = m.MoneySpawner?.ProfitOf(1f, isSimple: true) ?? 0 }).ToArray(),
         });
         state.Set("piles", () => game.Scene.FindObjectsOfType<Storage>().Select(s => new
         {
