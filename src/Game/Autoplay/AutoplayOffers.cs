@@ -1,3 +1,4 @@
+using System.Numerics;
 using IronHall.Engine;
 using IronHall.Engine.UI;
 using IronHall.Game.Bootstrap;
@@ -22,6 +23,8 @@ public sealed class AutoplayOffers
 
     private readonly GymGame _game;
     private readonly Scene _scene;
+    private SuperCoin? _seenCoin;
+    private double _seenAt;
     private int _answers;
     private int _finishes;
 
@@ -58,8 +61,22 @@ public sealed class AutoplayOffers
         return false;
     }
 
-    /// <summary>A super coin that has landed, for the walk.</summary>
-    public SuperCoin? WaitingCoin() => Events.Coins.FirstOrDefault(c => c.IsWaiting);
+    /// <summary>A coin left waiting this long is fetched even past games that wait nearer.</summary>
+    public double CoinPatience = 30.0;
+
+    /// <summary>
+    /// A landed super coin worth the walk now: when no game waits nearer, or when it has waited long enough. Games
+    /// hold clients, so they come first when they are closer; the coin is not left for ever either.
+    /// </summary>
+    public SuperCoin? CoinToTake(Vector3 here, Vector3? nearestGame, double now)
+    {
+        var coin = Events.Coins.FirstOrDefault(c => c.IsWaiting);
+        if (coin != _seenCoin) (_seenCoin, _seenAt) = (coin, now);
+        if (coin == null) return null;
+        var at = coin.Transform.Position;
+        bool nearer = nearestGame is not { } game || Vector3.DistanceSquared(here, at) <= Vector3.DistanceSquared(here, game);
+        return nearer || now - _seenAt >= CoinPatience ? coin : null;
+    }
 
     private bool Answer(RewardPanel panel)
     {

@@ -164,7 +164,9 @@ public sealed class Autoplayer : Component
         var open = _game.Gym.Buildings.Values.Where(b => b.IsOpen && !b.IsNotAbleToBuy).ToList();
 
         // Keep paying where we stand while it is still worth it.
-        if (_target is Building current && open.Contains(current) && money > 0 && Near(here, current.BuyTriggerTransform.Position)) return;
+        // Money that came while standing there (an offer's coins) is not taken by a payment that has ended: choose again.
+        if (_target is Building current && open.Contains(current) && money > 0 && Near(here, current.BuyTriggerTransform.Position)
+            && current.IsTakingMoney) return;
         // Let a collection that has started finish.
         if (_target is Storage collecting && collecting.IsCollecting) return;
 
@@ -175,17 +177,16 @@ public sealed class Autoplayer : Component
             return;
         }
         // A held client or a dirty machine waits for a game: stand in its zone until the ring fills.
-        if (_target is BonusTriggerModule { IsTriggerActive: true }) return;
+        if (_target is BonusTriggerModule { IsTriggerActive: true } or Events.SuperCoin { IsWaiting: true }) return;
         var offer = _minigames!.OfferedZones().OrderBy(z => Vector3.DistanceSquared(here, z.Transform.Position)).FirstOrDefault();
+        if (_offers!.CoinToTake(here, offer?.Transform.Position, now) is { } coin)
+        {
+            GoTo(coin, coin.Transform.Position, now);
+            return;
+        }
         if (offer != null)
         {
             GoTo(offer, offer.Transform.Position, now);
-            return;
-        }
-        if (_target is Events.SuperCoin { IsWaiting: true }) return;
-        if (_offers!.WaitingCoin() is { } coin)
-        {
-            GoTo(coin, coin.Transform.Position, now);
             return;
         }
         var pile = Scene.FindObjectsOfType<Storage>()

@@ -25,12 +25,7 @@ public sealed class ConditionalPerformer
 
     public IReadOnlyList<string> ConditionsNames => _conditions.ConvertAll(c => c.ToString() ?? "");
 
-    public int ConditionsCount => _conditions.Count;
-
     public bool IsStopped => _conditions.Count > 0;
-
-    /// <summary>A resume is waiting for its delay.</summary>
-    public bool IsResumePending => _invokeSequence.IsActive();
 
     /// <param name="tweens">The scene's tweens, which time the resume on the scene's clock.</param>
     public void Init(Action? action, Action? onStop, string debug, TweenSystem tweens)

@@ -53,14 +53,9 @@ public sealed class ExtraProfitEventController : Component
     public event Action? OnStopExtraProfit;
 
     public bool ConfigLoaded { get; private set; }
-    public bool IsInited => _isInited;
-    public OpenType Shown => _openType;
-    public bool IsCanShowScreen => _isCanShowScreen;
 
     /// <summary>Where the cycle is: "not started", "cool-down", "waiting", "offer" or "boost".</summary>
     public string Phase { get; private set; } = "not started";
-
-    public bool IsBoosting => Phase == "boost";
 
     /// <summary>Times the offer came up, and times its video was watched to the end.</summary>
     public int TimesOffered { get; private set; }
