@@ -8,7 +8,6 @@ using IronHall.Game.Services;
 using IronHall.Game.Settings;
 using IronHall.Game.UI.Animation;
 using IronHall.Game.UI.Templates;
-using IronHall.Game.World.Buildings;
 using IronHall.Game.World.Machines;
 using IronHall.Game.World.Rooms;
 
