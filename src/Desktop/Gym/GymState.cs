@@ -200,6 +200,43 @@ public static class GymState
         }).ToArray());
         state.Set("upgrades", () => UpgradesSection(game));
         state.Set("decoration", () => Decoration(game));
+        var events = game.Startup.Events;
+        state.Set("events", () => new
+        {
+            extraProfit = new
+            {
+                phase = events.ExtraProfit.Phase,
+                offered = events.ExtraProfit.TimesOffered,
+                taken = events.ExtraProfit.TimesTaken,
+                button = game.Hud.DemoOfferButton.SceneObject.ActiveInHierarchy,
+                bar = game.Hud.ExtraProfitBar.SceneObject.ActiveInHierarchy,
+                secondsLeft = StateReport.Round(events.ExtraProfit.BoostSecondsLeft),
+                multiplier = events.ExtraProfit.RewardMultiplier,
+            },
+            personalTraining = new
+            {
+                phase = events.PersonalTraining.Phase,
+                marked = events.PersonalTraining.Marked?.Name,
+                timesMarked = events.PersonalTraining.TimesMarked,
+                offered = events.PersonalTraining.TimesOffered,
+                taken = events.PersonalTraining.TimesTaken,
+                declined = events.PersonalTraining.TimesDeclined,
+                panel = game.Hud.PersonalTrainingScreen.IsShown,
+            },
+            superCoin = new
+            {
+                started = events.SuperCoins.IsStarted,
+                generated = events.SuperCoins.TimesGenerated,
+                machine = events.SuperCoins.CoinMachine?.Name,
+                waiting = events.Coins.Where(c => c.IsWaiting).Select(c => StateReport.Vec(c.Transform.Position)).FirstOrDefault(),
+                reward = events.Coins.FirstOrDefault(c => c.SceneObject.ActiveSelf)?.RewardSize ?? 0,
+                taken = events.SuperCoinsTaken,
+                declined = events.SuperCoinsDeclined,
+                window = game.Hud.SuperCoinWindow.IsShown,
+            },
+            machines = game.Scene.FindObjectsOfType<Game.World.Machines.SportsSimulator>().Where(m => m.IsNotAbleToBuy)
+                .Select(m => new { machine = m.Name, multiplier = m.RewardMultiplier, profit = m.MoneySpawner?.ProfitOf(1f, isSimple: true) ?? 0 }).ToArray(),
+        });
         state.Set("piles", () => game.Scene.FindObjectsOfType<Storage>().Select(s => new
         {
             name = s.SceneObject.Transform.Parent?.SceneObject.Name ?? s.Name,

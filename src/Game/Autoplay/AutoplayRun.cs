@@ -65,6 +65,6 @@ public sealed class AutoplayRun
     }
 
     public string SummaryLine() => string.Format(CultureInfo.InvariantCulture,
-        "autoplay: {0} minutes, {1} of {2} buildings bought, {3} upgrades bought, {4} minigames won, {5} coins earned, {6} errors",
-        Minutes, Bought, Total, Player.Upgrades.Bought, Player.MinigamesWon, Player.CoinsEarned, Errors);
+        "autoplay: {0} minutes, {1} of {2} buildings bought, {3} upgrades bought, {4} minigames won, {5} offers taken, {6} declined, {7} coins earned, {8} errors",
+        Minutes, Bought, Total, Player.Upgrades.Bought, Player.MinigamesWon, Player.OffersTaken, Player.OffersDeclined, Player.CoinsEarned, Errors);
 }

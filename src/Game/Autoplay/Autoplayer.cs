@@ -39,6 +39,7 @@ public sealed class Autoplayer : Component
     private GymGame _game = null!;
     private Joystick _joystick = null!;
     private AutoplayMinigames? _minigames;
+    private AutoplayOffers? _offers;
     private Component? _target;
     private Vector3 _goal;
     private int _corner;
@@ -62,10 +63,14 @@ public sealed class Autoplayer : Component
     /// <summary>Minigames the autoplayer has won.</summary>
     public int MinigamesWon => _minigames?.Won() ?? 0;
 
+    public int OffersTaken => _offers?.Taken ?? 0;
+    public int OffersDeclined => _offers?.Declined ?? 0;
+
     public void Init(GymGame game)
     {
         _game = game;
         _minigames = new AutoplayMinigames(Scene);
+        _offers = new AutoplayOffers(game);
         _joystick = Scene.RequireService<Joystick>();
         _lastMoney = game.Player.MoneyCount;
         Upgrades = new AutoplayUpgrades(game);
@@ -100,7 +105,7 @@ public sealed class Autoplayer : Component
             if (now >= _nextDecision) CloseMessage(now, ui);
             return;
         }
-        if (_minigames!.Play())
+        if (_offers!.Play() || _minigames!.Play())
         {
             // A game under way has the controls; the walk waits until it ends.
             _target = null;
@@ -184,7 +189,9 @@ public sealed class Autoplayer : Component
         var open = _game.Gym.Buildings.Values.Where(b => b.IsOpen && !b.IsNotAbleToBuy).ToList();
 
         // Keep paying where we stand while it is still worth it.
-        if (_target is Building current && open.Contains(current) && money > 0 && Near(here, current.BuyTriggerTransform.Position)) return;
+        // Money that came while standing there (an offer's coins) is not taken by a payment that has ended: choose again.
+        if (_target is Building current && open.Contains(current) && money > 0 && Near(here, current.BuyTriggerTransform.Position)
+            && current.IsTakingMoney) return;
         // Let a collection that has started finish.
         if (_target is Storage collecting && collecting.IsCollecting) return;
 
@@ -196,7 +203,13 @@ public sealed class Autoplayer : Component
             return;
         }
         // A held client or a dirty machine waits for a game: stand in its zone until the ring fills.
-        if (_target is BonusTriggerModule { IsTriggerActive: true }) return;
+        if (_target is BonusTriggerModule { IsTriggerActive: true } or Events.SuperCoin { IsWaiting: true }) return;
+        var offer = _minigames!.OfferedZones().OrderBy(z => Vector3.DistanceSquared(here, z.Transform.Position)).FirstOrDefault();
+        if (_offers!.CoinToTake(here, offer?.Transform.Position, now) is { } coin)
+        {
+            GoTo(coin, coin.Transform.Position, now);
+            return;
+        }
         // Piles and games are weighed alike: what each brings in, against the walk (and the game's own time).
         var pile = Scene.FindObjectsOfType<Storage>()
             .Where(s => s.MoneyCount > 0 && s.Coins.Count > 0)

@@ -204,7 +204,7 @@ public sealed class CommandLineTests
             Assert.True(code == 0, stderr);
             var lines = stdout.TrimEnd().Split('\n');
             Assert.Contains(lines, l => l.EndsWith("bought Treadmill One", StringComparison.Ordinal));
-            Assert.Matches(new Regex(@"^autoplay: 1 minutes, \d+ of \d+ buildings bought, \d+ upgrades bought, \d+ minigames won, \d+ coins earned, 0 errors$"), lines[^1]);
+            Assert.Matches(new Regex(@"^autoplay: 1 minutes, \d+ of \d+ buildings bought, \d+ upgrades bought, \d+ minigames won, \d+ offers taken, \d+ declined, \d+ coins earned, 0 errors$"), lines[^1]);
             Assert.DoesNotContain("[Info]", stderr);
 
             using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(state));
@@ -233,7 +233,7 @@ public sealed class CommandLineTests
         {
             var (code, stdout, stderr) = RunGame(["--headless", "--autoplay", "3", "--data-dir", data]);
             Assert.True(code == 0, stderr);
-            var m = Regex.Match(stdout, @"autoplay: 3 minutes, \d+ of \d+ buildings bought, \d+ upgrades bought, (\d+) minigames won, (\d+) coins earned, 0 errors");
+            var m = Regex.Match(stdout, @"autoplay: 3 minutes, \d+ of \d+ buildings bought, \d+ upgrades bought, (\d+) minigames won, \d+ offers taken, \d+ declined, (\d+) coins earned, 0 errors");
             Assert.True(m.Success, stdout);
             Assert.True(int.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture) > 0, stdout);
         }

@@ -43,8 +43,7 @@ public sealed class GymStartupTests : IDisposable
     // Subsystems this game does not have yet. A change that builds one moves its step into the table below.
     private static readonly StartupStep[] _notBuiltYet =
     [
-        StartupStep.EventWiring, StartupStep.SuperCoins, StartupStep.VipClients,
-        StartupStep.PersonalTraining, StartupStep.AwardCounter,
+        StartupStep.VipClients,
     ];
 
     private static readonly Dictionary<StartupStep, string[]> _servedBy = new()
@@ -52,7 +51,9 @@ public sealed class GymStartupTests : IDisposable
         [StartupStep.CycleInterstitial] = ["Adverts"],
         [StartupStep.GroupTrainings] = [nameof(GameController)],
         [StartupStep.Rooms] = [nameof(GameController)],
+        [StartupStep.EventWiring] = ["Events"],
         [StartupStep.MachinePurchases] = [nameof(GameController)],
+        [StartupStep.SuperCoins] = ["Events"],
         [StartupStep.Canvas] = ["Upgrades", "HUD", "Settings"],
         [StartupStep.Screens] = ["Screens"],
         [StartupStep.PlayerEvents] = ["Player"],
@@ -62,6 +63,8 @@ public sealed class GymStartupTests : IDisposable
         [StartupStep.PersonalUpgrade] = ["Decoration"],
         [StartupStep.LoadSave] = [nameof(GameController)],
         [StartupStep.OpenBuildings] = [nameof(GameController)],
+        [StartupStep.PersonalTraining] = ["Events"],
+        [StartupStep.AwardCounter] = ["Events"],
         [StartupStep.BannerAd] = ["Adverts"],
     };
 

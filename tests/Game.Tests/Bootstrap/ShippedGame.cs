@@ -19,10 +19,11 @@ internal sealed class ShippedGame : IDisposable
     /// A new start on the folder's save, run for a few frames so the start-up and the load are done. A first
     /// play picks the first look unless <paramref name="chooseLook"/> is false.
     /// </summary>
-    public GymGame Start(ManualClock clock, int seed, ScriptedServices? services = null, bool chooseLook = true)
+    public GymGame Start(ManualClock clock, int seed, ScriptedServices? services = null, bool chooseLook = true, Action<Scene>? before = null)
     {
         var scene = new Scene(clock, new DataFolder(Folder), seed);
         Divuzuda.Use(scene, services ?? new ScriptedServices());
+        before?.Invoke(scene);
         var game = GymGame.FromContent(scene, RepoContent.Folder);
         Tick(game, 5);
         if (chooseLook && game.Player.IsSelectingFirstSkin) FirstLook.Pick(game);

@@ -76,9 +76,8 @@ public sealed class PileGuide : Component
 
     private void LeadToWaitingGame()
     {
-        _led = null;
         var games = waitingGames?.Invoke();
-        if (_ledGame != null && games != null && games.Contains(_ledGame)) return;
+        if (_ledGame != null && _led == null && games != null && games.Contains(_ledGame)) return;
         Transform? nearest = null;
         float bestDistance = float.PositiveInfinity;
         if (games != null)
@@ -96,6 +95,7 @@ public sealed class PileGuide : Component
             Release();
             return;
         }
+        _led = null;
         _ledGame = nearest;
         arrow!.Lead(nearest);
     }

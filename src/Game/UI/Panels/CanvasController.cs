@@ -31,6 +31,8 @@ public class CanvasController : Component
     public RewardPanel? PersonalTrainingScreen { get; set; }
     public PanelBase? GroupTrainingScreen { get; set; }
     public PanelBase? SettingsWindow { get; set; }
+    /// <summary>The HUD's gear that opens <see cref="SettingsWindow"/>; it steps aside under other screens.</summary>
+    public SceneObject? SettingsGear { get; set; }
 
     /// <summary>Runs the settings window's own set-up during <see cref="Init"/> (the window's owner assigns it).</summary>
     public Action? SettingsWindowInit { get; set; }

@@ -24,6 +24,8 @@ public sealed class Hud
     /// <summary>The stick hint, gone at the first move.</summary>
     public required InfinityTutorial MovementHint { get; init; }
     public required UiButton DemoOfferButton { get; init; }
+    /// <summary>The extra-profit offer: the offer button itself, whose press plays the video.</summary>
+    public required RewardPanel ExtraProfitOffer { get; init; }
     public required ProcessTimer ExtraProfitBar { get; init; }
     public required MoneyRewardPanel SuperCoinWindow { get; init; }
     public required ExtratrainerScreen ExtratrainerScreen { get; init; }

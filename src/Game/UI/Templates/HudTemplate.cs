@@ -109,6 +109,11 @@ public static class HudTemplate
         var door = PanelTemplates.Offer<RewardPanel>(scene, root.Transform, HudNames.DoorOffer, OfferOrder + 10,
             new OfferTexts(T(LocalisationKeys.Offer_DoorTitle, "Open the door"),
                 T(LocalisationKeys.Offer_DoorBody, "Watch a video to open the room now."), watch, noThanks), AdType.rv_door_opened, theme);
+        // The extra-profit offer is its button: pressing it plays the video.
+        var profitOffer = demoOffer.SceneObject.AddComponent<RewardPanel>();
+        profitOffer.ApplyButton = demoOffer;
+        profitOffer.Reward = demoOffer.SceneObject.AddComponent<Reward>();
+        profitOffer.Reward.Type = AdType.rv_extra_income;
         // The money offers pay their coins through a burst spawner of their own.
         superCoin.MoneySpawner = superCoin.SceneObject.AddComponent<IngameRewardMoneySpawner>();
 
@@ -129,6 +134,7 @@ public static class HudTemplate
         var settingsView = SettingsTemplate.Build(scene, root.Transform, settings, display, SettingsOrder, (k, f, a) => T(k, f, a), theme);
         canvas.InfinityTutorial = movementHint;
         canvas.SettingsWindow = settingsView.Panel;
+        canvas.SettingsGear = settings.SceneObject;
         canvas.SettingsWindowInit = settingsView.Window.Init;
 
         return new Hud
@@ -142,6 +148,7 @@ public static class HudTemplate
             Settings = settingsView,
             MovementHint = movementHint,
             DemoOfferButton = demoOffer,
+            ExtraProfitOffer = profitOffer,
             ExtraProfitBar = profit,
             SuperCoinWindow = superCoin,
             ExtratrainerScreen = trainer,

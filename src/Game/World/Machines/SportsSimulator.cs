@@ -9,6 +9,7 @@ using IronHall.Game.Core;
 using IronHall.Game.Economy.Spawners;
 using IronHall.Game.Economy.Storages;
 using IronHall.Game.Economy.Upgrades;
+using IronHall.Game.Events;
 using IronHall.Game.Minigames;
 using IronHall.Game.Player;
 using IronHall.Game.Services;
@@ -29,6 +30,7 @@ public class SportsSimulator : Building, ITrainingMachine, IClientMachine
     public DestinationPoint? _pointForTrainer;
     public SportsSimVisualModule? sportsSimVisualModule;
     public Storage? storage;
+    public SuperCoinGenerator superCoinGenerator = new();
     public MinigameModule trainingMinigameModule = new();
     public MinigameModule cliningMinigameModule = new();
 
@@ -51,12 +53,18 @@ public class SportsSimulator : Building, ITrainingMachine, IClientMachine
     public OfflineSportSimMoneySpawner? OfflineMoneySpawner;
     public int IndexForConfig;
 
+    /// <summary>A close-up shown behind the personal-training offer; optional.</summary>
+    public SceneObject? _cameraForRV;
+
     protected bool _avaibleForRv = true;
     protected bool _readyForRv;
     protected bool _minigameIsAvaible;
     protected bool _wasPlayMinigame;
     protected MinigameModule? _currentMinigame;
     private Routine? _trainingRoutine;
+    // One factor per boost, so one ending never cancels the other.
+    private float _extraProfitMultiplier = 1f;
+    private float _personalTrainingMultiplier = 1f;
 
     /// <summary>Run when the current training minigame ends (set when the bonus is offered).</summary>
     public Action? EndMinigame;
@@ -86,7 +94,7 @@ public class SportsSimulator : Building, ITrainingMachine, IClientMachine
     public ActiveBonusIcon? CurrentBonusIcon => ReadyForRv ? activeBonusIconRV : activeBonusIcon;
     public bool MinigameIsAvailable => _currentMinigame is { MinigameIsAvailable: true };
     public int CurrentMinigameIndex => trainingMinigameModule.CurrentMinigameIndex;
-    public bool HasSuperCoin => false;
+    public bool HasSuperCoin => superCoinGenerator.HasCoin;
 
     public bool IsPlayMinigameOnStart => OffersMinigames && isPlayMinigameOnStart && !WasBuyOnStart && !_wasPlayMinigame;
 
@@ -293,12 +301,32 @@ public class SportsSimulator : Building, ITrainingMachine, IClientMachine
 
     public void ShowRvOffer() => OnShowRvOffer?.Invoke();
 
+    public void GenerateSuperCoin() => superCoinGenerator.Generate();
+
+    /// <summary>The extra-profit boost's factor; the personal training's is kept apart and multiplied in.</summary>
     public void ActivateExtraProfit(float rewardMultiplier)
     {
-        if (MoneySpawner != null) MoneySpawner.RewardMultiplier = rewardMultiplier;
+        _extraProfitMultiplier = rewardMultiplier;
+        ApplyRewardMultiplier();
     }
 
     public void DeactivateExtraProfit() => ActivateExtraProfit(1f);
+
+    public void ActivatePersonalTraining(float rewardMultiplier)
+    {
+        _personalTrainingMultiplier = rewardMultiplier;
+        ApplyRewardMultiplier();
+    }
+
+    public void DeactivatePersonalTraining() => ActivatePersonalTraining(1f);
+
+    /// <summary>What the machine's awards are multiplied by now: every running boost together.</summary>
+    public float RewardMultiplier => _extraProfitMultiplier * _personalTrainingMultiplier;
+
+    private void ApplyRewardMultiplier()
+    {
+        if (MoneySpawner != null) MoneySpawner.RewardMultiplier = RewardMultiplier;
+    }
 
     public override UpgradeDescription GetUpgradeDescription() => UpgradeDescription.None;
 

@@ -116,7 +116,13 @@ public sealed class ChunkController : Component, ISavable, IRoom, IPlayerRoom, I
 
     public SportsSimulator? GetOpenedSportSim() => Pick(m => true);
 
-    public SportsSimulator? GetOpenedSportSimForRV() => Pick(m => m.AvaibleForRv);
+    /// <summary>
+    /// A machine for the personal-training offer. Only one that will offer a training game: a dirty machine would
+    /// show the offer's icon over its cleaning game, and a class or a machine without games would keep the mark for ever.
+    /// </summary>
+    public SportsSimulator? GetOpenedSportSimForRV() =>
+        Pick(m => m.AvaibleForRv && m.IsClean && m.OffersMinigames && m is not GroupTraining && m.trainingMinigameModule.CurrentMinigame != null
+            && (m.trainingMinigameModule.periodActivateMinigame > 0 || m.trainingMinigameModule.isPropCondition));
 
     public void ActivateExtraProfit(float rewardMultiplier)
     {

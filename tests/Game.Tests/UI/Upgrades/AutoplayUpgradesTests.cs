@@ -45,7 +45,7 @@ public sealed class AutoplayUpgradesTests : IDisposable
         Assert.True(run.Bought >= 14, run.Report());
         Assert.True(up.LongestWait < 5, run.Report());
         Assert.Equal(0, run.Errors);
-        Assert.Matches(new Regex(@"^autoplay: 40 minutes, \d+ of \d+ buildings bought, [1-9]\d* upgrades bought, \d+ minigames won, \d+ coins earned, 0 errors$"),
+        Assert.Matches(new Regex(@"^autoplay: 40 minutes, \d+ of \d+ buildings bought, [1-9]\d* upgrades bought, \d+ minigames won, \d+ offers taken, \d+ declined, \d+ coins earned, 0 errors$"),
             run.Report().Split('\n')[^1]);
 
         var levels = Groups(run.Game).SelectMany(g => g.CorrectUpgradingObjects).Select(m => m.CurrentLevel).ToList();
