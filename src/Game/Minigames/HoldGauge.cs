@@ -36,18 +36,26 @@ public sealed class HoldGauge
     public event Action? OnWin;
 
     /// <summary>
-    /// The designer values can be played to a win: strokes need a gauge value the fill reaches, the speeds move it,
-    /// and there is a stroke to make. Null when they can, else what is wrong.
+    /// Why the designer values cannot be played to a win, or null: a stroke needs a gauge value the fill reaches,
+    /// speeds that move the gauge, and at least one stroke to make.
     /// </summary>
-    public string? Unwinnable()
+    public DesignProblem? Unwinnable()
     {
-        if (!(FillTime > 0f) || float.IsInfinity(FillTime)) return $"fillTime {FillTime} s never fills the gauge";
-        if (!(CommonSpeedMultiplier > 0f) || float.IsInfinity(CommonSpeedMultiplier)) return $"commonSpeedMultiplier {CommonSpeedMultiplier} never moves the gauge";
-        if (!(FailSpeedMultiplier > 0f) || float.IsInfinity(FailSpeedMultiplier)) return $"failSpeedMultiplier {FailSpeedMultiplier} never empties the gauge";
-        if (!(TargetFillValue > 0f && TargetFillValue <= 1f)) return $"targetFillValue {TargetFillValue} is out of the gauge's 0..1";
-        if (RepeationsToWin < 1) return $"repeationsToWin {RepeationsToWin} asks for no stroke";
+        static bool Positive(float v) => v > 0f && float.IsFinite(v);
+        if (!Positive(FillTime)) return Problem("fillTime", $"{F(FillTime)} s never fills the gauge; give the seconds of a stroke, e.g. 1");
+        if (!Positive(CommonSpeedMultiplier))
+            return Problem("commonSpeedMultiplier", $"{F(CommonSpeedMultiplier)} never moves the gauge; use more than 0, e.g. 1");
+        if (!Positive(FailSpeedMultiplier))
+            return Problem("failSpeedMultiplier", $"{F(FailSpeedMultiplier)} never empties the gauge after a short stroke; use more than 0, e.g. 2");
+        if (!(TargetFillValue > 0f && TargetFillValue <= 1f))
+            return Problem("targetFillValue", $"{F(TargetFillValue)} is not on the gauge, which fills from 0 to 1; use a value in (0, 1], e.g. 1");
+        if (RepeationsToWin < 1) return Problem("repeationsToWin", $"{RepeationsToWin} asks for no stroke; use 1 or more, e.g. 3");
         return null;
     }
+
+    private static DesignProblem Problem(string field, string text) => new(field, $"{field} {text}", Unwinnable: true);
+
+    private static string F(float v) => v.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>A new game: empty gauge, no strokes, presses accepted.</summary>
     public void Reset()

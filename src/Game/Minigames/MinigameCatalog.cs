@@ -34,4 +34,23 @@ public static class MinigameCatalog
         BuildingKind.Biceps => new BicepsVisualModule(),
         _ => new SportsSimVisualModule(),
     };
+
+    /// <summary>What spoils the bonus games of a kind with <paramref name="design"/> (for the content check).</summary>
+    public static IEnumerable<DesignProblem> DesignProblems(BuildingKind kind, MinigameDesign design)
+    {
+        switch (kind)
+        {
+            case BuildingKind.Treadmill or BuildingKind.Bike:
+                return TreadmillGame.DesignProblems(design.MaxSpeed, design.MaxDifferenceRandomRange);
+            case BuildingKind.CrossTraining or BuildingKind.BackTraining or BuildingKind.Press or BuildingKind.Biceps:
+                var gauge = new HoldGauge
+                {
+                    FillTime = design.FillTime, CommonSpeedMultiplier = design.CommonSpeedMultiplier, FailSpeedMultiplier = design.FailSpeedMultiplier,
+                    TargetFillValue = design.TargetFillValue, RepeationsToWin = design.RepeationsToWin,
+                };
+                return gauge.Unwinnable() is { } problem ? [problem] : [];
+            default:
+                return [];
+        }
+    }
 }

@@ -17,15 +17,15 @@ public sealed class UnplayableGame
 
     private float _elapsed;
 
-    public string? Reason { get; private set; }
+    public DesignProblem? Reason { get; private set; }
 
     /// <summary>Checks the game at its start; true when it cannot be played.</summary>
-    public bool Check(Minigame game, string? reason, UiText? status)
+    public bool Check(Minigame game, DesignProblem? reason, UiText? status)
     {
         Reason = reason;
         _elapsed = 0f;
         if (reason == null) return false;
-        _log.Error($"{game.MinigameName} on {game.SceneObject.Transform.Parent?.SceneObject.Name}: {reason}; the game is closed");
+        _log.Error($"{game.MinigameName} on {game.SceneObject.Transform.Parent?.SceneObject.Name}: {reason.Text}; the game is closed");
         if (status != null) status.Text = Notice;
         return true;
     }

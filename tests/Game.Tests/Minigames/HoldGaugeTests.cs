@@ -126,6 +126,6 @@ public sealed class HoldGaugeTests
         };
         var problem = gauge.Unwinnable();
         if (field == null) Assert.Null(problem);
-        else Assert.StartsWith(field, problem);
+        else Assert.Equal(field, problem?.Field);
     }
 }

@@ -75,14 +75,25 @@ public sealed class TreadmillGame : Minigame
 
     public override string KeysHint => "Drag the slider, or ← → / stick to change speed · Esc: leave";
 
+    /// <summary>Why this game's values cannot be played to a win, or null.</summary>
+    public DesignProblem? Unwinnable() => DesignProblems(MaxSpeed, MaxDifferenceRandomRange).FirstOrDefault(p => p.Unwinnable);
+
     /// <summary>
-    /// Why the slider cannot be played to a win, or null: it needs a range above the start speed and a band with a width.
+    /// What spoils a speed game with these values: a slider with no range above the start speed, a band with no
+    /// width (neither can be won), and a band that can reach down to the start speed (won without a move).
     /// </summary>
-    public string? Unwinnable()
+    public static IEnumerable<DesignProblem> DesignProblems(float maxSpeed, Vector2 range)
     {
-        if (!(MaxSpeed > SpeedOnStart) || float.IsInfinity(MaxSpeed)) return $"maxSpeed {F(MaxSpeed)} leaves the slider no range above the start speed 1";
-        if (!(MathF.Max(MaxDifferenceRandomRange.X, MaxDifferenceRandomRange.Y) > 0f)) return "maxDifferenceRandomRange draws a band of no width";
-        return null;
+        float widest = MathF.Max(range.X, range.Y);
+        string above = F(SpeedOnStart + 2f * MathF.Max(0f, widest));
+        if (!(maxSpeed > SpeedOnStart) || !float.IsFinite(maxSpeed))
+            yield return new("maxSpeed", $"maxSpeed {F(maxSpeed)} leaves the slider no range above the start speed 1, so the game cannot be won; use more than {above}, e.g. 5", true);
+        else if (maxSpeed <= SpeedOnStart + 2f * widest)
+            yield return new("maxSpeed", $"maxSpeed {F(maxSpeed)} lets the band reach down to the start speed 1, so the game could be won without a move; use more than {above}, e.g. 5", false);
+        if (!(widest > 0f) || !float.IsFinite(widest))
+            yield return new("maxDifferenceRandomRange", $"maxDifferenceRandomRange [{F(range.X)}, {F(range.Y)}] draws a band of no width, so the game cannot be won; use 0 < low <= high, e.g. [0.1, 0.5]", true);
+        else if (!(range.X > 0f) || range.Y < range.X)
+            yield return new("maxDifferenceRandomRange", $"maxDifferenceRandomRange [{F(range.X)}, {F(range.Y)}] is not a range of widths; use 0 < low <= high, e.g. [0.1, 0.5]", false);
     }
 
     public override void StartMinigame(int index, string roomId, string sportSimId)
