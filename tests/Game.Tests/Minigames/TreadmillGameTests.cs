@@ -96,9 +96,15 @@ public sealed class TreadmillGameTests
         var module = Assert.IsType<TreadmillVisualModule>(game.VisualModule);
         held.Run(0.05f);
         Assert.Equal("minigame", module.FigureAnimator!.CurrentStateName);
+        // A tap nudges a step; held, the arrow sweeps.
         held.Hold(Key.Right);
-        held.Run(0.4f);
-        Assert.True(game.CurrentSpeed > 1.5f);
+        held.Run(0.05f);
+        held.Release(Key.Right);
+        held.Run(0.05f);
+        Assert.Equal(TreadmillGame.SpeedOnStart + 4f * TreadmillGame.KeyStep, game.CurrentSpeed, 4);
+        held.Hold(Key.Right);
+        held.Run(0.6f);
+        Assert.True(game.CurrentSpeed > 1.8f, $"speed {game.CurrentSpeed}");
         Assert.Equal(game.CurrentSpeed, module.FigureAnimator.GetFloat(MinigameFigureAnimations.Speed));
         Assert.Equal(game.CurrentSpeed, module.TapeRate);
         Assert.True(module.TapeAnimation!.IsPlaying);
@@ -135,7 +141,7 @@ public sealed class TreadmillGameTests
         var module = Assert.IsType<BikeVisualModule>(game.VisualModule);
         Assert.True(module.PedalsAnimation!.IsPlaying);
         held.Run(0.05f, () => held.Input.SetPadStick(new Vector2(0.8f, 0f)));
-        held.Run(0.5f);
+        held.Run(0.75f);
         Assert.True(game.CurrentSpeed > 1.8f, $"speed {game.CurrentSpeed}");
         Assert.Equal(game.CurrentSpeed, module.PedalsRate);
     }

@@ -26,6 +26,12 @@ public sealed class TreadmillGame : Minigame
     /// <summary>Seconds the arrows take to move the slider from end to end.</summary>
     public const float KeySweepSeconds = 1.6f;
 
+    /// <summary>The share of the slider one tap of an arrow moves it.</summary>
+    public const float KeyStep = 0.02f;
+
+    /// <summary>Seconds an arrow is held before it sweeps.</summary>
+    public const float KeyRepeatDelay = 0.25f;
+
     public float CurrentSpeed;
     public float TargetSpeed;
     public float MaxSpeedDifference;
@@ -40,6 +46,9 @@ public sealed class TreadmillGame : Minigame
 
     private Routine? _check;
     private readonly UnplayableGame _unplayable = new();
+
+    // Seconds the current lean has been held; below 0 while nothing leans.
+    private float _leanHeld = -1f;
 
     /// <summary>The game on a treadmill or a bike: the slider in the controls, the speed in the status line.</summary>
     public static TreadmillGame Build(MinigameSite site)
@@ -203,8 +212,21 @@ public sealed class TreadmillGame : Minigame
         }
         var direction = MinigameControls.Direction(Input);
         float lean = direction.X != 0f ? direction.X : direction.Y;
-        if (lean == 0f || SpeedSlider is not { SelfSlider.Interactable: true } slider) return;
-        slider.SelfSlider.Value += lean * (MaxSpeed - SpeedOnStart) / KeySweepSeconds * Scene.Time.DeltaTime;
+        if (lean == 0f || SpeedSlider is not { SelfSlider.Interactable: true } slider)
+        {
+            _leanHeld = -1f;
+            return;
+        }
+        float range = MaxSpeed - SpeedOnStart;
+        // A tap nudges the speed a step, so the band can be hit from the keys; a held key sweeps after a moment.
+        if (_leanHeld < 0f)
+        {
+            _leanHeld = 0f;
+            slider.SelfSlider.Value += MathF.Sign(lean) * range * KeyStep;
+            return;
+        }
+        _leanHeld += Scene.Time.DeltaTime;
+        if (_leanHeld >= KeyRepeatDelay) slider.SelfSlider.Value += lean * range / KeySweepSeconds * Scene.Time.DeltaTime;
     }
 
     /// <summary>Holds the arrow towards the middle of the band and lets go once the speed is well inside it.</summary>
