@@ -57,11 +57,12 @@ public sealed class SliderWithTargetMarker : Component
         float span = SelfSlider.MaxValue - SelfSlider.MinValue;
         if (!(span > 0f))
         {
+            _laidOutWidth = FillArea.Size.X;
             TargetValueMarker.SceneObject.SetActive(false);
             return;
         }
         TargetValueMarker.SceneObject.SetActive(true);
-        float w = FillArea.Size.X;
+        float w = _laidOutWidth = FillArea.Size.X;
         float t = (TargetValue - SelfSlider.MinValue) / span;
         TargetValueMarker.AnchoredPosition = new Vector2(t * w, 0f);
         TargetValueMarker.SizeDelta = TargetValueMarker.SizeDelta with { X = 2f * TargetValueRange / span * w };
@@ -97,6 +98,14 @@ public sealed class SliderWithTargetMarker : Component
     }
 
     public void SetInteractive(bool interactive) => SelfSlider.Interactable = interactive;
+
+    // The track has no width until its screen is laid out: the band follows once it has, and on every resize.
+    private float _laidOutWidth = -1f;
+
+    protected override void LateUpdate()
+    {
+        if (FillArea.Size.X != _laidOutWidth) UpdateTargetValueMarker();
+    }
 
     private void KillTween() => Scene.GetSystem<TweenSystem>()?.Kill(this);
 

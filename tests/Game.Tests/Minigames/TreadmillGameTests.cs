@@ -27,6 +27,13 @@ public sealed class TreadmillGameTests
         Assert.Equal(game.MaxSpeedDifference, game.SpeedSlider.TargetValueRange);
         Assert.True(game.TooSlowAnimObject!.ActiveSelf);
         Assert.False(game.TooFastAnimObject!.ActiveSelf);
+        // Once its screen is laid out, the band is drawn over the target, as wide as the range on both sides.
+        held.Run(0.05f);
+        var marker = game.SpeedSlider.TargetValueMarker;
+        float track = game.SpeedSlider.FillArea.Size.X;
+        Assert.True(track > 0f);
+        Assert.Equal(track * (game.TargetSpeed - 1f) / 4f, marker.AnchoredPosition.X, 2);
+        Assert.Equal(track * 2f * game.MaxSpeedDifference / 4f, marker.SizeDelta.X, 2);
         using (held.Gym.Scene.Enter())
             for (int i = 0; i < 300; i++)
             {
