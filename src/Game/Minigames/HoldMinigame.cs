@@ -45,7 +45,7 @@ public abstract class HoldMinigame : Minigame
     /// <summary>Makes a hold game on a machine: the ring and its HOLD button in the controls, the count in the status line.</summary>
     protected static T Build<T>(MinigameSite site, string name, string analyticsId, string title, string howTo) where T : HoldMinigame, new()
     {
-        var game = site.Create<T>(name, analyticsId, title, howTo);
+        var game = site.Create<T>(name, analyticsId, title, howTo, MachineView.Eye, MachineView.AimBelow);
         var design = site.Layout.Minigame ?? MinigameDesign.Default;
         game.FillTime = design.FillTime;
         game.CommonSpeedMultiplier = design.CommonSpeedMultiplier;

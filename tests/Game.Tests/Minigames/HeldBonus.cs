@@ -1,7 +1,7 @@
 using IronHall.Engine.Input;
+using IronHall.Engine.UI;
 using IronHall.Game.Minigames;
 using IronHall.Game.Tests.World;
-using IronHall.Game.World.Level;
 using IronHall.Game.World.Machines;
 
 namespace IronHall.Game.Tests.Minigames;
@@ -88,7 +88,24 @@ internal sealed class HeldBonus : IDisposable
         return done();
     }
 
-    public static BuildingKind KindOf(string machineName) => RealGym.Level.Rooms.SelectMany(r => r.Buildings).Single(b => b.Name == machineName).Kind;
+    /// <summary>
+    /// The game cannot be won: it says so for a moment, then is left, and its client goes with a plain training;
+    /// the one error logged names what is wrong.
+    /// </summary>
+    public void AssertClosedAsUnplayable(UiText? status)
+    {
+        Run(0.5f);
+        Assert.True(Game.MinigameStarted);
+        Assert.Equal(UnplayableGame.Notice, status?.Text);
+        Run(UnplayableGame.CloseAfterSeconds);
+        Assert.False(Game.MinigameStarted);
+        Assert.True(Game.WasLeft);
+        Assert.True(RunUntil(() => Released != null, 5f));
+        Assert.False(Released);
+        Assert.False(Machine.MinigameIsAvaible);
+        Assert.Equal(1, Machine.trainingMinigameModule.LeftCount);
+        Assert.Equal(1, Errors);
+    }
 
     public void Dispose() => Gym.Dispose();
 }

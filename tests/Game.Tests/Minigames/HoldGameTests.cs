@@ -127,19 +127,10 @@ public sealed class HoldGameTests
     }
 
     [Fact]
-    public void A_gauge_that_never_reaches_its_target_ends_at_once_and_lets_the_client_go_with_a_plain_training()
+    public void A_gauge_that_never_reaches_its_target_says_it_is_out_of_order_and_lets_the_client_go_with_a_plain_training()
     {
         var (held, hold) = Started("Lat pull-down 1", g => g.TargetFillValue = 1.5f);
         using var _ = held;
-        held.Run(0.5f);
-        Assert.True(hold.MinigameStarted);
-        Assert.Equal(UnplayableGame.Notice, hold.CountText!.Text);
-        held.Run(UnplayableGame.CloseAfterSeconds);
-        Assert.False(hold.MinigameStarted);
-        Assert.True(hold.WasLeft);
-        Assert.True(held.RunUntil(() => held.Released != null, 5f));
-        Assert.False(held.Released);
-        Assert.False(held.Machine.MinigameIsAvaible);
-        Assert.Equal(1, held.Errors);
+        held.AssertClosedAsUnplayable(hold.CountText);
     }
 }

@@ -171,20 +171,10 @@ public sealed class TreadmillGameTests
     }
 
     [Fact]
-    public void A_slider_with_no_range_ends_at_once_and_lets_the_client_go_with_a_plain_training()
+    public void A_slider_with_no_range_says_it_is_out_of_order_and_lets_the_client_go_with_a_plain_training()
     {
         var (held, game) = Started(design: g => g.MaxSpeed = 1f);
         using var _ = held;
-        held.Run(0.5f);
-        Assert.True(game.MinigameStarted);
-        Assert.Equal(UnplayableGame.Notice, game.StatusText!.Text);
-        held.Run(UnplayableGame.CloseAfterSeconds);
-        Assert.False(game.MinigameStarted);
-        Assert.True(game.WasLeft);
-        Assert.True(held.RunUntil(() => held.Released != null, 5f));
-        Assert.False(held.Released);
-        Assert.False(held.Machine.MinigameIsAvaible);
-        Assert.Equal(1, held.Machine.trainingMinigameModule.LeftCount);
-        Assert.Equal(1, held.Errors);
+        held.AssertClosedAsUnplayable(game.StatusText);
     }
 }

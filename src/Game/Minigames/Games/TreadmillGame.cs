@@ -56,7 +56,7 @@ public sealed class TreadmillGame : Minigame
         bool bike = site.Kind == BuildingKind.Bike;
         var game = site.Create<TreadmillGame>(bike ? "PedalGame" : "TreadmillGame", bike ? "cycling_speed" : "treadmill_speed",
             bike ? "Pedal at the pace!" : "Run at the pace!",
-            "Slide the speed into the green band and hold it there for a moment.");
+            "Slide the speed into the green band and hold it there for a moment.", MachineView.Eye, MachineView.AimBelow);
         var design = site.Layout.Minigame ?? MinigameDesign.Default;
         game.MaxSpeed = design.MaxSpeed;
         game.MaxDifferenceRandomRange = design.MaxDifferenceRandomRange;
@@ -225,7 +225,8 @@ public sealed class TreadmillGame : Minigame
             slider.SelfSlider.Value += MathF.Sign(lean) * range * KeyStep;
             return;
         }
-        _leanHeld += Scene.Time.DeltaTime;
+        // A slow frame counts at most a tenth of a second toward the sweep, so a tap never turns into one.
+        _leanHeld += MathF.Min(Scene.Time.DeltaTime, 0.1f);
         if (_leanHeld >= KeyRepeatDelay) slider.SelfSlider.Value += lean * range / KeySweepSeconds * Scene.Time.DeltaTime;
     }
 

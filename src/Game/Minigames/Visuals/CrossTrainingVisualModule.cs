@@ -10,30 +10,20 @@ namespace IronHall.Game.Minigames.Visuals;
 /// The cross-trainer: the figure strides, and two pedal arms with their own state machine rock with it in
 /// training and follow each leg's stroke in the game.
 /// </summary>
-public sealed class CrossTrainingVisualModule : MinigameVisualModule, IStrokeFigure
+public sealed class CrossTrainingVisualModule : PropMinigameVisualModule
 {
     public const string RaiseLeft = "raise_left", RaiseRight = "raise_right", DropLeft = "drop_left", DropRight = "drop_right";
+
+    private static readonly string[] _strokes = [RaiseLeft, RaiseRight, DropLeft, DropRight];
 
     /// <summary>How far a pedal arm swings from rest, in degrees.</summary>
     private const float Swing = 28f;
 
     public float StartPedalAnimDelay = 0.3f;
 
-    private Animator? _pedalsAnim;
-    private StrokePoser? _figureStroke;
-    private PropPoser? _pedalsPoser;
+    public Animator? PedalsAnim => PropAnim;
 
-    public Animator? PedalsAnim => _pedalsAnim;
-
-    public float Stroke
-    {
-        get => _figureStroke?.Stroke ?? 0f;
-        set
-        {
-            if (_figureStroke != null) _figureStroke.Stroke = value;
-            if (_pedalsPoser != null) _pedalsPoser.Stroke = value;
-        }
-    }
+    protected override float PropStartDelay => StartPedalAnimDelay;
 
     /// <summary>Which leg a state strokes: -1 left, 1 right, 0 none.</summary>
     private static int Leg(string state) => state switch
@@ -43,35 +33,29 @@ public sealed class CrossTrainingVisualModule : MinigameVisualModule, IStrokeFig
         _ => 0,
     };
 
-    protected override void SetUp()
+    protected override StrokePoser? SetUpFigure()
     {
-        string[] strokes = [RaiseLeft, RaiseRight, DropLeft, DropRight];
-        UseFigureController(MinigameFigureAnimations.Figure(strokes));
+        UseFigureController(MinigameFigureAnimations.Figure(_strokes));
         // The stride's cycle: the left leg forward in its first quarter, the right in its third.
-        _figureStroke = StrokePoser.AddTo(AnimationCharacter, state => Leg(state) switch
+        return StrokePoser.AddTo(AnimationCharacter, state => Leg(state) switch
         {
             -1 => (0f, 0.25f),
             1 => (0.5f, 0.75f),
             _ => state == "minigame" ? (0f, 0f) : null,
         });
+    }
 
+    protected override void SetUpProp()
+    {
         var pedals = Model.CreateChild("Pedals", new Vector3(0f, 0.45f, -0.55f));
         var left = Arm(pedals, "Left", -0.28f);
         var right = Arm(pedals, "Right", 0.28f);
-        _pedalsAnim = pedals.AddComponent<Animator>();
-        _pedalsAnim.Controller = MinigameFigureAnimations.Prop("Cross-trainer pedals", strokes);
-        _pedalsPoser = pedals.AddComponent<PropPoser>();
-        _pedalsPoser.Animator = _pedalsAnim;
-        _pedalsPoser.Apply = (state, time, stroke) =>
+        UseProp(pedals.AddComponent<Animator>(), MinigameFigureAnimations.Prop("Cross-trainer pedals", _strokes), (state, time, stroke) =>
         {
-            float a = state switch
-            {
-                "train" => Swing * MathF.Sin(time * MathF.Tau),
-                _ => Leg(state) * -Swing * stroke,
-            };
+            float a = state == "train" ? Swing * MathF.Sin(time * MathF.Tau) : Leg(state) * -Swing * stroke;
             left.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, a * MathF.PI / 180f);
             right.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -a * MathF.PI / 180f);
-        };
+        });
     }
 
     private static Transform Arm(SceneObject pedals, string side, float x)
@@ -80,37 +64,6 @@ public sealed class CrossTrainingVisualModule : MinigameVisualModule, IStrokeFig
         GymModels.Part(pivot, "Rod", Primitive.Cube, new Vector3(0f, 0f, 0.4f), new Vector3(0.05f, 0.05f, 0.8f), GymModels.Steel);
         GymModels.Part(pivot, "Foot", Primitive.Cube, new Vector3(0f, 0.03f, 0.75f), new Vector3(0.14f, 0.03f, 0.3f), GymModels.Dark);
         return pivot.Transform;
-    }
-
-    public override void PlaySportAnimation()
-    {
-        base.PlaySportAnimation();
-        After(StartPedalAnimDelay, () => Restart(_pedalsAnim, MinigameFigureAnimations.StartTraining));
-    }
-
-    public override void PlayEndSportAnimation()
-    {
-        base.PlayEndSportAnimation();
-        Trigger(_pedalsAnim, StopTraining);
-    }
-
-    public override void PlayWaitingAnimation()
-    {
-        base.PlayWaitingAnimation();
-        Trigger(_pedalsAnim, StartWaiting);
-    }
-
-    public override void StartMinigameAnimation(int index)
-    {
-        base.StartMinigameAnimation(index);
-        Stroke = 0f;
-        Trigger(_pedalsAnim, StartMinigame);
-    }
-
-    public override void StopMinigameAnimation()
-    {
-        base.StopMinigameAnimation();
-        Trigger(_pedalsAnim, StopMinigame);
     }
 
     public override void SetAnimSpeed(float speed)
@@ -122,5 +75,5 @@ public sealed class CrossTrainingVisualModule : MinigameVisualModule, IStrokeFig
     public override void ResetAnimSpeed() => SetAnimSpeed(1f);
 
     /// <summary>The same stroke trigger the figure got, on the pedals.</summary>
-    public void SetPedalsTrigger(string trigger) => Trigger(_pedalsAnim, trigger);
+    public void SetPedalsTrigger(string trigger) => Trigger(PropAnim, trigger);
 }
