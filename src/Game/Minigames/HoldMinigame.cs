@@ -34,6 +34,7 @@ public abstract class HoldMinigame : Minigame
     // A press lasts while any of its holders (the button, Space or A) holds.
     private bool _buttonHeld;
     private bool _actionHeld;
+    private bool _stopped;
     private readonly UnplayableGame _unplayable = new();
 
     protected HoldMinigame()
@@ -76,6 +77,7 @@ public abstract class HoldMinigame : Minigame
     public override void StartMinigame(int index, string roomId, string sportSimId)
     {
         base.StartMinigame(index, roomId, sportSimId);
+        _stopped = false;
         _buttonHeld = _actionHeld = false;
         Gauge.Reset();
         ShowGauge();
@@ -85,6 +87,7 @@ public abstract class HoldMinigame : Minigame
 
     public override void StopMinigame(string roomId, string sportSimId)
     {
+        _stopped = true;
         base.StopMinigame(roomId, sportSimId);
         Gauge.Stop();
         VisualModule?.SetAnimSpeed(1f);
@@ -106,10 +109,12 @@ public abstract class HoldMinigame : Minigame
     /// <summary>The button came up: the gauge drains, fast when the stroke was not full.</summary>
     public void OnRelease()
     {
-        if (!MinigameStarted && !WinDeclared) return;
+        // The HUD hiding under a held button releases it too: after the stop there is nothing left to let go.
+        if (_stopped || (!MinigameStarted && !WinDeclared)) return;
         int before = CurrentRepeations;
         bool full = Gauge.Release();
-        CharacterDropAnim(full, full ? CommonSpeedMultiplier : FailSpeedMultiplier, full ? before - 1 : before);
+        // From the end clip on, the figure is the machine's again: a stroke trigger would cut its clip short.
+        if (MinigameStarted) CharacterDropAnim(full, full ? CommonSpeedMultiplier : FailSpeedMultiplier, full ? before - 1 : before);
     }
 
     /// <summary>Ends the running fill or drain where it is.</summary>

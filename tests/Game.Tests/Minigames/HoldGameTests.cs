@@ -111,6 +111,28 @@ public sealed class HoldGameTests
     }
 
     [Fact]
+    public void A_button_still_held_when_the_game_ends_lets_the_figure_finish_and_the_client_go()
+    {
+        var (held, hold) = Started("Biceps 1");
+        using var _ = held;
+        var module = hold.VisualModule!;
+        for (int stroke = 0; stroke < 3; stroke++)
+        {
+            hold.HoldButton!.OnPress.Invoke();
+            held.Run(1.05f);
+            if (stroke < 2) hold.HoldButton.OnRelease.Invoke();
+            held.Run(0.1f);
+        }
+        Assert.True(hold.WinDeclared);
+        // Still held through the end clip and the stop; the hidden screen lets go of it last.
+        Assert.True(held.RunUntil(() => !hold.SceneObject.ActiveSelf, 5f));
+        hold.HoldButton!.OnRelease.Invoke();
+        Assert.NotEqual(HoldFigure.Drop, module.FigureAnimator!.CurrentStateName);
+        Assert.True(held.RunUntil(() => held.Released != null, 5f));
+        Assert.True(held.Released);
+    }
+
+    [Fact]
     public void The_hold_button_and_Space_are_one_press_letting_go_of_one_keeps_the_stroke_going()
     {
         var (held, hold) = Started("Lat pull-down 1");
