@@ -29,6 +29,28 @@ internal static class HoldAndSliderGamePlay
 
     private static readonly Lazy<string> _secondHall = new(() => BuildGym(50.0, "Lat pull-down 1", "Biceps 1"));
 
+    /// <summary>
+    /// The shipped content, but with a bonus after every training of the second hall's machines: few clients walk
+    /// that far, and a row must not wait minutes for its game. The games and their screens are the shipped ones.
+    /// </summary>
+    private static readonly Lazy<string> _everyTrainingABonus = new(() =>
+    {
+        var content = IronHall.Desktop.Hosting.ContentChecker.FindContentFolder()!;
+        var copy = CopyOf(content);
+        var settings = Path.Combine(copy, "settings.json");
+        var text = File.ReadAllText(settings);
+        foreach (var kind in new[] { "latPullDown", "biceps" })
+        {
+            var at = text.IndexOf($"\"{kind}\": {{", StringComparison.Ordinal);
+            Assert.True(at >= 0, $"no {kind} in the settings");
+            var cooldown = new System.Text.RegularExpressions.Regex("\"minigameCooldown\": \\d+");
+            var found = cooldown.Match(text, at);
+            text = text[..found.Index] + "\"minigameCooldown\": 1" + text[(found.Index + found.Length)..];
+        }
+        File.WriteAllText(settings, text);
+        return copy;
+    });
+
     private static string BuildGym(double minutes, params string[] machines)
     {
         var folder = Path.Combine(Path.GetTempPath(), "ironhall-holdgym-" + Guid.NewGuid().ToString("N")[..10]);
@@ -127,7 +149,8 @@ internal static class HoldAndSliderGamePlay
         string size = $"{width}x{height}";
         using var x = Xvfb.Start(Math.Max(1280, width + 100), Math.Max(1024, height + 100));
         bool second = machine is "Lat pull-down 1" or "Biceps 1";
-        using var game = GameProcess.Start(x.Display, ["--data-dir", CopyOf(second ? _secondHall.Value : _mainHall.Value), "--state-every", "2", "--window", size]);
+        string[] content = second ? ["--content-dir", _everyTrainingABonus.Value] : [];
+        using var game = GameProcess.Start(x.Display, ["--data-dir", CopyOf(second ? _secondHall.Value : _mainHall.Value), .. content, "--state-every", "1", "--window", size]);
         var xdo = new XDo(x.Display);
         var win = xdo.WaitForWindow(Title);
         xdo.Focus(win);

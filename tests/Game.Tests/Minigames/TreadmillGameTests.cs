@@ -110,7 +110,7 @@ public sealed class TreadmillGameTests
         held.Run(0.05f);
         Assert.Equal(TreadmillGame.SpeedOnStart + 4f * TreadmillGame.KeyStep, game.CurrentSpeed, 4);
         held.Hold(Key.Right);
-        held.Run(0.6f);
+        held.Run(0.8f);
         Assert.True(game.CurrentSpeed > 1.8f, $"speed {game.CurrentSpeed}");
         Assert.Equal(game.CurrentSpeed, module.FigureAnimator.GetFloat(MinigameFigureAnimations.Speed));
         Assert.Equal(game.CurrentSpeed, module.TapeRate);
@@ -148,7 +148,7 @@ public sealed class TreadmillGameTests
         var module = Assert.IsType<BikeVisualModule>(game.VisualModule);
         Assert.True(module.PedalsAnimation!.IsPlaying);
         held.Run(0.05f, () => held.Input.SetPadStick(new Vector2(0.8f, 0f)));
-        held.Run(0.75f);
+        held.Run(0.95f);
         Assert.True(game.CurrentSpeed > 1.8f, $"speed {game.CurrentSpeed}");
         Assert.Equal(game.CurrentSpeed, module.PedalsRate);
     }

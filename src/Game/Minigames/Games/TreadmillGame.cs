@@ -30,7 +30,7 @@ public sealed class TreadmillGame : Minigame
     public const float KeyStep = 0.02f;
 
     /// <summary>Seconds an arrow is held before it sweeps.</summary>
-    public const float KeyRepeatDelay = 0.25f;
+    public const float KeyRepeatDelay = 0.4f;
 
     public float CurrentSpeed;
     public float TargetSpeed;
@@ -225,9 +225,11 @@ public sealed class TreadmillGame : Minigame
             slider.SelfSlider.Value += MathF.Sign(lean) * range * KeyStep;
             return;
         }
-        // A slow frame counts at most a tenth of a second toward the sweep, so a tap never turns into one.
-        _leanHeld += MathF.Min(Scene.Time.DeltaTime, 0.1f);
-        if (_leanHeld >= KeyRepeatDelay) slider.SelfSlider.Value += lean * range / KeySweepSeconds * Scene.Time.DeltaTime;
+        // A slow frame counts at most a tenth of a second, toward the sweep and in it: a tap never turns into a
+        // sweep, and a sweep never leaps over the band.
+        float dt = MathF.Min(Scene.Time.DeltaTime, 0.1f);
+        _leanHeld += dt;
+        if (_leanHeld >= KeyRepeatDelay) slider.SelfSlider.Value += lean * range / KeySweepSeconds * dt;
     }
 
     /// <summary>Holds the arrow towards the middle of the band and lets go once the speed is well inside it.</summary>
