@@ -117,7 +117,8 @@ public sealed class SliderWithTargetMarker : Component
     {
         var track = UiBuild.Panel(parent, name + "Track", UiBuild.Center, position, size, theme.BarTrack, size.Y / 2f, shadow: true);
         track.RaycastTarget = false;
-        var band = UiBuild.Image(track, name + "Band", UiBuild.MiddleLeft, Vector2.Zero, new Vector2(0f, size.Y + 24f), Rgba.FromHex("#3DD68CC0"));
+        // Taller than the handle, so the band still shows above and below it when the handle sits inside.
+        var band = UiBuild.Image(track, name + "Band", UiBuild.MiddleLeft, Vector2.Zero, new Vector2(0f, size.Y * 2.4f), Rgba.FromHex("#3DD68CC0"));
         band.Pivot = new Vector2(0.5f, 0.5f);
         var slider = UiBuild.Add<UiSlider>(parent, name, UiBuild.Center, position, size);
         slider.Color = Rgba.FromHex("#00000000");
