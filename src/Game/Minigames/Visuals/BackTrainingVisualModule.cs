@@ -1,4 +1,3 @@
-
 namespace IronHall.Game.Minigames.Visuals;
 
 /// <summary>The lat pull-down (and the press): in the game the figure pulls (or presses) exactly as far as the ring is filled.</summary>
