@@ -80,4 +80,28 @@ public sealed class MinigameInGymTests : IDisposable
         using (game.Scene.Enter()) game.Player.Joystick.SetKeyboardVector(System.Numerics.Vector2.Zero);
         Assert.True(System.Numerics.Vector3.Distance(before, game.Player.Transform.Position) > 1f, $"the player stays at {before}");
     }
+
+    [Fact]
+    public void A_game_given_up_as_soon_as_it_starts_still_releases_its_client()
+    {
+        var game = _shipped.Start(new ManualClock(), 4);
+        var input = new InputState();
+        game.Scene.SetService(input);
+        var machine = WaitForBonus(game);
+        var module = machine.trainingMinigameModule;
+        using (game.Scene.Enter()) game.Player.Transform.Position = module.triggerModule!.Transform.Position;
+        // Esc goes down on every other frame, so it is down in the very frame the ring fills and the game starts.
+        for (int frame = 0; frame < 120 && module.LeftCount == 0; frame++)
+        {
+            input.BeginFrame();
+            input.SetKey(Key.Escape, frame % 2 == 0);
+            ShippedGame.Tick(game, 1);
+        }
+        input.BeginFrame();
+        input.SetKey(Key.Escape, false);
+        Assert.Equal(1, module.LeftCount);
+        ShippedGame.Run(game, 6f);
+        Assert.False(machine.MinigameIsAvaible, "the client is still held");
+        Assert.True(game.Player.Joystick!.IsActive);
+    }
 }

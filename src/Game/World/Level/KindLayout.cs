@@ -49,4 +49,7 @@ public sealed record KindLayout
 
     /// <summary>A machine bought during play forces its first bonus minigame.</summary>
     public bool IsPlayMinigameOnStart { get; init; }
+
+    /// <summary>The designer values of its bonus games; the defaults when left out.</summary>
+    public MinigameDesign? Minigame { get; init; }
 }

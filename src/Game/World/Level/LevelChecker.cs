@@ -81,6 +81,8 @@ internal sealed class LevelChecker
                 if (layout.TrainingTime is { } time && (time.Min <= 0 || time.Max < time.Min))
                     Error(path, "", path + ".trainingTime", $"{F(time.Min)}..{F(time.Max)} s is not a range of positive times; give min > 0 and max >= min");
             }
+            foreach (var problem in Minigames.MinigameCatalog.DesignProblems(kind, layout.Minigame ?? MinigameDesign.Default))
+                Error(path, "", $"{path}.minigame.{problem.Field}", problem.Text);
             if (kind is BuildingKind.Reception or BuildingKind.PersonalUpgrade) Needs(layout.MenuTrigger, "menuTrigger", "an area that opens its menu");
             if (kind == BuildingKind.PersonalUpgrade) Needs(layout.PlayerPosition, "playerPosition", "the player's place while its window is open");
         }

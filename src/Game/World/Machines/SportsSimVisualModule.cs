@@ -48,6 +48,9 @@ public class SportsSimVisualModule : Component, IChangableMesh
         SetTrigger(StopTraining);
     }
 
+    private static readonly string[] _startTriggers =
+        [StartMinigame, .. Enumerable.Range(1, 9).Select(i => StartMinigame + i.ToString(System.Globalization.CultureInfo.InvariantCulture))];
+
     public virtual void StartMinigameAnimation(int index)
     {
         SetTrigger(index <= 0 ? StartMinigame : StartMinigame + index.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -62,6 +65,8 @@ public class SportsSimVisualModule : Component, IChangableMesh
             RaiseEndAnim();
             return;
         }
+        // A game left as it starts may not have played its start yet: that start must not follow the stop.
+        foreach (var start in _startTriggers) ResetTrigger(start);
         SetTrigger(StopMinigame);
     }
 
