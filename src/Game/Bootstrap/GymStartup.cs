@@ -21,7 +21,8 @@ public sealed class GymStartup
         Screens = new ScreensStartup(player, hud);
         // The upgrade menu is on the canvas before the canvas wires its screens.
         Decoration = new DecorationStartup(player, hud);
-        Contributors = [Adverts, Upgrades, Hud, Player, Sounds, Settings, Screens, Decoration];
+        Staff = new StaffStartup();
+        Contributors = [Adverts, Upgrades, Hud, Player, Sounds, Settings, Screens, Decoration, Staff];
     }
 
     public AdvertsStartup Adverts { get; }
@@ -32,5 +33,6 @@ public sealed class GymStartup
     public SettingsStartup Settings { get; }
     public ScreensStartup Screens { get; }
     public DecorationStartup Decoration { get; }
+    public StaffStartup Staff { get; }
     public IReadOnlyList<IStartupContributor> Contributors { get; }
 }
