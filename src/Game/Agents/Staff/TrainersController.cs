@@ -10,11 +10,16 @@ namespace IronHall.Game.Agents.Staff;
 
 /// <summary>
 /// The gym's one trainer dispatcher: every 0.1 s it takes the first free trainer and sends it to the first machine,
-/// room by room and in each room's list order, whose bonus or cleaning game waits and that nobody else is on.
+/// room by room and in each room's list order, whose bonus or cleaning game waits and that nobody else is on. A game
+/// that has waited past <see cref="OverdueAfter"/> goes first, the longest waiting first: when the games come faster
+/// than the trainers end them, the first room's would otherwise take every trainer and the last room's wait for ever.
 /// </summary>
 public sealed class TrainersController : Component
 {
     public const float StepInterval = 0.1f;
+
+    /// <summary>Seconds a game may wait before it is served ahead of the room order.</summary>
+    public float OverdueAfter = 45f;
 
     /// <summary>Where idle trainers stand; each trainer keeps to its own place when there are several.</summary>
     public List<DestinationPoint> WaitingPlaces = new();
@@ -25,6 +30,7 @@ public sealed class TrainersController : Component
 
     private readonly List<ChunkController> _chunks = new();
     private readonly Dictionary<TrainerBehaviorInstruction, SportsSimulator> _targets = new();
+    private readonly Dictionary<SportsSimulator, double> _waitingSince = new();
     private Routine? _dispatch;
 
     public DestinationPoint? DefaultWaitingPos => WaitingPlaces.Count > 0 ? WaitingPlaces[0] : null;
@@ -123,12 +129,31 @@ public sealed class TrainersController : Component
         return null;
     }
 
-    /// <summary>The first machine, in room and list order, whose game waits with no trainer on it; a video game is the player's.</summary>
+    /// <summary>
+    /// The first machine, in room and list order, whose game waits with no trainer on it, unless one has waited past
+    /// <see cref="OverdueAfter"/>; a video game is the player's.
+    /// </summary>
     public SportsSimulator? WaitingMachine()
     {
+        double now = Scene.Time.Time;
+        SportsSimulator? first = null, overdue = null;
+        double oldest = now - OverdueAfter;
         foreach (var room in _chunks)
             foreach (var machine in room.sportsSimulators)
-                if (machine.IsNotAbleToBuy && machine.MinigameIsAvailable && !machine.IsTarget && !machine.ReadyForRv) return machine;
-        return null;
+            {
+                if (!(machine.IsNotAbleToBuy && machine.MinigameIsAvailable && !machine.IsTarget && !machine.ReadyForRv))
+                {
+                    _waitingSince.Remove(machine);
+                    continue;
+                }
+                if (!_waitingSince.TryGetValue(machine, out double since)) _waitingSince[machine] = since = now;
+                first ??= machine;
+                if (since <= oldest)
+                {
+                    oldest = since;
+                    overdue = machine;
+                }
+            }
+        return overdue ?? first;
     }
 }

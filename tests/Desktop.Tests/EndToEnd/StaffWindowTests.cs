@@ -1,0 +1,78 @@
+using System.Text.Json;
+using IronHall.Desktop.Tests.Support;
+using IronHall.Game.UI.Decoration;
+using static IronHall.Desktop.Tests.EndToEnd.DecorationWindowTests;
+
+namespace IronHall.Desktop.Tests.EndToEnd;
+
+/// <summary>
+/// The staff in the real window with real X input: a trainer hired on the trainer desk's trainers page walks to a
+/// machine whose bonus game holds a client and ends it, and the held client's pay lands on the machine's pile.
+/// </summary>
+public sealed class StaffWindowTests
+{
+    private static JsonElement Staff(JsonElement s) => s.GetProperty("staff");
+
+    private static JsonElement Trainer(JsonElement s, int i) => Staff(s).GetProperty("trainers")[i];
+
+    private static JsonElement? Machine(JsonElement s, string name) =>
+        Staff(s).GetProperty("machines").EnumerateArray().Where(m => m.GetProperty("machine").GetString() == name).Select(m => (JsonElement?)m).FirstOrDefault();
+
+    private static bool BonusWaiting(JsonElement s, string machine) =>
+        s.GetProperty("minigames").EnumerateArray().Any(m => m.GetProperty("machine").GetString() == machine && m.GetProperty("waiting").GetBoolean());
+
+    [WindowFact]
+    public void A_trainer_hired_at_the_desk_walks_to_a_waiting_bonus_and_ends_it_so_the_held_client_pays_onto_the_pile()
+    {
+        Assert.True(XDo.IsInstalled, "xdotool is not installed; run .ci/run or apt-get install xdotool");
+        string data = PreparedSave(3000);
+        using var x = Xvfb.Start();
+        using var game = Start(x, data, 540, 960, out var xdo, out var win);
+        DismissPopUps(game, xdo, win);
+        // The desk gave its free trainer with the purchase; the second one is the player's to hire.
+        var start = game.WaitForState(s => Trainer(s, 0).GetProperty("level").GetInt32() == 1, "the desk's free trainer");
+        Assert.Equal(0, Trainer(start, 1).GetProperty("level").GetInt32());
+        Assert.True(Trainer(start, 1).GetProperty("unlocked").GetBoolean(), "the second trainer is still locked in the prepared gym");
+
+        WalkToDesk(game, xdo);
+        int trainersTab = Decoration(game.ReadState()!.Value).GetProperty("rooms").GetArrayLength() + 1;
+        ClickSteady(game, xdo, win, DecorationNames.Tab + trainersTab);
+        var page = game.WaitForState(s => Decoration(s).GetProperty("page").GetString() == DecorationNames.TrainerPage
+            && Decoration(s).GetProperty("rows").GetArrayLength() == 3, "the trainers page with a row per trainer");
+        var rows = Decoration(page).GetProperty("rows");
+        Assert.True(rows[1].GetProperty("canBuy").GetBoolean());
+        Assert.False(rows[2].GetProperty("canBuy").GetBoolean());
+        int money = page.GetProperty("player").GetProperty("money").GetInt32(), price = rows[1].GetProperty("price").GetInt32();
+        Thread.Sleep(400);
+        Shot(xdo, game, "staff-trainers-page-540x960.png", 540, 960);
+
+        ClickSteady(game, xdo, win, DecorationNames.Buy(DecorationNames.TrainerPage, 1));
+        var hired = game.WaitForState(s => Trainer(s, 1).GetProperty("level").GetInt32() == 1 && Trainer(s, 1).GetProperty("shown").GetBoolean(),
+            "the second trainer to be hired and shown");
+        Assert.Equal(money - price, hired.GetProperty("player").GetProperty("money").GetInt32());
+        Assert.Equal(2, Staff(hired).GetProperty("active").GetInt32());
+        Thread.Sleep(300);
+        Shot(xdo, game, "staff-trainer-hired-540x960.png", 540, 960);
+        ClickSteady(game, xdo, win, DecorationNames.CloseButton);
+        game.WaitForState(s => !Decoration(s).GetProperty("open").GetBoolean(), "the window to close");
+
+        // The hired trainer takes a machine whose bonus game holds a client, serves it and ends it.
+        string? machine = null;
+        int before = 0, pile = 0;
+        game.WaitForState(s =>
+        {
+            var target = Trainer(s, 1).GetProperty("target").GetString();
+            if (target == null || !BonusWaiting(s, target) || Machine(s, target) is not { } m) return false;
+            (machine, before, pile) = (target, m.GetProperty("bonusByTrainer").GetInt32(), m.GetProperty("pile").GetInt32());
+            return true;
+        }, "the hired trainer to set off for a waiting bonus", 150000);
+        game.WaitForState(s => Trainer(s, 1).GetProperty("serving").GetBoolean(), "the trainer's service at " + machine, 30000);
+        Thread.Sleep(1500);
+        Shot(xdo, game, "staff-trainer-serving-540x960.png", 540, 960);
+        var done = game.WaitForState(s => Machine(s, machine!)!.Value.GetProperty("bonusByTrainer").GetInt32() > before, "the trainer to end the bonus at " + machine, 40000);
+        Assert.False(BonusWaiting(done, machine!));
+        game.WaitForState(s => Machine(s, machine!)!.Value.GetProperty("pile").GetInt32() > pile, "the released client's pay on the pile of " + machine, 15000);
+        Quit(game);
+        Directory.Delete(data, true);
+    }
+}
