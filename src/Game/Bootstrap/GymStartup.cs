@@ -21,7 +21,7 @@ public sealed class GymStartup
         Screens = new ScreensStartup(player, hud);
         // The upgrade menu is on the canvas before the canvas wires its screens.
         Decoration = new DecorationStartup(player, hud);
-        Staff = new StaffStartup();
+        Staff = new StaffStartup(hud);
         Contributors = [Adverts, Upgrades, Hud, Player, Sounds, Settings, Screens, Decoration, Staff];
     }
 

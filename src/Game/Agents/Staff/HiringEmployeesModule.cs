@@ -4,6 +4,7 @@ using IronHall.Engine.Routines;
 using IronHall.Game.Core.Save;
 using IronHall.Game.Economy.Upgrades;
 using IronHall.Game.Settings;
+using IronHall.Game.UI.Rewards;
 using IronHall.Game.World.Rooms;
 
 namespace IronHall.Game.Agents.Staff;
@@ -20,14 +21,16 @@ public sealed class HiringEmployeesModule
     public TrainersController? trainersController;
     public IronHall.Engine.Transform? spawnPos;
     public List<TrainerBot> Trainers = new();
+    public ExtratrainerBot? extratrainer;
 
     private bool _initialized;
     private bool _freeTrainerPending;
+    private bool _isActiveExtratraider;
 
     public IUpgradable[] Upgradables => Trainers.Cast<IUpgradable>().ToArray();
 
     /// <summary>Called at start-up, before the save loads.</summary>
-    public void Init(IEnumerable<ChunkController> rooms)
+    public void Init(IEnumerable<ChunkController> rooms, ExtratrainerScreen? screen)
     {
         if (_initialized) return;
         _initialized = true;
@@ -37,6 +40,19 @@ public sealed class HiringEmployeesModule
             trainer.Init(0);
             trainer.OnBuy = behavior => trainersController?.AddActiveTrainer(behavior);
         }
+        if (extratrainer == null || screen == null) return;
+        extratrainer.Init(screen);
+        extratrainer.OnStart += behavior => trainersController?.AddActiveTrainer(behavior);
+        // After its own vanishing, which it subscribed first.
+        if (extratrainer.TrainerBehavior is { } extra) extra.OnStop += () => trainersController?.RemoveTrainerFromList(extra);
+    }
+
+    /// <summary>The extra trainer's cycle starts with the first machine in service, once a run.</summary>
+    public void StartExtratraiderTimer()
+    {
+        if (_isActiveExtratraider || extratrainer?.TrainerBehavior == null) return;
+        _isActiveExtratraider = true;
+        extratrainer.StartTimer();
     }
 
     /// <summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using IronHall.Engine;
+using IronHall.Game.Agents.Bots;
 using IronHall.Game.Agents.Characters;
 using IronHall.Game.Core.Save;
 using IronHall.Game.World.Decoration;
@@ -56,5 +57,26 @@ public static class StaffSceneBuilder
             deskEntity.AddChild(entity);
             module.Trainers.Add(trainer);
         }
+        if (def.ExtraTrainerBases is { Count: > 0 } bases) module.extratrainer = BuildExtratrainer(staff, bases);
+    }
+
+    /// <summary>The side of the square area around the waiting extra trainer, in metres.</summary>
+    public const float ExtratrainerAreaSize = 2.2f;
+
+    private static ExtratrainerBot BuildExtratrainer(SceneObject staff, IReadOnlyList<Vector2> bases)
+    {
+        var look = ExtratrainerTemplate.Look;
+        var walker = TrainerTemplate.Build<Bot>(staff.Transform, "Extra trainer", new Vector3(bases[0].X, 0f, bases[0].Y), look);
+        TrainerTemplate.Dress(walker.botVisualModule.MeshRenderer!, ExtratrainerTemplate.Gold);
+        walker.SetSpeed(ExtratrainerTemplate.WalkSpeed);
+        var obj = walker.SceneObject;
+        var extra = obj.AddComponent<ExtratrainerBot>();
+        extra.walker = walker;
+        extra.trainerBases = bases.Select((b, i) => staff.CreateChild($"Extra trainer base {i}", new Vector3(b.X, 0f, b.Y)).Transform).ToList();
+        extra.objOnStart = ExtratrainerTemplate.Marker(obj);
+        extra.extratrainerTriggerModule = ExtratrainerTemplate.Area(obj, ExtratrainerAreaSize);
+        extra.objOnStart.SetActive(false);
+        extra.extratrainerTriggerModule.SceneObject.SetActive(false);
+        return extra;
     }
 }

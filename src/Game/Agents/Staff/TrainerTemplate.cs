@@ -2,6 +2,7 @@ using System.Numerics;
 using IronHall.Engine;
 using IronHall.Engine.Navigation;
 using IronHall.Engine.Rendering;
+using IronHall.Game.Agents.Bots;
 using IronHall.Game.Agents.Characters;
 
 namespace IronHall.Game.Agents.Staff;
@@ -26,6 +27,14 @@ public static class TrainerTemplate
 
     public static TrainerBot Build(Transform parent, string name, Vector3 position, MeshOptions look)
     {
+        var trainer = Build<TrainerBot>(parent, name, position, look);
+        Dress(trainer.botVisualModule.MeshRenderer!, Navy);
+        return trainer;
+    }
+
+    /// <summary>A walking person of type <typeparamref name="T"/> with its agent and figure, undressed.</summary>
+    public static T Build<T>(Transform parent, string name, Vector3 position, MeshOptions look) where T : Bot, new()
+    {
         var obj = parent.SceneObject.Scene.CreateObject(name, parent);
         obj.Transform.Position = position;
         var agent = obj.AddComponent<NavAgent>();
@@ -33,8 +42,7 @@ public static class TrainerTemplate
         agent.Acceleration = 10f;
         agent.AngularSpeed = 540f;
         var (figure, animator, _) = CharacterTemplate.BuildAnimated(obj.Transform, look, ClientAnimation.Shared);
-        Dress(figure);
-        var trainer = obj.AddComponent<TrainerBot>();
+        var trainer = obj.AddComponent<T>();
         trainer.moveModule.navMeshAgent = agent;
         trainer.botVisualModule.selfAnimator = animator;
         trainer.botVisualModule.visual = figure.SceneObject;
@@ -44,13 +52,13 @@ public static class TrainerTemplate
     }
 
     /// <summary>The cap and the whistle on its cord that make the uniform.</summary>
-    public static void Dress(CharacterFigure figure)
+    public static void Dress(CharacterFigure figure, Rgba capColor)
     {
         if (figure.Head is { } head)
         {
             var cap = head.SceneObject.CreateChild("Cap");
-            cap.CreatePrimitive("Crown", Primitive.Sphere, new Vector3(0f, 0.27f, -0.01f), new Vector3(0.47f, 0.24f, 0.47f), Navy);
-            cap.CreatePrimitive("Peak", Primitive.Cube, new Vector3(0f, 0.24f, 0.24f), new Vector3(0.34f, 0.03f, 0.2f), Navy);
+            cap.CreatePrimitive("Crown", Primitive.Sphere, new Vector3(0f, 0.27f, -0.01f), new Vector3(0.47f, 0.24f, 0.47f), capColor);
+            cap.CreatePrimitive("Peak", Primitive.Cube, new Vector3(0f, 0.24f, 0.24f), new Vector3(0.34f, 0.03f, 0.2f), capColor);
         }
         if (figure.Spine is { } spine)
         {

@@ -289,6 +289,8 @@ internal sealed class LevelChecker
                     $"the desk hires {trainers.Count} trainers; give \"trainerUnlocks\" as many machine counts, one per trainer in hiring order");
             else if (unlocks.Any(u => u < 0))
                 Error(path, building.Name, path + ".trainerUnlocks", "a trainer cannot need fewer than 0 machines; use 0 or more");
+            for (var i = 0; i < (building.ExtraTrainerBases?.Count ?? 0); i++)
+                CheckStandingPoint(path, building.Name, $"{path}.extraTrainerBases[{i}]", "extra trainer's base", building.ExtraTrainerBases![i], r, null);
             if (building.TrainerServiceDuration is not > 0f)
                 Error(path, building.Name, path + ".trainerServiceDuration", "a trainer's service needs a time; give \"trainerServiceDuration\" in seconds, above 0");
         }
