@@ -120,6 +120,19 @@ public static class GymState
                 serving = t.TrainerBehavior?.IsServing ?? false,
                 service = t.TrainerBehavior?.MinigameAnimDuration ?? 0f,
             }).ToArray(),
+            extra = hiring.extratrainer is not { } extra ? null : new
+            {
+                active = extra.IsActive,
+                working = extra.IsWorking,
+                shown = extra.walker?.botVisualModule.visual?.ActiveInHierarchy ?? false,
+                position = StateReport.Vec(extra.Transform.Position),
+                offer = game.Hud.ExtratrainerScreen.IsShown && (game.Hud.ExtratrainerScreen.MainWindow?.ActiveSelf ?? false),
+                timer = game.Hud.ExtratrainerScreen.ProcessTimer?.SceneObject.ActiveInHierarchy ?? false,
+                appearsIn = extra.NextAppearance is { } at ? at - game.Scene.Time.Time : (double?)null,
+                worksFor = extra.WorkEnds is { } end ? end - game.Scene.Time.Time : (double?)null,
+                accepted = extra.Accepted,
+                declined = extra.Declined,
+            },
             machines = game.Gym.Rooms.SelectMany(r => r.sportsSimulators).Where(m => m.IsNotAbleToBuy).Select(m => new
             {
                 machine = m.Name,

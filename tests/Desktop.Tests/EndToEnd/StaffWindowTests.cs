@@ -66,8 +66,10 @@ public sealed class StaffWindowTests
             (machine, before, pile) = (target, m.GetProperty("bonusByTrainer").GetInt32(), m.GetProperty("pile").GetInt32());
             return true;
         }, "the hired trainer to set off for a waiting bonus", 150000);
-        game.WaitForState(s => Trainer(s, 1).GetProperty("serving").GetBoolean(), "the trainer's service at " + machine, 30000);
-        Thread.Sleep(1500);
+        var serving = game.WaitForState(s => Trainer(s, 1).GetProperty("serving").GetBoolean(), "the trainer's service at " + machine, 30000);
+        // Over to the machine to see the service: its zone is off while the trainer serves, so standing there takes nothing.
+        var zone = serving.GetProperty("minigames").EnumerateArray().First(m => m.GetProperty("machine").GetString() == machine).GetProperty("zone");
+        GymWindowTests.WalkTo(game, xdo, GymWindowTests.Vec(zone), 0.5f);
         Shot(xdo, game, "staff-trainer-serving-540x960.png", 540, 960);
         var done = game.WaitForState(s => Machine(s, machine!)!.Value.GetProperty("bonusByTrainer").GetInt32() > before, "the trainer to end the bonus at " + machine, 40000);
         Assert.False(BonusWaiting(done, machine!));
@@ -75,4 +77,44 @@ public sealed class StaffWindowTests
         Quit(game);
         Directory.Delete(data, true);
     }
+
+    [WindowFact]
+    public void The_extra_trainer_offered_by_standing_beside_it_works_after_a_finished_video_with_its_timer_on_the_HUD()
+    {
+        Assert.True(XDo.IsInstalled, "xdotool is not installed; run .ci/run or apt-get install xdotool");
+        string data = PreparedSave(100);
+        // A short cool-down and working time, through the developer's override file.
+        File.WriteAllText(Path.Combine(data, "settings.override.json"),
+            """{ "gameplaySettings": { "rewardVideos": { "extraTraining": { "coolDown": 4000, "duration": 20000 } } } }""");
+        using var x = Xvfb.Start();
+        using var game = Start(x, data, 540, 960, out var xdo, out var win);
+        DismissPopUps(game, xdo, win);
+        var waiting = game.WaitForState(s => Extra(s).GetProperty("active").GetBoolean() && Extra(s).GetProperty("shown").GetBoolean(),
+            "the extra trainer to appear at a base", 30000);
+        var at = GymWindowTests.Vec(Extra(waiting).GetProperty("position"));
+        GymWindowTests.WalkTo(game, xdo, [at[0] + 0.7f, at[1], at[2] - 0.7f], 0.3f);
+        game.WaitForState(s => Extra(s).GetProperty("offer").GetBoolean(), "the ring to open the extra trainer's offer", 15000);
+        Thread.Sleep(400);
+        Shot(xdo, game, "staff-extra-offer-540x960.png", 540, 960);
+
+        ClickSteady(game, xdo, win, "ExtratrainerScreenApplyButton");
+        game.WaitForState(s => s.GetProperty("services").GetProperty("overlay") is { ValueKind: JsonValueKind.Object } o
+            && o.GetProperty("kind").GetString() == "Rewarded" && o.GetProperty("canFinish").GetBoolean(), "the video's countdown");
+        game.ClickButton(xdo, win, "AdFinish");
+        var working = game.WaitForState(s => Extra(s).GetProperty("working").GetBoolean() && Extra(s).GetProperty("timer").GetBoolean()
+            && s.GetProperty("services").GetProperty("overlay").ValueKind == JsonValueKind.Null, "the extra trainer to work with its timer shown");
+        Assert.Equal(1, Extra(working).GetProperty("accepted").GetInt32());
+        Assert.True(Staff(working).GetProperty("active").GetInt32() >= 2);
+        Thread.Sleep(1500);
+        Shot(xdo, game, "staff-extra-working-540x960.png", 540, 960);
+
+        // Its time runs out: once the job it is on is done it vanishes, and the next cool-down starts.
+        var gone = game.WaitForState(s => !Extra(s).GetProperty("working").GetBoolean() && !Extra(s).GetProperty("shown").GetBoolean()
+            && !Extra(s).GetProperty("timer").GetBoolean(), "the extra trainer to vanish after its time", 60000);
+        Assert.True(Extra(gone).GetProperty("appearsIn").ValueKind == JsonValueKind.Number, "no next appearance was scheduled");
+        Quit(game);
+        Directory.Delete(data, true);
+    }
+
+    private static JsonElement Extra(JsonElement s) => Staff(s).GetProperty("extra");
 }

@@ -226,6 +226,25 @@ public sealed class TrainerTests : IDisposable
     }
 
     [Fact]
+    public void A_game_that_has_waited_past_the_overdue_time_is_served_before_the_room_order()
+    {
+        var game = Start();
+        BuyAll(game);
+        Quiet(game);
+        using (game.Scene.Enter())
+            foreach (var t in Dispatcher(game).ActiveTrainers.ToList()) Dispatcher(game).RemoveTrainerFromList(t);
+        var late = game.Gym.Rooms[3].sportsSimulators[5];
+        var early = game.Gym.Rooms[0].sportsSimulators[1];
+        MakeDirty(game, late);
+        Assert.Same(late, Dispatcher(game).WaitingMachine());
+        ShippedGame.Run(game, Dispatcher(game).OverdueAfter - 5);
+        MakeDirty(game, early);
+        Assert.Same(early, Dispatcher(game).WaitingMachine());
+        ShippedGame.Run(game, 6f);
+        Assert.Same(late, Dispatcher(game).WaitingMachine());
+    }
+
+    [Fact]
     public void A_hired_trainer_cleans_dirty_machines_in_order_and_walks_back_to_its_place()
     {
         var game = Start();

@@ -3,6 +3,7 @@ using IronHall.Engine;
 using IronHall.Engine.Physics;
 using IronHall.Engine.Rendering;
 using IronHall.Game.Agents.Characters;
+using IronHall.Game.World.Triggers;
 
 namespace IronHall.Game.Agents.Staff;
 
@@ -38,6 +39,8 @@ public static class ExtratrainerTemplate
     {
         var area = owner.CreateChild("Offer area");
         area.AddComponent(new BoxCollider { IsTrigger = true, Center = new Vector3(0f, 1f, 0f), Size = new Vector3(size, 2f, size) });
-        return area.AddComponent<ExtratrainerTriggerModule>();
+        var module = area.AddComponent<ExtratrainerTriggerModule>();
+        module.Bind(area.AddComponent<BuyTrigger>());
+        return module;
     }
 }

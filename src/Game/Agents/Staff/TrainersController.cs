@@ -108,7 +108,12 @@ public sealed class TrainersController : Component
         {
             yield return wait;
             var trainer = FreeTrainer();
-            if (trainer == null) continue;
+            if (trainer == null)
+            {
+                // Keeps the waiting times true while every trainer is busy.
+                WaitingMachine();
+                continue;
+            }
             yield return wait;
             SportsSimulator? machine;
             while ((machine = WaitingMachine()) == null) yield return wait;
@@ -148,7 +153,7 @@ public sealed class TrainersController : Component
                 }
                 if (!_waitingSince.TryGetValue(machine, out double since)) _waitingSince[machine] = since = now;
                 first ??= machine;
-                if (since <= oldest)
+                if (since < oldest || (overdue == null && since <= oldest))
                 {
                     oldest = since;
                     overdue = machine;
