@@ -69,7 +69,7 @@ public sealed class StaffWindowTests
         var serving = game.WaitForState(s => Trainer(s, 1).GetProperty("serving").GetBoolean(), "the trainer's service at " + machine, 30000);
         // Over to the machine to see the service: its zone is off while the trainer serves, so standing there takes nothing.
         var zone = serving.GetProperty("minigames").EnumerateArray().First(m => m.GetProperty("machine").GetString() == machine).GetProperty("zone");
-        GymWindowTests.WalkTo(game, xdo, GymWindowTests.Vec(zone), 0.5f);
+        WalkAroundTheDesk(game, xdo, GymWindowTests.Vec(zone));
         Shot(xdo, game, "staff-trainer-serving-540x960.png", 540, 960);
         var done = game.WaitForState(s => Machine(s, machine!)!.Value.GetProperty("bonusByTrainer").GetInt32() > before, "the trainer to end the bonus at " + machine, 40000);
         Assert.False(BonusWaiting(done, machine!));
@@ -114,6 +114,17 @@ public sealed class StaffWindowTests
         Assert.True(Extra(gone).GetProperty("appearsIn").ValueKind == JsonValueKind.Number, "no next appearance was scheduled");
         Quit(game);
         Directory.Delete(data, true);
+    }
+
+    /// <summary>
+    /// From the desk to a machine's zone in the main hall by the free rows: the desk's right side, then the row above
+    /// the middle machines (or below them), then straight to the zone.
+    /// </summary>
+    private static void WalkAroundTheDesk(GameProcess game, XDo xdo, float[] zone)
+    {
+        float row = zone[2] > 12f ? 13.5f : 7.5f, side = 15.5f;
+        foreach (var leg in new[] { new[] { side, 0f, 9.2f }, [side, 0f, row], [zone[0], 0f, row], zone })
+            GymWindowTests.WalkTo(game, xdo, leg, 0.5f);
     }
 
     private static JsonElement Extra(JsonElement s) => Staff(s).GetProperty("extra");
