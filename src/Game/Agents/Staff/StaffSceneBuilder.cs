@@ -52,23 +52,27 @@ public static class StaffSceneBuilder
             trainer.UpgradeSettings.XAddition = xAddition;
             trainer.UpgradeSettings.StartSpeed = 3.5f;
             trainer.SetAnalyticsIds(Economy.Upgrades.UpgradeButtonType.Default, $"trainer_{i + 1}", "trainer", "trainer_speed");
+            trainer.SetRoomId(desk.RoomId);
             trainer.botVisualModule.SetActive(false);
             var entity = trainer.SceneObject.AddComponent(new SavableEntity { UniqueID = ids[i] });
             deskEntity.AddChild(entity);
             module.Trainers.Add(trainer);
         }
-        if (def.ExtraTrainerBases is { Count: > 0 } bases) module.extratrainer = BuildExtratrainer(staff, bases);
+        if (def.ExtraTrainerBases is { Count: > 0 } bases) module.extratrainer = BuildExtratrainer(staff, bases, desk.RoomId);
     }
 
     /// <summary>The side of the square area around the waiting extra trainer, in metres.</summary>
     public const float ExtratrainerAreaSize = 2.2f;
 
-    private static ExtratrainerBot BuildExtratrainer(SceneObject staff, IReadOnlyList<Vector2> bases)
+    private static ExtratrainerBot BuildExtratrainer(SceneObject staff, IReadOnlyList<Vector2> bases, string roomId)
     {
         var look = ExtratrainerTemplate.Look;
         var walker = TrainerTemplate.Build<Bot>(staff.Transform, "Extra trainer", new Vector3(bases[0].X, 0f, bases[0].Y), look);
         TrainerTemplate.Dress(walker.botVisualModule.MeshRenderer!, ExtratrainerTemplate.Gold);
         walker.SetSpeed(ExtratrainerTemplate.WalkSpeed);
+        // Never bought nor saved; named like the others all the same, for whoever lists the gym's upgradables.
+        walker.SetAnalyticsIds(Economy.Upgrades.UpgradeButtonType.Default, "extra_trainer", "trainer", "extra_trainer");
+        walker.SetRoomId(roomId);
         var obj = walker.SceneObject;
         var extra = obj.AddComponent<ExtratrainerBot>();
         extra.walker = walker;
