@@ -68,6 +68,7 @@ public static class GymState
         {
             DecorationPlayerPage p => p.Rows,
             DecorationRoomPage r => r.Rows,
+            DecorationTrainerPage t => t.Rows,
             _ => null,
         };
         return new
@@ -91,6 +92,53 @@ public static class GymState
                 walls = r.visualModule.wallsVisualModule?.CurrentLevel ?? 0,
                 props = r.visualModule.propsVisualModule?.CurrentLevel ?? 0,
                 camera = r.visualModule.virtualCamera?.ActiveSelf ?? false,
+            }).ToArray(),
+        };
+    }
+
+    // The desk's trainers and what they did; each machine's games trainers ended, for the held clients they paid.
+    private static object? Staff(GymGame game)
+    {
+        if (game.Gym.PersonalUpgrade is not PersonalUpgrade desk) return null;
+        var hiring = desk.hiringEmployeesModule;
+        var dispatcher = hiring.trainersController;
+        return new
+        {
+            active = dispatcher?.ActiveTrainersCount ?? 0,
+            resolved = dispatcher?.Resolved ?? 0,
+            gaveUp = dispatcher?.GaveUp ?? 0,
+            trainers = hiring.Trainers.Select(t => new
+            {
+                name = t.Name,
+                level = t.CurrentLevel,
+                unlocked = t.IsUnlocked,
+                needs = t.countSportsSimulatorsToUnlock,
+                shown = t.botVisualModule.visual?.ActiveInHierarchy ?? false,
+                status = t.Status.ToString(),
+                position = StateReport.Vec(t.Transform.Position),
+                target = t.TrainerBehavior is { } b ? dispatcher?.TargetOf(b)?.Name : null,
+                serving = t.TrainerBehavior?.IsServing ?? false,
+                service = t.TrainerBehavior?.MinigameAnimDuration ?? 0f,
+            }).ToArray(),
+            extra = hiring.extratrainer is not { } extra ? null : new
+            {
+                active = extra.IsActive,
+                working = extra.IsWorking,
+                shown = extra.walker?.botVisualModule.visual?.ActiveInHierarchy ?? false,
+                position = StateReport.Vec(extra.Transform.Position),
+                offer = game.Hud.ExtratrainerScreen.IsShown && (game.Hud.ExtratrainerScreen.MainWindow?.ActiveSelf ?? false),
+                timer = game.Hud.ExtratrainerScreen.ProcessTimer?.SceneObject.ActiveInHierarchy ?? false,
+                appearsIn = extra.NextAppearance is { } at ? at - game.Scene.Time.Time : (double?)null,
+                worksFor = extra.WorkEnds is { } end ? end - game.Scene.Time.Time : (double?)null,
+                accepted = extra.Accepted,
+                declined = extra.Declined,
+            },
+            machines = game.Gym.Rooms.SelectMany(r => r.sportsSimulators).Where(m => m.IsNotAbleToBuy).Select(m => new
+            {
+                machine = m.Name,
+                bonusByTrainer = m.trainingMinigameModule.TrainerCount,
+                cleanedByTrainer = m.cliningMinigameModule.TrainerCount,
+                pile = m.storage?.MoneyCount ?? 0,
             }).ToArray(),
         };
     }
@@ -237,6 +285,7 @@ public static class GymState
             machines = game.Scene.FindObjectsOfType<Game.World.Machines.SportsSimulator>().Where(m => m.IsNotAbleToBuy)
                 .Select(m => new { machine = m.Name, multiplier = m.RewardMultiplier, profit = m.MoneySpawner?.ProfitOf(1f, isSimple: true) ?? 0 }).ToArray(),
         });
+        state.Set("staff", () => Staff(game));
         state.Set("piles", () => game.Scene.FindObjectsOfType<Storage>().Select(s => new
         {
             name = s.SceneObject.Transform.Parent?.SceneObject.Name ?? s.Name,

@@ -22,7 +22,8 @@ public sealed class GymStartup
         // The upgrade menu is on the canvas before the canvas wires its screens.
         Decoration = new DecorationStartup(player, hud);
         Events = new EventsStartup(player, hud);
-        Contributors = [Adverts, Upgrades, Hud, Player, Sounds, Settings, Screens, Decoration, Events];
+        Staff = new StaffStartup(hud);
+        Contributors = [Adverts, Upgrades, Hud, Player, Sounds, Settings, Screens, Decoration, Events, Staff];
     }
 
     public AdvertsStartup Adverts { get; }
@@ -34,5 +35,6 @@ public sealed class GymStartup
     public ScreensStartup Screens { get; }
     public DecorationStartup Decoration { get; }
     public EventsStartup Events { get; }
+    public StaffStartup Staff { get; }
     public IReadOnlyList<IStartupContributor> Contributors { get; }
 }

@@ -20,7 +20,7 @@ public sealed class DecorationWindowTests
     private const string Title = "Iron Hall";
     private static readonly string FloorBuy = DecorationNames.Buy(DecorationNames.RoomPage + 0, 0);
 
-    private static JsonElement Decoration(JsonElement s) => s.GetProperty("decoration");
+    internal static JsonElement Decoration(JsonElement s) => s.GetProperty("decoration");
 
     private static JsonElement Look(JsonElement s) => s.GetProperty("look");
 
@@ -34,7 +34,7 @@ public sealed class DecorationWindowTests
         s.GetProperty("ui").GetProperty("focus") is { ValueKind: JsonValueKind.Object } f ? f.GetProperty("name").GetString() : null;
 
     /// <summary>A save whose player has bought the gym up to the trainer desk and carries <paramref name="money"/> coins.</summary>
-    private static string PreparedSave(int money)
+    internal static string PreparedSave(int money)
     {
         var folder = Path.Combine(Path.GetTempPath(), "ironhall-decorwin-" + Guid.NewGuid().ToString("N")[..10]);
         var content = IronHall.Desktop.Hosting.ContentChecker.FindContentFolder()!;
@@ -52,7 +52,7 @@ public sealed class DecorationWindowTests
         return folder;
     }
 
-    private static GameProcess Start(Xvfb x, string data, int width, int height, out XDo xdo, out string win)
+    internal static GameProcess Start(Xvfb x, string data, int width, int height, out XDo xdo, out string win)
     {
         var game = GameProcess.Start(x.Display, ["--data-dir", data, "--state-every", "2", "--window", $"{width}x{height}"]);
         xdo = new XDo(x.Display);
@@ -62,7 +62,7 @@ public sealed class DecorationWindowTests
         return game;
     }
 
-    private static void DismissPopUps(GameProcess game, XDo xdo, string win)
+    internal static void DismissPopUps(GameProcess game, XDo xdo, string win)
     {
         Thread.Sleep(500);
         if (game.ReadState()!.Value.GetProperty("services").GetProperty("popUps").GetArrayLength() == 0) return;
@@ -74,7 +74,7 @@ public sealed class DecorationWindowTests
     /// Walks into the desk's window area, from the street side so the desk is not in the way, and stands until the
     /// ring opens the window on the character page.
     /// </summary>
-    private static JsonElement WalkToDesk(GameProcess game, XDo xdo)
+    internal static JsonElement WalkToDesk(GameProcess game, XDo xdo)
     {
         var area = Vec(Decoration(game.ReadState()!.Value).GetProperty("deskArea"));
         WalkTo(game, xdo, [area[0], area[1], area[2] - 1.5f], 0.4f);
@@ -89,7 +89,7 @@ public sealed class DecorationWindowTests
     /// A click on a button with the pointer resting over it for frames before the press and after the release: a
     /// frame that saw the next move with the release would let go elsewhere, and the click would be lost.
     /// </summary>
-    private static void ClickSteady(GameProcess game, XDo xdo, string win, string name)
+    internal static void ClickSteady(GameProcess game, XDo xdo, string win, string name)
     {
         static JsonElement? Find(JsonElement s, string name) =>
             s.GetProperty("ui").GetProperty("buttons").EnumerateArray().Where(b => b.GetProperty("name").GetString() == name).Select(b => (JsonElement?)b).FirstOrDefault();
@@ -106,7 +106,7 @@ public sealed class DecorationWindowTests
         Rest("frames after the release on ");
     }
 
-    private static string Shot(XDo xdo, GameProcess game, string name, int width, int height)
+    internal static string Shot(XDo xdo, GameProcess game, string name, int width, int height)
     {
         var path = Screenshots.Take(xdo, game, name);
         var png = File.ReadAllBytes(path);
@@ -114,7 +114,7 @@ public sealed class DecorationWindowTests
         return path;
     }
 
-    private static void Quit(GameProcess game)
+    internal static void Quit(GameProcess game)
     {
         game.Signal("TERM");
         Assert.True(game.WaitForExit(15000), "the game did not quit on SIGTERM");

@@ -60,7 +60,7 @@ public sealed class GymStartupTests : IDisposable
         [StartupStep.Player] = ["Player", "Sounds"],
         [StartupStep.UnlockOrder] = [nameof(GameController), "Player"],
         [StartupStep.RoomBuildings] = [nameof(GameController), "HUD", "Sounds"],
-        [StartupStep.PersonalUpgrade] = ["Decoration"],
+        [StartupStep.PersonalUpgrade] = ["Decoration", "Staff"],
         [StartupStep.LoadSave] = [nameof(GameController)],
         [StartupStep.OpenBuildings] = [nameof(GameController)],
         [StartupStep.PersonalTraining] = ["Events"],

@@ -1,3 +1,4 @@
+using IronHall.Game.Agents.Bots;
 using IronHall.Game.Economy.Spawners;
 using IronHall.Game.Economy.Upgrades;
 using IronHall.Game.Services;
@@ -18,6 +19,7 @@ public sealed class UpgradeIdsTests
         IngameSportSimMoneySpawner s => new(s, s.ButtonType, s.ObjectIdForAnalytics, s.ObjectTypeForAnalytics, s.UpgradeIdForAnalytics, s.RoomId),
         OfflineSportSimMoneySpawner s => new(s, s.ButtonType, s.ObjectIdForAnalytics, s.ObjectTypeForAnalytics, s.UpgradeIdForAnalytics, s.RoomId),
         EnvironmentVisual d => new(d, d.ButtonType, d.ObjectIdForAnalytics, d.ObjectTypeForAnalytics, d.UpgradeIdForAnalytics, d.RoomId),
+        Bot t => new(t, t.ButtonType, t.ObjectIdForAnalytics, t.ObjectTypeForAnalytics, t.UpgradeIdForAnalytics, t.RoomId),
         _ => throw new Xunit.Sdk.XunitException($"{upgradable.GetType().Name}: an upgradable this test cannot read"),
     };
 
@@ -34,6 +36,12 @@ public sealed class UpgradeIdsTests
             {
                 var building = gym.Gym[def.Name];
                 expected.Add((building, UpgradeButtonType.Default, room.RoomIdForAnalytics));
+                if (building is PersonalUpgrade desk)
+                {
+                    // The desk's trainers and the extra trainer's walker, in the desk's room.
+                    foreach (var trainer in desk.hiringEmployeesModule.Trainers) expected.Add((trainer, UpgradeButtonType.Default, room.RoomIdForAnalytics));
+                    if (desk.hiringEmployeesModule.extratrainer?.walker is { } walker) expected.Add((walker, UpgradeButtonType.Default, room.RoomIdForAnalytics));
+                }
                 if (building is not SportsSimulator machine) continue;
                 expected.Add((machine.MoneySpawner!, UpgradeButtonType.IngameReward, room.RoomIdForAnalytics));
                 expected.Add((machine.OfflineMoneySpawner!, UpgradeButtonType.OfflineReward, room.RoomIdForAnalytics));

@@ -31,7 +31,8 @@ public sealed class DecorationStartup(PlayerController player, Hud hud) : IStart
             var rooms = controller.Chunks.OfType<ChunkController>().ToList();
             var texts = player.Scene.GetService<Localization>();
             if (player.moveModule != null) player.moveModule.UpgradeSettings.UpgradeName = Text(texts, LocalisationKeys.Decoration_WalkingSpeed, "Walking speed");
-            var window = DecorationTemplate.Build(player.Scene, hud.Root.Transform, WindowOrder, player, rooms, WindowTexts(texts), UiTheme.Default);
+            var window = DecorationTemplate.Build(player.Scene, hud.Root.Transform, WindowOrder, player, rooms, WindowTexts(texts), UiTheme.Default,
+                desk.Upgradables.Length);
             Window = window;
             hud.Canvas.DecorationWindow = window;
             window.OnShow += () =>
@@ -66,6 +67,7 @@ public sealed class DecorationStartup(PlayerController player, Hud hud) : IStart
             T(LocalisationKeys.SelectGender_Male, "Male"),
             T(LocalisationKeys.SelectGender_Female, "Female"),
             "Opens with the room's door",
-            "MAX");
+            "MAX",
+            T(LocalisationKeys.Decoration_Trainers, "Trainers"));
     }
 }

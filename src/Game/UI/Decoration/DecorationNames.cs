@@ -8,13 +8,16 @@ public static class DecorationNames
     public const string Card = Window + "Card";
     public const string CloseButton = Window + "Close";
 
-    /// <summary>Followed by the tab's index: 0 is the character, then one per room.</summary>
+    /// <summary>Followed by the tab's index: 0 is the character, then one per room, then the trainers when the desk hires any.</summary>
     public const string Tab = "DecorationTab";
 
     public const string PlayerPage = "DecorationPlayerPage";
 
     /// <summary>Followed by the room's index.</summary>
     public const string RoomPage = "DecorationRoomPage";
+
+    /// <summary>The trainers page; its tab comes after the rooms' tabs.</summary>
+    public const string TrainerPage = "DecorationTrainerPage";
 
     public const string RoomLocked = "DecorationRoomLocked";
 

@@ -23,10 +23,11 @@ public static class DecorationTemplate
     private const float RowStep = 170f;
 
     /// <summary>The window's own texts; <see cref="Room"/> takes the room's number from 1.</summary>
-    public sealed record Texts(string Title, string Character, string Room, string Male, string Female, string Locked, string Max);
+    public sealed record Texts(string Title, string Character, string Room, string Male, string Female, string Locked, string Max,
+        string Trainers = "Trainers");
 
     public static DecorationWindow Build(Scene scene, Transform parent, int sortOrder, PlayerController player, IReadOnlyList<ChunkController> rooms,
-        Texts texts, UiTheme theme)
+        Texts texts, UiTheme theme, int trainerCount = 0)
     {
         var root = scene.CreateObject(DecorationNames.Window, parent);
         var visual = root.CreateChild(DecorationNames.Window + "Visual");
@@ -44,7 +45,7 @@ public static class DecorationTemplate
             theme.Secondary, 55f, "X", theme.ButtonSize, theme.SecondaryText, shadow: false);
         close.OnClick.AddListener(window.Hide);
 
-        int tabs = 1 + rooms.Count;
+        int tabs = 1 + rooms.Count + (trainerCount > 0 ? 1 : 0);
         const float gap = 12f;
         float tabWidth = Math.Min(180f, (PageWidth - gap * (tabs - 1)) / tabs);
         float left = -(tabs * tabWidth + (tabs - 1) * gap) / 2f + tabWidth / 2f;
@@ -74,6 +75,15 @@ public static class DecorationTemplate
                 () => window.OpenChunkUpgradeScreenHandler(index));
             window.SetTab(page, tab);
             window.openUpgradeChunkAnimation.Add(TabPop(tab));
+        }
+
+        if (trainerCount > 0)
+        {
+            var trainers = BuildTrainerPage(card, player, texts, theme, trainerCount);
+            window.upgradeTrainerPage = trainers;
+            var tab = Tab(1 + rooms.Count, texts.Trainers, window.OpenUpgradeTrainerClichHandler);
+            window.SetTab(trainers, tab);
+            window.openUpgradeTrainerAnimation = TabPop(tab);
         }
 
         window.ShowAnimations.Add(PanelClip.PopIn(card));
@@ -156,6 +166,18 @@ public static class DecorationTemplate
         locked.RaycastTarget = false;
         UiBuild.Text(locked, DecorationNames.RoomLocked + index + "Text", texts.Locked, theme.BodySize, theme.CardBody);
         page.lockedObjects.Add(locked.SceneObject);
+        return page;
+    }
+
+    private static DecorationTrainerPage BuildTrainerPage(UiPanel card, PlayerController player, Texts texts, UiTheme theme, int trainerCount)
+    {
+        var (root, visual) = Page(card, DecorationNames.TrainerPage);
+        var page = root.AddComponent<DecorationTrainerPage>();
+        page.Visual = visual;
+        var rows = UiBuild.Add<UiElement>(root, DecorationNames.TrainerPage + "Rows", UiBuild.TopCenter, Vector2.Zero,
+            new Vector2(PageWidth, trainerCount * RowStep));
+        rows.RaycastTarget = false;
+        page.Rows = new DecorationRows(rows, (parent, i) => Row(parent, DecorationNames.TrainerPage, i, texts, theme), player);
         return page;
     }
 

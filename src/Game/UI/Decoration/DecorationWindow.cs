@@ -20,7 +20,7 @@ public sealed class DecorationWindow : PanelBase
     public List<DecorationRoomPage> chunkUpgradeScreens = new();
     public DecorationPlayerPage? decorationPlayerPage;
 
-    /// <summary>Absent until trainers can be hired: the window then shows no trainers tab.</summary>
+    /// <summary>Absent when the desk hires no trainers: the window then shows no trainers tab.</summary>
     public PanelBase? upgradeTrainerPage;
 
     private readonly Dictionary<PanelBase, SelectButton> _tabs = new();
@@ -45,6 +45,7 @@ public sealed class DecorationWindow : PanelBase
     {
         _upgradablePlayerObjects = upgradablePlayerObjects;
         _upgradableTrainers = upgradableTrainers;
+        if (upgradeTrainerPage is DecorationTrainerPage trainerPage) trainerPage.Trainers = _upgradableTrainers;
         decorationPlayerPage?.Init(playerData);
         // A second load hands new data, never a second set of relays.
         if (_relayed) return;

@@ -1,4 +1,5 @@
 using IronHall.Engine;
+using IronHall.Game.Agents.Staff;
 using IronHall.Game.Economy.Upgrades;
 using IronHall.Game.Player;
 using IronHall.Game.UI.Panels;
@@ -19,10 +20,13 @@ public sealed class PersonalUpgrade : Building
     /// <summary>Where the player stands while the window is open.</summary>
     public Transform? playerPosition;
 
+    /// <summary>The trainers hired here and the dispatcher they work for.</summary>
+    public HiringEmployeesModule hiringEmployeesModule = new();
+
     private PanelBase? _decorationWindow;
 
-    /// <summary>The trainers hired here, for the window's trainers page and the offline earnings; none are hired yet.</summary>
-    public IUpgradable[] Upgradables => [];
+    /// <summary>The trainers hired here, for the window's trainers page, in hiring order.</summary>
+    public IUpgradable[] Upgradables => hiringEmployeesModule.Upgradables;
 
     /// <summary>Called by the start-up before the save loads.</summary>
     public void Init(PanelBase decorationWindow)
@@ -59,5 +63,6 @@ public sealed class PersonalUpgrade : Building
             return;
         }
         UpgradeSettings.StartPrice = room[0].purchaseTrainerTablePrice;
+        hiringEmployeesModule.SetConfig(settings);
     }
 }

@@ -46,6 +46,15 @@ public sealed record BuildingDefinition
     /// <summary>Trainer desk: one save ID per trainer it can hire, in hiring order.</summary>
     public IReadOnlyList<int>? TrainerSaveIds { get; init; }
 
+    /// <summary>Trainer desk: machines the gym must have in service before each trainer can be hired, in hiring order.</summary>
+    public IReadOnlyList<int>? TrainerUnlocks { get; init; }
+
+    /// <summary>Trainer desk: the spots on the desk's room's floor where the extra trainer may appear; none, no extra trainer.</summary>
+    public IReadOnlyList<Vector2>? ExtraTrainerBases { get; init; }
+
+    /// <summary>Trainer desk: seconds a new trainer takes to serve a machine; each level shortens it.</summary>
+    public float? TrainerServiceDuration { get; init; }
+
     /// <summary>Prices of a machine kind that reads no tuning record.</summary>
     public DesignedMachine? Designed { get; init; }
 

@@ -284,6 +284,18 @@ internal sealed class LevelChecker
         }
         CheckIds(path, building);
         if (building.Queue is { Count: 0 }) Error(path, building.Name, path + ".queue", "the reception has no queue place; add at least one, index 0 next to the desk");
+        if (building.TrainerSaveIds is { } trainers)
+        {
+            if (building.TrainerUnlocks is not { } unlocks || unlocks.Count != trainers.Count)
+                Error(path, building.Name, path + ".trainerUnlocks",
+                    $"the desk hires {trainers.Count} trainers; give \"trainerUnlocks\" as many machine counts, one per trainer in hiring order");
+            else if (unlocks.Any(u => u < 0))
+                Error(path, building.Name, path + ".trainerUnlocks", "a trainer cannot need fewer than 0 machines; use 0 or more");
+            for (var i = 0; i < (building.ExtraTrainerBases?.Count ?? 0); i++)
+                CheckStandingPoint(path, building.Name, $"{path}.extraTrainerBases[{i}]", "extra trainer's base", building.ExtraTrainerBases![i], r, null);
+            if (building.TrainerServiceDuration is not > 0f)
+                Error(path, building.Name, path + ".trainerServiceDuration", "a trainer's service needs a time; give \"trainerServiceDuration\" in seconds, above 0");
+        }
         if (building.TrainingPoints is { Count: 0 }) Error(path, building.Name, path + ".trainingPoints", "the class has no training place; add one per client");
         if (building.Designed is { } designed && (designed.StartPrice < 0 || designed.StartProfit < 0 || designed.FreeUpgradeStep < 1))
             Error(path, building.Name, path + ".designed", "prices and profits are 0 or more and freeUpgradeStep at least 1; fix the designed values");

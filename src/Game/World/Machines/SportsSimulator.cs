@@ -282,6 +282,9 @@ public class SportsSimulator : Building, ITrainingMachine, IClientMachine
 
     public void SetIsTarget() => IsTarget = true;
 
+    /// <summary>A trainer that found the game taken lets the machine go, so another can come when it waits again.</summary>
+    public void ClearIsTarget() => IsTarget = false;
+
     public void SetReadyForRv(Action? onStartMinigame, Action<bool>? onEndMinigame, Action? onShowRvOffer)
     {
         _readyForRv = true;

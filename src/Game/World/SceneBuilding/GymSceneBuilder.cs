@@ -7,6 +7,7 @@ using IronHall.Engine.Rendering;
 using IronHall.Engine.Tweening;
 using IronHall.Game.Agents.Characters;
 using IronHall.Game.Agents.Clients;
+using IronHall.Game.Agents.Staff;
 using IronHall.Game.Core;
 using IronHall.Game.Core.Save;
 using IronHall.Game.Core.Startup;
@@ -231,6 +232,8 @@ public sealed class GymSceneBuilder
                 break;
             case PersonalUpgrade desk:
                 BuildDesk(obj, desk, layout);
+                StaffSceneBuilder.BuildTrainers(desk, entity, def, room.SceneObject.Transform.Parent?.SceneObject ?? room.SceneObject,
+                    _level.Upgrades.XAddition);
                 break;
         }
         return building;
@@ -311,7 +314,12 @@ public sealed class GymSceneBuilder
         if (layout.ClientExit is { } exit) machine.outSportsSim = obj.CreateChild("Client exit", Local(exit)).Transform;
         if (layout.WaitZone is { } wait) machine.waitZone = obj.CreateChild("Wait zone", Local(wait)).AddComponent<WaitZone>();
         if (layout.Trainer is { } trainer)
-            machine._pointForTrainer = obj.CreateChild("Trainer point", Local(trainer)).AddComponent(new DestinationPoint { PointType = DestinationPointType.sportSimulator });
+        {
+            // A trainer settles here facing the machine, so its coaching is seen on the machine.
+            var point = obj.CreateChild("Trainer point", Local(trainer));
+            FaceMachine(obj, point);
+            machine._pointForTrainer = point.AddComponent(new DestinationPoint { PointType = DestinationPointType.sportSimulator });
+        }
         machine.storage = BuildPile(obj, layout, def.StorageSaveId, entity);
 
         machine.sportsSimVisualModule = BuildFigure(obj, def.Kind, layout.Size);
@@ -498,11 +506,16 @@ public sealed class GymSceneBuilder
     {
         var path = machine.AddComponent<PlayerPath>();
         var at = machine.CreateChild("Player spot", Local(layout.Trainer ?? layout.PurchaseZone));
+        FaceMachine(machine, at);
+        path._points.Add(at.Transform);
+        return path;
+    }
+
+    private static void FaceMachine(SceneObject machine, SceneObject at)
+    {
         var toMachine = machine.Transform.Position - at.Transform.Position;
         toMachine.Y = 0f;
         if (toMachine.LengthSquared() > 1e-4f) at.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(toMachine));
-        path._points.Add(at.Transform);
-        return path;
     }
 
     private static SportsSimVisualModule BuildFigure(SceneObject parent, BuildingKind kind, Vector2 size, AnimatorController? controller = null)
