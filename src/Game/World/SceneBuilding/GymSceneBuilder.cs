@@ -322,7 +322,7 @@ public sealed class GymSceneBuilder
                 var at = obj.CreateChild($"Class place {i++}", Local(p));
                 return new GroupTraining.TrainingPoint
                 {
-                    point = at.AddComponent(new DestinationPoint { PointType = DestinationPointType.sportSimulator }),
+                    point = at.AddComponent(new GroupTrainingPlace { Class = group }),
                     visualModule = BuildFigure(at, def.Kind, layout.Size, figures),
                 };
             }).ToArray();
