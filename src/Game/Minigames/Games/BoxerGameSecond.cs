@@ -45,7 +45,9 @@ public sealed class BoxerGameSecond : Minigame
     public void OnClick()
     {
         if (!MinigameStarted || CurrentRepeations >= RepeationsToWin) return;
-        VisualModule?.SetTrigger(PunchTrigger);
+        if (VisualModule is BoxingVisualModule boxing) boxing.PlayPunch();
+        // Another machine's figure punches only if it has the move.
+        else if (VisualModule?.FigureAnimator?.HasParameter(PunchTrigger) == true) VisualModule.SetTrigger(PunchTrigger);
         CurrentRepeations++;
         UpdateText();
         CheckToStopMinigame();

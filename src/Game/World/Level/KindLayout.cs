@@ -49,4 +49,7 @@ public sealed record KindLayout
 
     /// <summary>A machine bought during play forces its first bonus minigame.</summary>
     public bool IsPlayMinigameOnStart { get; init; }
+
+    /// <summary>The kind's pose game, when it plays one (boxing, yoga, the class); the standard four points without it.</summary>
+    public PoseGameLayout? PoseGame { get; init; }
 }

@@ -142,6 +142,8 @@ public class GroupTraining : SportsSimulator, IClientMachine
         {
             if (!p.occupied || p.visualModule == null) continue;
             var visual = p.visualModule;
+            // A hidden figure plays no move and would hold the class for good: it comes out for the final.
+            visual.AnimationCharacter?.SceneObject.SetActive(true);
             visual.PlaySportAnimation();
             if (visual.FigureAnimator?.HasParameter(final) == false)
             {

@@ -22,9 +22,10 @@ public static class GroupTrainingAnimations
     public static AnimatorController CreateFigureController(int minigames, int poses)
     {
         var controller = SportsSimVisualModule.CreateFigureController();
-        // The class trains together from its start (the figures wait in place while it assembles).
+        // The class trains together from its start; the figures wait in place while it assembles. Only from the
+        // wait: the final move, triggered together with it, must not be cut short.
         controller.AddTrigger(StartTraining);
-        controller.AddAnyStateTransition("train").OnTrigger(StartTraining);
+        controller.AddTransition("waiting", "train").OnTrigger(StartTraining);
         for (int m = 0; m < Math.Max(1, minigames); m++)
             for (int p = 0; p < Math.Max(1, poses); p++)
             {
