@@ -36,7 +36,7 @@ public sealed class PoseGameWindowTests
         FirstLook.Pick(game);
         for (int tier = 0; tier < 40 && !game.Gym.Buildings.Values.Any(b => b.Name == Machine && b.IsNotAbleToBuy); tier++)
         {
-            foreach (var b in game.Gym.Buildings.Values.Where(b => b.IsOpen && !b.IsNotAbleToBuy && b.RoomId == "room_main").ToList())
+            foreach (var b in game.Gym.Buildings.Values.Where(b => b.IsOpen && !b.IsNotAbleToBuy && b.RoomId == "room_1").ToList())
             {
                 game.Player.AddCoin(b.CurrentPrice);
                 b.Upgrade(game.Player);
@@ -97,9 +97,21 @@ public sealed class PoseGameWindowTests
         game.WaitForState(s => Minigame(s).GetProperty("pile").GetInt32() > pile, "the bonus to be paid into the pile");
         Assert.Equal(0, Minigame(paid).GetProperty("left").GetInt32());
 
-        // The punching game takes the next turn: Space taps only.
-        var second = game.WaitForState(s => Minigame(s).GetProperty("offered").GetBoolean() && !Minigame(s).GetProperty("cleaning").GetBoolean(),
-            "the bag to offer its next bonus", 180000);
+        // The punching game takes the next turn: Space taps only. A dirty bag takes no client until it is cleaned;
+        // that game is not this test's, so it is left with Esc (which still cleans the bag).
+        JsonElement second;
+        while (true)
+        {
+            second = game.WaitForState(s => Minigame(s).GetProperty("offered").GetBoolean(), "the bag to offer its next game", 180000);
+            if (!Minigame(second).GetProperty("cleaning").GetBoolean()) break;
+            GymWindowTests.WalkTo(game, xdo, GymWindowTests.Vec(Minigame(second).GetProperty("zone")), 0.3f);
+            game.WaitForState(s => Playing(s) is { } p && p.GetProperty("hud").GetBoolean(), "the cleaning game to start", 30000);
+            game.PressKey(xdo, "Escape");
+            game.WaitForState(s => Playing(s) == null && Minigame(s).GetProperty("clean").GetBoolean(), "Esc to leave the cleaning game");
+            // Step off the zone, so the next offer is walked into afresh.
+            var off = GymWindowTests.Vec(Minigame(second).GetProperty("zone"));
+            GymWindowTests.WalkTo(game, xdo, [off[0], off[1], off[2] - 1.8f], 0.4f);
+        }
         pile = Minigame(second).GetProperty("pile").GetInt32();
         GymWindowTests.WalkTo(game, xdo, GymWindowTests.Vec(Minigame(second).GetProperty("zone")), 0.3f);
         game.WaitForState(s => PlayingLive(s, "BoxerGameSecond"), "the punching game to start", 30000);
@@ -178,6 +190,7 @@ public sealed class PoseGameWindowTests
             held = key;
         }
         bool carrying = false;
+        string last = "";
         try
         {
             var deadline = DateTime.UtcNow.AddSeconds(30);
@@ -197,8 +210,10 @@ public sealed class PoseGameWindowTests
                 var (ax, ay) = Point(h, "handle");
                 var (tx, ty) = Point(h, "target");
                 carrying = h.GetProperty("dragged").GetBoolean();
+                last = $"cursor {c[0]:0},{c[1]:0} handle {ax},{ay} target {tx},{ty} carrying {carrying}";
                 float dx = carrying ? tx - ax : ax - c[0], dy = carrying ? ty - ay : ay - c[1];
-                const float near = 14f;
+                // The snap takes a handle well inside its ring; closer than this the keys would overshoot.
+                const float near = 30f;
                 Hold(ref heldX, Math.Abs(dx) <= near ? null : dx > 0 ? "Right" : "Left");
                 Hold(ref heldY, Math.Abs(dy) <= near ? null : dy > 0 ? "Down" : "Up");
                 if (!carrying && heldX == null && heldY == null)
@@ -208,7 +223,7 @@ public sealed class PoseGameWindowTests
                 }
                 Thread.Sleep(30);
             }
-            throw new Xunit.Sdk.XunitException($"could not carry {name} onto its target with the keys");
+            throw new Xunit.Sdk.XunitException($"could not carry {name} onto its target with the keys: {last}");
         }
         finally
         {

@@ -27,6 +27,7 @@ public sealed class PoseGamePlayTests(ITestOutputHelper output) : IDisposable
     [InlineData("Boxing bag 1", typeof(BoxerGame))]
     [InlineData("Boxing bag 1", typeof(BoxerGameSecond))]
     [InlineData("Yoga mat", typeof(YogaGame))]
+    [InlineData("Group class", typeof(GroupTrainingGame))]
     public void The_autoplayers_hand_wins_each_game_with_the_keys(string machineName, Type type)
     {
         var scene = new Scene(new ManualClock(), new DataFolder(_data), 5);
@@ -43,6 +44,8 @@ public sealed class PoseGamePlayTests(ITestOutputHelper output) : IDisposable
         int ended = 0;
         module.SetupMinigame(() => ended++);
         Assert.True(minigame.MinigameStarted);
+        // The class's figures wait for the player's character to be walked into place.
+        module.OnPlayerPositioned(null);
         for (int i = 0; i < 30 * 40 && ended == 0; i++)
         {
             autoplay.ApplyInput();
@@ -50,7 +53,6 @@ public sealed class PoseGamePlayTests(ITestOutputHelper output) : IDisposable
             // The hand the autoplayer's loop uses, for this game (the machine here holds no client).
             if (minigame.MinigameStarted && !minigame.WinDeclared) minigame.AutoplayHand(autoplay.Hand);
             else autoplay.Hand.ReleaseAll();
-            if (i % 30 == 0 && minigame is BoxerGameSecond punch) output.WriteLine($"punches {punch.CurrentRepeations} started {punch.MinigameStarted} space {scene.GetService<IronHall.Engine.Input.InputState>()?.GetKey(IronHall.Engine.Input.Key.Space)} running {autoplay.Running()?.Name}");
             if (i % 30 == 0 && minigame is BoxerGame pose)
                 output.WriteLine($"{i / 30}s fixed {pose.FixatedPointsCount}: {System.Text.Json.JsonSerializer.Serialize(pose.Report())}");
         }

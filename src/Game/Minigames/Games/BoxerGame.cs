@@ -26,10 +26,10 @@ public class BoxerGame : Minigame
     public const string FixatedPointsFormat = "Fixated points: {0}";
 
     /// <summary>Where the two figures stand, from the machine's figure (world axes, on the camera's side).</summary>
-    public static readonly Vector3 ReferenceOffset = new(-0.45f, 0f, -0.9f), PosableOffset = new(0.45f, 0f, -0.9f);
+    public static readonly Vector3 ReferenceOffset = new(-0.8f, 0f, -1.1f), PosableOffset = new(0.8f, 0f, -1.1f);
 
     /// <summary>From where the camera looks at the figures: far enough back that both, arms out or up, fit a tall screen.</summary>
-    public static readonly Vector3 CameraEye = new(0f, 2.6f, -4.6f);
+    public static readonly Vector3 CameraEye = new(0f, 3.4f, -6.6f);
 
     public FixationPoint[] FixationPoints = [];
     public ReferenceCharacter? ReferencePoseCharacter;
@@ -79,7 +79,7 @@ public class BoxerGame : Minigame
     {
         var layout = site.Layout.PoseGame ?? PoseGameLayout.Default;
         var game = site.Create<T>(name, analyticsId, title,
-            "Drag each coloured ball onto the ring of its colour, so your figure copies the grey one.", CameraEye, aimBelow: 0.05f);
+            "Drag each coloured ball onto the ring of its colour, so your figure copies the grey one.", CameraEye, aimBelow: 0.1f);
         var hud = game.HUD!.GetComponent<MinigameHud>()!;
         game.FixatedPointsCountText = hud.Status;
         game.CountOfFixatedPointsToWin = layout.PointsToWin;

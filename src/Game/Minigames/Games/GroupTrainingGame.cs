@@ -27,8 +27,8 @@ public sealed class GroupTrainingGame : BoxerGame
         for (int i = 0; i < game.InteractableCharacterPrefabs.Length; i++)
         {
             // Each pose seen from a little to its own side, the class behind.
-            var side = (i - 1) * 0.5f;
-            game.CamerasForPoses.Add(Camera(game, $"Pose camera {i}", middle + new Vector3(side, 2.3f, -3.1f), middle + new Vector3(0f, 0.7f, 0f),
+            var side = (i - 1) * 0.4f;
+            game.CamerasForPoses.Add(Camera(game, $"Pose camera {i}", middle + new Vector3(side, 3.2f, -6.2f), middle + new Vector3(0f, 0.8f, 0f),
                 MinigameSite.CameraPriority + 1));
         }
         game.SecondCamera = Camera(game, "Final camera", site.FigurePosition + new Vector3(0f, 4.2f, -6.5f), site.FigurePosition + new Vector3(0f, 0.8f, 1f),

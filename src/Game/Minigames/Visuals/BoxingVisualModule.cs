@@ -88,7 +88,9 @@ public sealed class BoxingVisualModule : SportsSimVisualModule
 
     private Animator? FindDummy()
     {
-        var bag = Find(SceneObject.Transform, BagName);
+        // The bought model's bag, not the ghost's that shows before the purchase.
+        var model = SceneObject.Transform.Find("Open")?.Find("Model");
+        var bag = Find(model ?? SceneObject.Transform, BagName);
         if (bag == null) return null;
         var animator = bag.SceneObject.GetComponent<Animator>() ?? bag.SceneObject.AddComponent(new Animator { Controller = CreateDummyController() });
         if (bag.SceneObject.GetComponent<BagSway>() == null) bag.SceneObject.AddComponent(new BagSway { Animator = animator });
