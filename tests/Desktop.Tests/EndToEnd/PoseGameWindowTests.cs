@@ -98,16 +98,17 @@ public sealed class PoseGameWindowTests
         Assert.Equal(0, Minigame(paid).GetProperty("left").GetInt32());
 
         // The punching game takes the next turn: Space taps only. A dirty bag takes no client until it is cleaned;
-        // that game is not this test's, so it is left with Esc (which still cleans the bag).
+        // that game is not this test's, so it is left with its Leave button (which still cleans the bag).
         JsonElement second;
         while (true)
         {
             second = game.WaitForState(s => Minigame(s).GetProperty("offered").GetBoolean(), "the bag to offer its next game", 180000);
             if (!Minigame(second).GetProperty("cleaning").GetBoolean()) break;
             GymWindowTests.WalkTo(game, xdo, GymWindowTests.Vec(Minigame(second).GetProperty("zone")), 0.3f);
-            game.WaitForState(s => Playing(s) is { } p && p.GetProperty("hud").GetBoolean(), "the cleaning game to start", 30000);
-            game.PressKey(xdo, "Escape");
-            game.WaitForState(s => Playing(s) == null && Minigame(s).GetProperty("clean").GetBoolean(), "Esc to leave the cleaning game");
+            var cleaning = game.WaitForState(s => Playing(s) is { } p && p.GetProperty("hud").GetBoolean() && LeaveButton(s) != null,
+                "the cleaning game to start", 30000);
+            game.ClickButton(xdo, win, LeaveButton(cleaning)!);
+            game.WaitForState(s => Playing(s) == null && Minigame(s).GetProperty("clean").GetBoolean(), "Leave to end the cleaning game");
             // Step off the zone, so the next offer is walked into afresh.
             var off = GymWindowTests.Vec(Minigame(second).GetProperty("zone"));
             GymWindowTests.WalkTo(game, xdo, [off[0], off[1], off[2] - 1.8f], 0.4f);
@@ -133,6 +134,9 @@ public sealed class PoseGameWindowTests
         Assert.True(game.WaitForExit(15000), "the game did not quit on SIGTERM");
         Assert.Equal(0, game.ReadState()!.Value.GetProperty("host").GetProperty("errors").GetInt32());
     }
+
+    private static string? LeaveButton(JsonElement s) =>
+        s.GetProperty("ui").GetProperty("buttons").EnumerateArray().Select(b => b.GetProperty("name").GetString()!).FirstOrDefault(n => n.EndsWith("Leave"));
 
     private static JsonElement Handle(JsonElement s, string name) =>
         Playing(s)!.Value.GetProperty("details").GetProperty("handles").EnumerateArray().Single(h => h.GetProperty("name").GetString() == name);

@@ -26,6 +26,7 @@ public sealed class PoseGamePlayTests(ITestOutputHelper output) : IDisposable
     [Theory]
     [InlineData("Boxing bag 1", typeof(BoxerGame))]
     [InlineData("Boxing bag 1", typeof(BoxerGameSecond))]
+    [InlineData("Boxing bag 2", typeof(BoxerGame))]
     [InlineData("Yoga mat", typeof(YogaGame))]
     [InlineData("Group class", typeof(GroupTrainingGame))]
     public void The_autoplayers_hand_wins_each_game_with_the_keys(string machineName, Type type)
@@ -41,7 +42,14 @@ public sealed class PoseGamePlayTests(ITestOutputHelper output) : IDisposable
         var minigame = module.minigames.Single(m => m.GetType() == type);
         module.SetCurrentMinigame(minigame);
         var autoplay = new AutoplayMinigames(scene);
-        int ended = 0;
+        // Each pose in turn, the wrap included.
+        for (int round = 0; round < 4; round++) Play(scene, module, minigame, autoplay, round);
+    }
+
+    private void Play(Scene scene, MinigameModule module, Minigame minigame, AutoplayMinigames autoplay, int round)
+    {
+        module.SetCurrentMinigame(minigame);
+        int ended = 0, won = module.WonCount;
         module.SetupMinigame(() => ended++);
         Assert.True(minigame.MinigameStarted);
         // The class's figures wait for the player's character to be walked into place.
@@ -53,11 +61,11 @@ public sealed class PoseGamePlayTests(ITestOutputHelper output) : IDisposable
             // The hand the autoplayer's loop uses, for this game (the machine here holds no client).
             if (minigame.MinigameStarted && !minigame.WinDeclared) minigame.AutoplayHand(autoplay.Hand);
             else autoplay.Hand.ReleaseAll();
-            if (i % 30 == 0 && minigame is BoxerGame pose)
+            if (i % 30 == 0 && i > 100 && minigame is BoxerGame pose)
                 output.WriteLine($"{i / 30}s fixed {pose.FixatedPointsCount}: {System.Text.Json.JsonSerializer.Serialize(pose.Report())}");
         }
-        Assert.Equal(1, ended);
-        Assert.Equal(1, module.WonCount);
+        Assert.True(ended == 1, $"round {round} not won");
+        Assert.Equal(won + 1, module.WonCount);
         Assert.False(minigame.MinigameStarted);
     }
 }

@@ -362,12 +362,22 @@ public class BoxerGame : Minigame
         var observer = Scene.FindObjectOfType<DragableObjectObserver>();
         var point = FixationPoints.FirstOrDefault(p => !p.fixated && p.Handle != null);
         bool wasPressing = hand.IsHolding(Key.Space);
+        bool moved = AutoplayKeys.Skip(1).Any(hand.IsHolding);
         foreach (var key in AutoplayKeys) hand.Release(key);
         if (point == null || observer == null || point.fixationPoint == null) return;
         var handle = point.Handle!;
         bool holding = observer.CurrentHolding == handle;
         if (Screen(handle.GetCenterPoint()) is not { } at || Screen(point.fixationPoint.GetCenterPoint()) is not { } target) return;
         if (holding) hand.Hold(Key.Space);
+        // A press is seen by the cursor on the next frame, perhaps after this hand is asked again: keep it down a
+        // few frames for the pick-up to show before trying again.
+        if (!holding && wasPressing && _pressedFor == point && _pressFrames++ < 3)
+        {
+            hand.Hold(Key.Space);
+            return;
+        }
+        // The cursor this hand sees is a frame behind the keys it holds: after a step it waits a frame and looks again.
+        if (moved && observer.CursorActive) return;
         if (!observer.CursorActive || float.IsNaN(observer.Cursor.X))
         {
             // A first arrow press wakes the cursor up in the middle of the screen.
@@ -378,14 +388,23 @@ public class BoxerGame : Minigame
         var to = holding ? new Vector2(target[0] - at[0], target[1] - at[1]) : new Vector2(at[0], at[1]) - observer.Cursor;
         var ui = Scene.GetSystem<UiSystem>();
         float step = observer.CursorSpeed * (ui?.Canvas.ScreenSize.Y ?? 960f) * MathF.Max(Scene.Time.UnscaledDeltaTime, 1f / 60f);
-        float near = MathF.Max(6f, step * 0.6f);
+        // Half a step: nearer than that the keys cannot bring it.
+        float near = MathF.Max(4f, step * 0.5f + 1f);
         if (to.X > near) hand.Hold(Key.Right);
         else if (to.X < -near) hand.Hold(Key.Left);
         if (to.Y > near) hand.Hold(Key.Down);
         else if (to.Y < -near) hand.Hold(Key.Up);
         // A press is a change: after a miss the key comes up for a frame before the next try.
-        if (!holding && !wasPressing && to.Length() <= near * 1.5f) hand.Hold(Key.Space);
+        if (!holding && !wasPressing && MathF.Abs(to.X) <= near && MathF.Abs(to.Y) <= near)
+        {
+            hand.Hold(Key.Space);
+            _pressedFor = point;
+            _pressFrames = 0;
+        }
     }
+
+    private FixationPoint? _pressedFor;
+    private int _pressFrames;
 
     private static readonly Key[] AutoplayKeys = [Key.Space, Key.Left, Key.Right, Key.Up, Key.Down];
 }

@@ -18,6 +18,9 @@ public sealed class GroupTrainingGame : BoxerGame
     /// <summary>A camera per pose index (entries may be none), framing the figures for that pose.</summary>
     public List<VirtualCamera?> CamerasForPoses = new();
 
+    /// <summary>Seconds the figures wait for the player's character before they come out anyway (a walk held up must not lock the game).</summary>
+    public float PositionedTimeout = 4f;
+
     public bool PlayerPositioned { get; private set; }
 
     public static new GroupTrainingGame Build(MinigameSite site)
@@ -28,28 +31,12 @@ public sealed class GroupTrainingGame : BoxerGame
         {
             // Each pose seen from a little to its own side, the class behind.
             var side = (i - 1) * 0.4f;
-            game.CamerasForPoses.Add(Camera(game, $"Pose camera {i}", middle + new Vector3(side, 3.2f, -6.2f), middle + new Vector3(0f, 0.8f, 0f),
+            game.CamerasForPoses.Add(MinigameSite.Camera(game.SceneObject, $"Pose camera {i}", middle + new Vector3(side, 3.2f, -6.2f), middle + new Vector3(0f, 0.8f, 0f),
                 MinigameSite.CameraPriority + 1));
         }
-        game.SecondCamera = Camera(game, "Final camera", site.FigurePosition + new Vector3(0f, 4.2f, -6.5f), site.FigurePosition + new Vector3(0f, 0.8f, 1f),
+        game.SecondCamera = MinigameSite.Camera(game.SceneObject, "Final camera", site.FigurePosition + new Vector3(0f, 4.2f, -6.5f), site.FigurePosition + new Vector3(0f, 0.8f, 1f),
             MinigameSite.CameraPriority + 2);
         return game;
-    }
-
-    private static VirtualCamera Camera(GroupTrainingGame game, string name, Vector3 eye, Vector3 look, int priority)
-    {
-        var target = game.SceneObject.CreateChild(name + " target");
-        target.Transform.Position = look;
-        var obj = game.SceneObject.CreateChild(name);
-        obj.Transform.Position = eye;
-        var camera = obj.AddComponent<VirtualCamera>();
-        camera.Priority = priority;
-        camera.FieldOfView = 42f;
-        camera.MinHorizontalFieldOfView = 34f;
-        camera.LookAt = target.Transform;
-        camera.Focus = target.Transform;
-        obj.SetActive(false);
-        return camera;
     }
 
     public override void OnInitialize()
@@ -61,6 +48,13 @@ public sealed class GroupTrainingGame : BoxerGame
         ReferencePoseCharacter?.SceneObject.SetActive(false);
         InteractCharacter?.SceneObject.SetActive(false);
         SetActiveMarkerImages(false);
+        if (MinigameStarted) StartRoutine(ShowIfNotPositioned());
+    }
+
+    private System.Collections.IEnumerator ShowIfNotPositioned()
+    {
+        yield return new Engine.Routines.WaitForSeconds(PositionedTimeout);
+        if (!PlayerPositioned) OnPlayerPositioned(null);
     }
 
     public override void OnPlayerPositioned(IChangableMesh? playerMesh)

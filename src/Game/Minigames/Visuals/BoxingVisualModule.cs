@@ -112,6 +112,9 @@ public sealed class BoxingVisualModule : SportsSimVisualModule
     public static AnimatorController CreateBoxerFigureController()
     {
         var c = CreateFigureController();
+        // The bag's second game (the punching one) starts its figure with its own trigger.
+        c.AddTrigger(StartMinigame + "1");
+        c.AddAnyStateTransition("minigame").OnTrigger(StartMinigame + "1");
         c.AddTrigger(Punch);
         c.AddState(Punch, BagSway.PunchSeconds, loop: false, clip: "train");
         c.AddAnyStateTransition(Punch).OnTrigger(Punch).AllowSelf();
