@@ -51,7 +51,8 @@ public sealed class GymSoakTests(ITestOutputHelper output) : IDisposable
     }
 
     [Theory]
-        [InlineData(11)]
+    [InlineData(3)]
+    [InlineData(11)]
     public void The_whole_gym_bought_runs_for_hours_with_no_stuck_client_no_error_and_every_coin_accounted_for(int seed)
     {
         var wall = Stopwatch.StartNew();
@@ -134,8 +135,6 @@ public sealed class GymSoakTests(ITestOutputHelper output) : IDisposable
                 foreach (var map in new[] { still, stillAtAll, heldForGame, waitingForMachine })
                     foreach (var gone in map.Keys.Where(k => !k.IsAlive).ToList()) map.Remove(gone);
         }
-        var left = machines.Select(m => m.CurrentMinigame?.CurrentMinigame).FirstOrDefault(g => g is { MinigameStarted: true });
-        output.WriteLine($"DIAG end: {left?.GetType().Name} on {left?.SceneObject.Transform.Parent?.SceneObject.Name} {System.Text.Json.JsonSerializer.Serialize(left?.Report())} obs={scene.FindObjectOfType<Game.Minigames.DragableObjectObserver>()?.Cursor}");
         autoplayer.Finish();
         wall.Stop();
 

@@ -321,7 +321,26 @@ public class BoxerGame : Minigame
     protected override void Update()
     {
         base.Update();
-        if (MinigameStarted) UpdateMarkerImagesPositions();
+        if (!MinigameStarted) return;
+        UpdateMarkerImagesPositions();
+        // The volumes' stays come with the physics steps, which a frame may skip: a dragged handle inside its
+        // volume is checked here too, by the same rule.
+        foreach (var point in FixationPoints)
+            if (!point.fixated && point.Handle is { Drag: true, SelfCollider: { } collider } && Inside(collider, point))
+                CheckToFixateHandle(collider, point);
+    }
+
+    private static bool Inside(Collider handle, FixationPoint point)
+    {
+        if (point.fixationPoint?.SelfCollider is not SphereCollider volume || handle is not SphereCollider grip) return false;
+        float reach = volume.Radius * MaxScale(volume.Transform) + grip.Radius * MaxScale(grip.Transform);
+        return Vector3.Distance(grip.Bounds.Center, volume.Bounds.Center) <= reach;
+    }
+
+    private static float MaxScale(Transform t)
+    {
+        var s = t.LossyScale;
+        return MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
     }
 
     public override object? Report() => new
