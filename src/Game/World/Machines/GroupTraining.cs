@@ -180,11 +180,18 @@ public class GroupTraining : SportsSimulator, IClientMachine
             yield break;
         }
         CurrentBonusIcon?.Enable();
-        BeforeEndMinigame = PlaySportEndAnimation;
+        bool finalStarted = false;
+        BeforeEndMinigame = () =>
+        {
+            finalStarted = true;
+            PlaySportEndAnimation();
+        };
         EndMinigame = () =>
         {
             PlayCliningMinigame();
             PayTraining(1f, isSimple: false);
+            // An end with no final before it (a trainer's) must still let the class go.
+            if (!finalStarted) PlaySportEndAnimation();
         };
         _currentMinigame = trainingMinigameModule;
         // The class's game is offered at its zone; a menu of classes, when there is one, may take over the offer.
