@@ -67,6 +67,8 @@ public sealed class PoseGameWindowTests
         var offered = game.WaitForState(s => Minigame(s).GetProperty("offered").GetBoolean(), "the bag to offer its bonus", 120000);
         Screenshots.Take(xdo, game, $"pose-offered-{size}.png");
         int pile = Minigame(offered).GetProperty("pile").GetInt32();
+        // Where the player came from: a free spot to step back to.
+        var home = GymWindowTests.Position(offered);
         GymWindowTests.WalkTo(game, xdo, GymWindowTests.Vec(Minigame(offered).GetProperty("zone")), 0.3f);
         var posing = game.WaitForState(s => PlayingLive(s, "BoxerGame"), "the pose game to start", 30000);
         Thread.Sleep(600);
@@ -97,34 +99,28 @@ public sealed class PoseGameWindowTests
         game.WaitForState(s => Minigame(s).GetProperty("pile").GetInt32() > pile, "the bonus to be paid into the pile");
         Assert.Equal(0, Minigame(paid).GetProperty("left").GetInt32());
 
-        // The punching game takes the next turn: Space taps only. A dirty bag takes no client until it is cleaned;
-        // that game is not this test's, so it is left with its Leave button (which still cleans the bag).
+        // The punching game takes the next turn: Space taps only. A dirty bag takes no client until it is cleaned:
+        // the cleaning game is played with Space taps too while it is the punching one, else left with its button.
         JsonElement second;
         while (true)
         {
             second = game.WaitForState(s => Minigame(s).GetProperty("offered").GetBoolean(), "the bag to offer its next game", 180000);
             if (!Minigame(second).GetProperty("cleaning").GetBoolean()) break;
             GymWindowTests.WalkTo(game, xdo, GymWindowTests.Vec(Minigame(second).GetProperty("zone")), 0.3f);
-            var cleaning = game.WaitForState(s => Playing(s) is { } p && p.GetProperty("hud").GetBoolean() && LeaveButton(s) != null,
+            var cleaning = game.WaitForState(s => Playing(s) is { } p && p.GetProperty("hud").GetBoolean() && p.GetProperty("cameraLive").GetBoolean(),
                 "the cleaning game to start", 30000);
-            game.ClickButton(xdo, win, LeaveButton(cleaning)!);
-            game.WaitForState(s => Playing(s) == null && Minigame(s).GetProperty("clean").GetBoolean(), "Leave to end the cleaning game");
+            if (Playing(cleaning)!.Value.GetProperty("type").GetString() == "BoxerGameSecond") Tap(game, xdo, $"cleaning-{size}.png");
+            else game.ClickButton(xdo, win, LeaveButton(cleaning)!);
+            game.WaitForState(s => Playing(s) == null && Minigame(s).GetProperty("clean").GetBoolean(), "the cleaning game to end");
             // Step off the zone, so the next offer is walked into afresh.
-            var off = GymWindowTests.Vec(Minigame(second).GetProperty("zone"));
-            GymWindowTests.WalkTo(game, xdo, [off[0], off[1], off[2] - 1.8f], 0.4f);
+            GymWindowTests.WalkTo(game, xdo, home, 0.5f);
         }
         pile = Minigame(second).GetProperty("pile").GetInt32();
         GymWindowTests.WalkTo(game, xdo, GymWindowTests.Vec(Minigame(second).GetProperty("zone")), 0.3f);
         game.WaitForState(s => PlayingLive(s, "BoxerGameSecond"), "the punching game to start", 30000);
         Thread.Sleep(600);
         Screenshots.Take(xdo, game, $"punch-start-{size}.png");
-        for (int tap = 0; tap < 20; tap++)
-        {
-            var s = game.ReadState()!.Value;
-            if (Playing(s) is not { } p || p.GetProperty("winDeclared").GetBoolean()) break;
-            game.PressKey(xdo, "space");
-            if (tap == 3) Screenshots.Take(xdo, game, $"punch-tapping-{size}.png");
-        }
+        Tap(game, xdo, $"punch-tapping-{size}.png");
         game.WaitForState(s => Minigame(s).GetProperty("won").GetInt32() == 2 && Playing(s) == null && !Minigame(s).GetProperty("waiting").GetBoolean(),
             "the punching game to be won and let its client go");
         game.WaitForState(s => Minigame(s).GetProperty("pile").GetInt32() > pile, "the punching bonus to be paid into the pile");
@@ -133,6 +129,20 @@ public sealed class PoseGameWindowTests
         game.Signal("TERM");
         Assert.True(game.WaitForExit(15000), "the game did not quit on SIGTERM");
         Assert.Equal(0, game.ReadState()!.Value.GetProperty("host").GetProperty("errors").GetInt32());
+    }
+
+    /// <summary>Space taps until the running game is won.</summary>
+    private static void Tap(GameProcess game, XDo xdo, string? shot = null)
+    {
+        for (int tap = 0; tap < 30; tap++)
+        {
+            var s = game.ReadState()!.Value;
+            if (Playing(s) is not { } p || p.GetProperty("winDeclared").GetBoolean()) return;
+            game.PressKey(xdo, "space");
+            if (tap == 3 && shot != null) Screenshots.Take(xdo, game, shot);
+        }
+        var last = Playing(game.ReadState()!.Value);
+        throw new Xunit.Sdk.XunitException($"30 Space taps did not win the punching game: {last}");
     }
 
     private static string? LeaveButton(JsonElement s) =>

@@ -70,6 +70,8 @@ public sealed class BoxerGameSecond : Minigame
         if (MinigameStarted && !WinDeclared && MinigameControls.ActionDown(Input)) OnClick();
     }
 
+    public override object? Report() => new { count = CurrentRepeations, toWin = RepeationsToWin, text = CountText?.Text };
+
     /// <summary>Taps Space every other frame: a press, then a release.</summary>
     public override void AutoplayHand(MinigameHand hand)
     {

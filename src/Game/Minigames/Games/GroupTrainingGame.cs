@@ -43,12 +43,14 @@ public sealed class GroupTrainingGame : BoxerGame
     {
         PlayerPositioned = false;
         InitGame();
+        // A game that could not be won has ended already.
+        if (!MinigameStarted) return;
         EnablePosingCamera();
         // Nothing to pose until the player stands in the class.
         ReferencePoseCharacter?.SceneObject.SetActive(false);
         InteractCharacter?.SceneObject.SetActive(false);
         SetActiveMarkerImages(false);
-        if (MinigameStarted) StartRoutine(ShowIfNotPositioned());
+        StartRoutine(ShowIfNotPositioned());
     }
 
     private System.Collections.IEnumerator ShowIfNotPositioned()
