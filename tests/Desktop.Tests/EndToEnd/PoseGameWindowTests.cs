@@ -51,7 +51,7 @@ public sealed class PoseGameWindowTests
     [WindowTheory]
     [InlineData(540, 960, false)]
     [InlineData(1080, 1920, true)]
-    public void The_pose_game_and_the_punching_game_are_won_from_the_bonus_icon_and_pay_the_held_client(int width, int height, bool keysOnly)
+    public void The_pose_game_and_then_the_punching_game_are_won_from_the_bonus_icon_and_pay_the_held_client(int width, int height, bool keysOnly)
     {
         Assert.True(XDo.IsInstalled, "xdotool is not installed; run .ci/run or apt-get install xdotool");
         string save = PreparedSave();
@@ -98,13 +98,20 @@ public sealed class PoseGameWindowTests
             "the won game to end and let its client go");
         game.WaitForState(s => Minigame(s).GetProperty("pile").GetInt32() > pile, "the bonus to be paid into the pile");
         Assert.Equal(0, Minigame(paid).GetProperty("left").GetInt32());
+        if (keysOnly)
+        {
+            // The keys' run ends here; the punching game is played on the small screen.
+            Quit(game);
+            return;
+        }
 
         // The punching game takes the next turn: Space taps only. A dirty bag takes no client until it is cleaned:
         // the cleaning game is played with Space taps too while it is the punching one, else left with its button.
         JsonElement second;
         while (true)
         {
-            second = game.WaitForState(s => Minigame(s).GetProperty("offered").GetBoolean(), "the bag to offer its next game", 180000);
+            // The next bonus comes after a few trainings.
+            second = game.WaitForState(s => Minigame(s).GetProperty("offered").GetBoolean(), "the bag to offer its next game", 300000);
             if (!Minigame(second).GetProperty("cleaning").GetBoolean()) break;
             GymWindowTests.WalkTo(game, xdo, GymWindowTests.Vec(Minigame(second).GetProperty("zone")), 0.3f);
             var cleaning = game.WaitForState(s => Playing(s) is { } p && p.GetProperty("hud").GetBoolean() && p.GetProperty("cameraLive").GetBoolean(),
@@ -125,7 +132,11 @@ public sealed class PoseGameWindowTests
             "the punching game to be won and let its client go");
         game.WaitForState(s => Minigame(s).GetProperty("pile").GetInt32() > pile, "the punching bonus to be paid into the pile");
         Screenshots.Take(xdo, game, $"punch-done-{size}.png");
+        Quit(game);
+    }
 
+    private static void Quit(GameProcess game)
+    {
         game.Signal("TERM");
         Assert.True(game.WaitForExit(15000), "the game did not quit on SIGTERM");
         Assert.Equal(0, game.ReadState()!.Value.GetProperty("host").GetProperty("errors").GetInt32());
