@@ -8,9 +8,9 @@ using IronHall.Game.Bootstrap;
 namespace IronHall.Desktop.Tests.EndToEnd;
 
 /// <summary>
-/// The boxing bag's two bonus games in the real window, played from its bonus icon with real input: the pose game
-/// (drag the posable figure's hands onto their rings) and then the punching game (tap Space). Each win releases
-/// the held client and pays the bonus into the machine's pile.
+/// The boxing bag's games in the real window, played from its bonus icon with real input: the pose game (drag the
+/// posable figure's hands onto their rings, with the mouse or with the keys alone) and then the punching game (tap
+/// Space). A won bonus releases the held client and pays into the machine's pile.
 /// </summary>
 public sealed class PoseGameWindowTests
 {
@@ -105,32 +105,24 @@ public sealed class PoseGameWindowTests
             return;
         }
 
-        // The punching game takes the next turn: Space taps only. A dirty bag takes no client until it is cleaned:
-        // the cleaning game is played with Space taps too while it is the punching one, else left with its button.
-        JsonElement second;
-        while (true)
-        {
-            // The next bonus comes after a few trainings.
-            second = game.WaitForState(s => Minigame(s).GetProperty("offered").GetBoolean(), "the bag to offer its next game", 300000);
-            if (!Minigame(second).GetProperty("cleaning").GetBoolean()) break;
-            GymWindowTests.WalkTo(game, xdo, GymWindowTests.Vec(Minigame(second).GetProperty("zone")), 0.3f);
-            var cleaning = game.WaitForState(s => Playing(s) is { } p && p.GetProperty("hud").GetBoolean() && p.GetProperty("cameraLive").GetBoolean(),
-                "the cleaning game to start", 30000);
-            if (Playing(cleaning)!.Value.GetProperty("type").GetString() == "BoxerGameSecond") Tap(game, xdo, $"cleaning-{size}.png");
-            else game.ClickButton(xdo, win, LeaveButton(cleaning)!);
-            game.WaitForState(s => Playing(s) == null && Minigame(s).GetProperty("clean").GetBoolean(), "the cleaning game to end");
-            // Step off the zone, so the next offer is walked into afresh.
-            GymWindowTests.WalkTo(game, xdo, home, 0.5f);
-        }
+        // The punching game comes next, Space taps only: as the bag's next bonus, or first as its cleaning turn when
+        // the bag got dirty (the punching game stands in for the cleaning game here). The other machines hold their
+        // clients for games this test does not play, so the bag may see no client after that.
+        var second = game.WaitForState(s => Minigame(s).GetProperty("offered").GetBoolean(), "the bag to offer its next game", 300000);
+        bool cleaning = Minigame(second).GetProperty("cleaning").GetBoolean();
         pile = Minigame(second).GetProperty("pile").GetInt32();
         GymWindowTests.WalkTo(game, xdo, GymWindowTests.Vec(Minigame(second).GetProperty("zone")), 0.3f);
         game.WaitForState(s => PlayingLive(s, "BoxerGameSecond"), "the punching game to start", 30000);
         Thread.Sleep(600);
         Screenshots.Take(xdo, game, $"punch-start-{size}.png");
         Tap(game, xdo, $"punch-tapping-{size}.png");
-        game.WaitForState(s => Minigame(s).GetProperty("won").GetInt32() == 2 && Playing(s) == null && !Minigame(s).GetProperty("waiting").GetBoolean(),
-            "the punching game to be won and let its client go");
-        game.WaitForState(s => Minigame(s).GetProperty("pile").GetInt32() > pile, "the punching bonus to be paid into the pile");
+        game.WaitForState(s => Minigame(s).GetProperty("won").GetInt32() == 2 && Playing(s) == null, "the punching game to be won and end");
+        if (cleaning) game.WaitForState(s => Minigame(s).GetProperty("clean").GetBoolean(), "the bag to be clean");
+        else
+        {
+            game.WaitForState(s => !Minigame(s).GetProperty("waiting").GetBoolean(), "the punching game to let its client go");
+            game.WaitForState(s => Minigame(s).GetProperty("pile").GetInt32() > pile, "the punching bonus to be paid into the pile");
+        }
         Screenshots.Take(xdo, game, $"punch-done-{size}.png");
         Quit(game);
     }
@@ -153,11 +145,9 @@ public sealed class PoseGameWindowTests
             if (tap == 3 && shot != null) Screenshots.Take(xdo, game, shot);
         }
         var last = Playing(game.ReadState()!.Value);
-        throw new Xunit.Sdk.XunitException($"30 Space taps did not win the punching game: {last}");
+        if (last is { } p2 && !p2.GetProperty("winDeclared").GetBoolean())
+            throw new Xunit.Sdk.XunitException($"30 Space taps did not win the punching game: {last}");
     }
-
-    private static string? LeaveButton(JsonElement s) =>
-        s.GetProperty("ui").GetProperty("buttons").EnumerateArray().Select(b => b.GetProperty("name").GetString()!).FirstOrDefault(n => n.EndsWith("Leave"));
 
     private static JsonElement Handle(JsonElement s, string name) =>
         Playing(s)!.Value.GetProperty("details").GetProperty("handles").EnumerateArray().Single(h => h.GetProperty("name").GetString() == name);
