@@ -202,6 +202,14 @@ public sealed class Autoplayer : Component
             GoTo(affordable, affordable.BuyTriggerTransform.Position, now);
             return;
         }
+        // A full desk turns paying clients away: emptying it comes before any game.
+        var fullDesk = Scene.FindObjectsOfType<Storage>().Where(IsFullDesk)
+            .OrderBy(s => Vector3.DistanceSquared(here, s.Transform.Position)).FirstOrDefault();
+        if (fullDesk != null)
+        {
+            GoTo(fullDesk, fullDesk.Transform.Position, now);
+            return;
+        }
         // A held client or a dirty machine waits for a game: stand in its zone until the ring fills.
         if (_target is BonusTriggerModule { IsTriggerActive: true } or Events.SuperCoin { IsWaiting: true }) return;
         var offer = _minigames!.OfferedZones().OrderBy(z => Vector3.DistanceSquared(here, z.Transform.Position)).FirstOrDefault();
@@ -236,11 +244,10 @@ public sealed class Autoplayer : Component
     /// What emptying a pile is worth. A desk's pile that is full holds back paying clients, who leave unpaid once
     /// the queue is full too, so it counts as worth much more than its coins.
     /// </summary>
-    private static float PileWorth(Storage pile)
-    {
-        bool desk = pile.SceneObject.GetComponentInParent<Reception>() != null;
-        return desk && pile.MoneyCount >= pile.Capacity ? pile.MoneyCount * 4f : pile.MoneyCount;
-    }
+    private static float PileWorth(Storage pile) => IsFullDesk(pile) ? pile.MoneyCount * 4f : pile.MoneyCount;
+
+    private static bool IsFullDesk(Storage pile) =>
+        pile.MoneyCount >= pile.Capacity && pile.Coins.Count > 0 && pile.SceneObject.GetComponentInParent<Reception>() != null;
 
     private void GoTo(Component target, Vector3 goal, double now)
     {

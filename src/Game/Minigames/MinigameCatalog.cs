@@ -15,6 +15,9 @@ public static class MinigameCatalog
         // The press is pushed against a weight like the pull-down is pulled: the same hold game.
         BuildingKind.BackTraining or BuildingKind.Press => [BackTrainingGame.Build],
         BuildingKind.Biceps => [BicepsGame.Build],
+        BuildingKind.Boxer => [BoxerGame.Build, BoxerGameSecond.Build],
+        BuildingKind.Yoga => [YogaGame.Build],
+        BuildingKind.GroupTraining => [GroupTrainingGame.Build],
         _ => [BoxerGameSecond.Build],
     };
 
@@ -32,6 +35,9 @@ public static class MinigameCatalog
         BuildingKind.CrossTraining => new CrossTrainingVisualModule(),
         BuildingKind.BackTraining or BuildingKind.Press => new BackTrainingVisualModule(),
         BuildingKind.Biceps => new BicepsVisualModule(),
+        BuildingKind.Boxer => new BoxingVisualModule(),
+        // The class machine's own figure is the player's place in the class.
+        BuildingKind.GroupTraining => new PlayerGroupTrainingVisualModule(),
         _ => new SportsSimVisualModule(),
     };
 
@@ -53,4 +59,7 @@ public static class MinigameCatalog
                 return [];
         }
     }
+
+    /// <summary>The figure module of one client's place in a class.</summary>
+    public static SportsSimVisualModule ClassPlaceVisualModule() => new GroupTrainingVisualModule();
 }

@@ -41,17 +41,23 @@ public sealed record MinigameSite(SceneObject Machine, SportsSimulator Simulator
     public void BuildCamera(Minigame game, Vector3 eye, float aimBelow)
     {
         var figure = FigurePosition;
-        var target = game.SceneObject.CreateChild(game.Name + "CameraTarget");
-        target.Transform.Position = figure + new Vector3(0f, 0.9f - aimBelow, 0f);
-        var cameraObject = game.SceneObject.CreateChild(game.Name + "Camera");
-        cameraObject.Transform.Position = figure + eye;
+        game.GameCamera = Camera(game.SceneObject, game.Name + "Camera", figure + eye, figure + new Vector3(0f, 0.9f - aimBelow, 0f), CameraPriority);
+    }
+
+    /// <summary>A switched-off camera under <paramref name="parent"/> at <paramref name="eye"/>, looking at <paramref name="look"/> (world).</summary>
+    public static VirtualCamera Camera(SceneObject parent, string name, Vector3 eye, Vector3 look, int priority)
+    {
+        var target = parent.CreateChild(name + "Target");
+        target.Transform.Position = look;
+        var cameraObject = parent.CreateChild(name);
+        cameraObject.Transform.Position = eye;
         var camera = cameraObject.AddComponent<VirtualCamera>();
-        camera.Priority = CameraPriority;
+        camera.Priority = priority;
         camera.FieldOfView = 42f;
         camera.MinHorizontalFieldOfView = 34f;
         camera.LookAt = target.Transform;
         camera.Focus = target.Transform;
         cameraObject.SetActive(false);
-        game.GameCamera = camera;
+        return camera;
     }
 }

@@ -84,6 +84,10 @@ public sealed class GymSoakTests(ITestOutputHelper output) : IDisposable
         var machines = scene.FindObjectsOfType<Game.World.Machines.SportsSimulator>().ToList();
         var heldForGame = new Dictionary<ClientBehaverInstruction, Track>();
         double worstBonusWait = 0;
+        // A client whose every machine left to try is held for a bonus game or dirty waits for the player as well.
+        var waitingForMachine = new Dictionary<ClientBehaverInstruction, Track>();
+        double worstHeldMachineWait = 0;
+        double heldPlaceSeconds = 0;
         var still = new Dictionary<ClientBehaverInstruction, Track>();
         var stillAtAll = new Dictionary<ClientBehaverInstruction, Track>();
         double worstStill = 0, worstQueueWait = 0;
@@ -100,6 +104,9 @@ public sealed class GymSoakTests(ITestOutputHelper output) : IDisposable
             if (++frame % 3 == 0) crowd.Sample(game.Gym.Rooms.Select(r => r.clientsController!), now);
             if (now < nextCheck) continue;
             nextCheck += 1;
+            // Places held for the player (a bonus offered or played, or dirt) train no one meanwhile, by the rules;
+            foreach (var m in machines)
+                if (m.IsNotAbleToBuy && HeldForPlayer(m)) heldPlaceSeconds += m.RequiredClientsCount;
             foreach (var room in game.Gym.Rooms)
             {
                 var desk = room.reception!;
@@ -111,18 +118,21 @@ public sealed class GymSoakTests(ITestOutputHelper output) : IDisposable
                     bool queuedForPlayer = deskFull && desk.queueAtReception.Any(q => ReferenceEquals(q.Client, c));
                     worstQueueWait = Math.Max(worstQueueWait, StillFor(stillAtAll, c, t));
                     bool heldForBonus = machines.Any(m => m is Game.World.Machines.GroupTraining g
-                        ? g.MinigameIsAvailable && g.TrainingPoints.Any(p => p.occupied && p.point != null && Vector3.Distance(p.point.Transform.Position, t.Position) < 0.8f)
+                        ? g.MinigameIsAvailable && t.Status == BotStatus.Bussy && c.SportsSimulators.Count > 0 && ReferenceEquals(c.SportsSimulators[^1], g)
                         : !t.Visible && m.MinigameIsAvaible && Vector3.Distance(m.Transform.Position, t.Position) < 3f);
                     if (heldForBonus) worstBonusWait = Math.Max(worstBonusWait, StillFor(heldForGame, c, t));
                     else heldForGame.Remove(c);
-                    double s = queuedForPlayer || heldForBonus ? Restart(still, c, t) : StillFor(still, c, t);
+                    bool machinesHeld = t.Status is BotStatus.Waiting or BotStatus.None && WaitsForHeldMachines(room, c);
+                    if (machinesHeld) worstHeldMachineWait = Math.Max(worstHeldMachineWait, StillFor(waitingForMachine, c, t));
+                    else waitingForMachine.Remove(c);
+                    double s = queuedForPlayer || heldForBonus || machinesHeld ? Restart(still, c, t) : StillFor(still, c, t);
                     worstStill = Math.Max(worstStill, s);
                     if (s > StuckLimit && stuckReport == null)
                         stuckReport = $"{room.Name}: {c.gameObject.Name} {t.Status} at {t.Position} for {s:0} s at t={now:0}";
                 }
             }
             if ((int)now % 60 == 0)
-                foreach (var map in new[] { still, stillAtAll, heldForGame })
+                foreach (var map in new[] { still, stillAtAll, heldForGame, waitingForMachine })
                     foreach (var gone in map.Keys.Where(k => !k.IsAlive).ToList()) map.Remove(gone);
         }
         autoplayer.Finish();
@@ -143,7 +153,9 @@ public sealed class GymSoakTests(ITestOutputHelper output) : IDisposable
         output.WriteLine($"coins awarded {awarded} = paid {paid} + left unpaid {unpaid} + lost {lost} + in purses {inPurses}");
         output.WriteLine($"desk piles: {landed} landed + {inFlight} in flight; player took {collected}, {onPiles} still lie there; " +
                          $"player earned {autoplayer.CoinsEarned} from all piles");
-        output.WriteLine($"minigames won {autoplayer.MinigamesWon}; longest wait of a client held for its bonus game {worstBonusWait:0} s");
+        output.WriteLine($"places held for the player {heldPlaceSeconds / 3600:0.0} place-hours of {game.Gym.Rooms.Sum(r => r.OpenSportsSimulators.Sum(m => m.RequiredClientsCount)) * Hours:0}");
+        output.WriteLine($"minigames won {autoplayer.MinigamesWon}; longest wait of a client held for its bonus game {worstBonusWait:0} s, " +
+                         $"of one whose machines were all held for games {worstHeldMachineWait:0} s");
         output.WriteLine($"longest stand-still {worstStill:0} s, {worstQueueWait:0} s counting queue waits at a full pile; {errors} errors, {problems.Count} warnings; " +
                          $"wall time {wall.Elapsed.TotalSeconds:0.0} s");
         foreach (var p in problems.Select(p => p.ToString()).Distinct().Take(10)) output.WriteLine("  " + p);
@@ -159,9 +171,11 @@ public sealed class GymSoakTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(awarded, paid + unpaid + inPurses);
         Assert.Equal(paid, landed + inFlight);
         Assert.InRange(collected, 0, autoplayer.CoinsEarned);
-        // A place that trains less than once a minute means the dispatch has stalled somewhere.
+        // A place that trains less than once a minute, while not held for the player, means the dispatch has stalled somewhere.
         int allPlaces = game.Gym.Rooms.Sum(r => r.OpenSportsSimulators.Sum(m => m.RequiredClientsCount));
-        Assert.True(trainings >= allPlaces * Hours * 60, $"only {trainings} trainings for {allPlaces} places");
+        double freePlaceMinutes = (allPlaces * Hours * 3600 - heldPlaceSeconds) / 60;
+        Assert.True(trainings >= freePlaceMinutes,
+            $"only {trainings} trainings for {allPlaces} places, {freePlaceMinutes:0} place-minutes not held for the player");
         foreach (var room in game.Gym.Rooms)
         {
             // Each walk out asks for a replacement at once, so the room's places stay filled.
@@ -171,6 +185,16 @@ public sealed class GymSoakTests(ITestOutputHelper output) : IDisposable
             Assert.Equal(stats.Spawned - stats.Departed, room.clientsController.PresentClients.Count);
         }
     }
+
+    /// <summary>Every machine of the room the client has not trained at yet is held for the player: a bonus offered or played, or dirt.</summary>
+    private static bool WaitsForHeldMachines(Game.World.Rooms.ChunkController room, ClientBehaverInstruction c)
+    {
+        var left = room.OpenSportsSimulators.Where(m => !c.SportsSimulators.Contains(m)).ToList();
+        return left.Count > 0 && left.All(HeldForPlayer);
+    }
+
+    private static bool HeldForPlayer(Game.World.Machines.SportsSimulator m) =>
+        m.MinigameIsAvailable || !m.IsClean || m.CurrentMinigame?.CurrentMinigame is { MinigameStarted: true };
 
     /// <summary>Seconds the client has stood as it is now: same place, status, purse and visibility.</summary>
     private static double StillFor(Dictionary<ClientBehaverInstruction, Track> tracks, ClientBehaverInstruction c, Track now)

@@ -370,11 +370,29 @@ public sealed class ClientsController : Component
                     MoveToReceptionOrEvent(client);
                     break;
                 }
+                // Another client may fit a machine this one cannot use (it has trained there already, and a class
+                // still needs people): that one goes first, rather than the room waiting behind one client.
+                if (machine == null && PickOtherClient(client) is { } other)
+                {
+                    client = other.Client;
+                    machine = other.Machine;
+                }
             }
             if (machine == null || !_clients.Contains(client)) continue;
             SendClientToTraining(client, machine);
             yield return _wait;
         }
+    }
+
+    private (ClientBehaverInstruction Client, IClientMachine Machine)? PickOtherClient(ClientBehaverInstruction skip)
+    {
+        foreach (var status in new[] { BotStatus.Waiting, BotStatus.None })
+            foreach (var c in _clients)
+            {
+                if (ReferenceEquals(c, skip) || c.GetStatus() != status) continue;
+                if (PickMachine(c, out _) is { } machine) return (c, machine);
+            }
+        return null;
     }
 
     private ClientBehaverInstruction? PickClient()

@@ -45,7 +45,9 @@ public sealed class BoxerGameSecond : Minigame
     public void OnClick()
     {
         if (!MinigameStarted || CurrentRepeations >= RepeationsToWin) return;
-        VisualModule?.SetTrigger(PunchTrigger);
+        if (VisualModule is BoxingVisualModule boxing) boxing.PlayPunch();
+        // Another machine's figure punches only if it has the move.
+        else if (VisualModule?.FigureAnimator?.HasParameter(PunchTrigger) == true) VisualModule.SetTrigger(PunchTrigger);
         CurrentRepeations++;
         UpdateText();
         CheckToStopMinigame();
@@ -67,6 +69,8 @@ public sealed class BoxerGameSecond : Minigame
         base.Update();
         if (MinigameStarted && !WinDeclared && MinigameControls.ActionDown(Input)) OnClick();
     }
+
+    public override object? Report() => new { count = CurrentRepeations, toWin = RepeationsToWin, text = CountText?.Text };
 
     /// <summary>Taps Space every other frame: a press, then a release.</summary>
     public override void AutoplayHand(MinigameHand hand)

@@ -52,4 +52,7 @@ public sealed record KindLayout
 
     /// <summary>The designer values of its bonus games; the defaults when left out.</summary>
     public MinigameDesign? Minigame { get; init; }
+
+    /// <summary>The kind's pose game, when it plays one (boxing, yoga, the class); the standard four points without it.</summary>
+    public PoseGameLayout? PoseGame { get; init; }
 }

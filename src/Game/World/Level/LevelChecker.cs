@@ -84,8 +84,25 @@ internal sealed class LevelChecker
             foreach (var problem in Minigames.MinigameCatalog.DesignProblems(kind, layout.Minigame ?? MinigameDesign.Default))
                 Error(path, "", $"{path}.minigame.{problem.Field}", problem.Text);
             if (kind is BuildingKind.Reception or BuildingKind.PersonalUpgrade) Needs(layout.MenuTrigger, "menuTrigger", "an area that opens its menu");
+            if (layout.PoseGame is { } pose) CheckPoseGame(path + ".poseGame", pose);
             if (kind == BuildingKind.PersonalUpgrade) Needs(layout.PlayerPosition, "playerPosition", "the player's place while its window is open");
         }
+    }
+
+    private void CheckPoseGame(string path, PoseGameLayout pose)
+    {
+        var handles = string.Join(", ", PoseGameLayout.Handles.Select(h => $"\"{h}\""));
+        for (int i = 0; i < pose.Points.Count; i++)
+            if (!PoseGameLayout.Handles.Contains(pose.Points[i]))
+                Error(path, "", $"{path}.points[{i}]", $"\"{pose.Points[i]}\" is no handle of the posable figure, so that point can never be fixed; use one of {handles}");
+        foreach (var name in pose.FixedOnStart.Where(n => !pose.Points.Contains(n)))
+            Warning(path, "", path + ".fixedOnStart", $"\"{name}\" has no point, so starting it in place changes nothing; add it to \"points\" or drop it");
+        if (pose.PointsToWin < 1)
+            Error(path, "", path + ".pointsToWin", $"{pose.PointsToWin} points win before anything is dragged; use 1 or more");
+        else if (pose.FixablePoints < pose.PointsToWin)
+            Error(path, "", path + ".pointsToWin",
+                $"{pose.PointsToWin} points to win but only {pose.FixablePoints} can be fixed, so the game can never be won; " +
+                $"lower \"pointsToWin\" to {pose.FixablePoints} or add points for more handles");
     }
 
     private void CheckWalls()

@@ -10,6 +10,7 @@ namespace IronHall.Game.World.Machines;
 public static class GroupTrainingAnimations
 {
     public const float FinalSeconds = 1.5f;
+    public const string StartTraining = "start_training";
 
     // A cool-down the figure can show without a clip of its own.
     private const string FinalClip = "stretch";
@@ -21,6 +22,10 @@ public static class GroupTrainingAnimations
     public static AnimatorController CreateFigureController(int minigames, int poses)
     {
         var controller = SportsSimVisualModule.CreateFigureController();
+        // The class trains together from its start; the figures wait in place while it assembles. Only from the
+        // wait: the final move, triggered together with it, must not be cut short.
+        controller.AddTrigger(StartTraining);
+        controller.AddTransition("waiting", "train").OnTrigger(StartTraining);
         for (int m = 0; m < Math.Max(1, minigames); m++)
             for (int p = 0; p < Math.Max(1, poses); p++)
             {

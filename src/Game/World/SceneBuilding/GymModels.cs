@@ -150,7 +150,8 @@ public static class GymModels
             BuildingKind.Press => (new(0, 0.07f, 0.12f), 0f),
             BuildingKind.Biceps => (new(0, 0, 0.5f), 180f),
             BuildingKind.Yoga => (new(0, 0.04f, 0), 0f),
-            BuildingKind.GroupTraining => (new(0, 0.1f, 0), 0f),
+            // The player's place: in front of the class's line.
+            BuildingKind.GroupTraining => (new(0, 0.1f, 1.3f), 0f),
             _ => (Vector3.Zero, 0f),
         };
     }

@@ -349,14 +349,19 @@ public sealed class GymSceneBuilder
         if (machine is GroupTraining group)
         {
             int i = 0;
+            group.PoseCount = Math.Max(1, machine.trainingMinigameModule.minigames.OfType<BoxerGame>().Select(g => g.InteractableCharacterPrefabs.Length)
+                .DefaultIfEmpty(1).Max());
             var figures = GroupTrainingAnimations.CreateFigureController(machine.trainingMinigameModule.minigames.Count, group.PoseCount);
+            // The player's place joins the class's final move too.
+            if (machine.sportsSimVisualModule.FigureAnimator is { } own)
+                own.Controller = GroupTrainingAnimations.CreateFigureController(machine.trainingMinigameModule.minigames.Count, group.PoseCount);
             group.TrainingPoints = (def.TrainingPoints ?? []).Select(p =>
             {
                 var at = obj.CreateChild($"Class place {i++}", Local(p));
                 return new GroupTraining.TrainingPoint
                 {
-                    point = at.AddComponent(new DestinationPoint { PointType = DestinationPointType.sportSimulator }),
-                    visualModule = BuildFigure(at, def.Kind, layout.Size, figures),
+                    point = at.AddComponent(new GroupTrainingPlace { Class = group }),
+                    visualModule = BuildFigure(at, def.Kind, layout.Size, figures, MinigameCatalog.ClassPlaceVisualModule()),
                 };
             }).ToArray();
         }
@@ -518,7 +523,8 @@ public sealed class GymSceneBuilder
         if (toMachine.LengthSquared() > 1e-4f) at.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(toMachine));
     }
 
-    private static SportsSimVisualModule BuildFigure(SceneObject parent, BuildingKind kind, Vector2 size, AnimatorController? controller = null)
+    private static SportsSimVisualModule BuildFigure(SceneObject parent, BuildingKind kind, Vector2 size, AnimatorController? controller = null,
+        SportsSimVisualModule? module = null)
     {
         var (at, yaw) = GymModels.FigureSeat(kind, size);
         var seat = parent.CreateChild("Figure seat", at);
@@ -526,7 +532,7 @@ public sealed class GymSceneBuilder
         var character = CharacterTemplate.BuildCharacter<AnimatedCharacter>(seat.Transform, CharacterPalette.Neutral,
             controller ?? SportsSimVisualModule.CreateFigureController(), ExerciseKinds.For(kind));
         character.SceneObject.SetActive(false);
-        var module = MinigameCatalog.VisualModule(kind);
+        module ??= MinigameCatalog.VisualModule(kind);
         module.AnimationCharacter = character;
         return parent.AddComponent(module);
     }

@@ -10,6 +10,10 @@ public class LevelValidatorTests
     // Room 0: [0] reception, [1] Treadmill 1, [2] Treadmill 2, [3] Bike 1 ...; room 1: [0] door, [1] reception, [2] Lat pull-down 1, [3] Lat pull-down 2.
     public static TheoryData<string, Action<JsonObject>, SettingsSeverity, string, string> BrokenLevels => new()
     {
+        { "pose game that cannot be won", j => j["kinds"]!["Boxer"]!["poseGame"] = new JsonObject { ["pointsToWin"] = 5 },
+            SettingsSeverity.Error, "kinds.Boxer.poseGame", "5 points to win but only 4 can be fixed, so the game can never be won; lower \"pointsToWin\" to 4" },
+        { "pose point without a handle", j => j["kinds"]!["Yoga"]!["poseGame"]!["points"] = new JsonArray("leftHand", "rightHand", "leftFoot", "nose"),
+            SettingsSeverity.Error, "kinds.Yoga.poseGame", "\"nose\" is no handle of the posable figure" },
         { "duplicate save ID", j => LevelFiles.Building(j, 1, 3)["saveId"] = LevelFiles.Building(j, 0, 2)["saveId"]!.GetValue<int>(),
             SettingsSeverity.Error, "rooms[1].buildings[3] \"Lat pull-down 2\"", "is also used by rooms[0].buildings[2] \"Treadmill 2\"" },
         { "duplicate save ID of a part", j => LevelFiles.Building(j, 0, 3)["offlineSpawnerSaveId"] = LevelFiles.Room(j, 2)["saveId"]!.GetValue<int>(),

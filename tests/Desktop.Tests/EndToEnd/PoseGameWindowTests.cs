@@ -1,0 +1,250 @@
+using System.Text.Json;
+using IronHall.Desktop.Tests.Support;
+using IronHall.Engine;
+using IronHall.Engine.Storage;
+using IronHall.Engine.Time;
+using IronHall.Game.Bootstrap;
+
+namespace IronHall.Desktop.Tests.EndToEnd;
+
+/// <summary>
+/// The boxing bag's games in the real window, played from its bonus icon with real input: the pose game (drag the
+/// posable figure's hands onto their rings, with the mouse or with the keys alone) and then the punching game (tap
+/// Space). A won bonus releases the held client and pays into the machine's pile.
+/// </summary>
+public sealed class PoseGameWindowTests
+{
+    private const string Title = "Iron Hall";
+    private const string Machine = "Boxing bag 1";
+
+    private static JsonElement Minigame(JsonElement s) =>
+        s.GetProperty("minigames").EnumerateArray().Single(m => m.GetProperty("machine").GetString() == Machine);
+
+    private static JsonElement? Playing(JsonElement s) =>
+        Minigame(s).GetProperty("playing") is { ValueKind: JsonValueKind.Object } p ? p : null;
+
+    private static bool PlayingLive(JsonElement s, string type) =>
+        Playing(s) is { } p && p.GetProperty("type").GetString() == type && p.GetProperty("hud").GetBoolean() &&
+        p.GetProperty("cameraLive").GetBoolean();
+
+    /// <summary>A save in which the main hall is bought up to the boxing bag, closed just now.</summary>
+    private static string PreparedSave()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "ironhall-posesave-" + Guid.NewGuid().ToString("N")[..10]);
+        var content = IronHall.Desktop.Hosting.ContentChecker.FindContentFolder()!;
+        var game = GymGame.FromContent(new Scene(new ManualClock(DateTime.Now), new DataFolder(folder), 1), content);
+        FirstLook.Pick(game);
+        for (int tier = 0; tier < 40 && !game.Gym.Buildings.Values.Any(b => b.Name == Machine && b.IsNotAbleToBuy); tier++)
+        {
+            foreach (var b in game.Gym.Buildings.Values.Where(b => b.IsOpen && !b.IsNotAbleToBuy && b.RoomId == "room_1").ToList())
+            {
+                game.Player.AddCoin(b.CurrentPrice);
+                b.Upgrade(game.Player);
+            }
+            game.Scene.Tick(1f / 30f);
+        }
+        Assert.Contains(game.Gym.Buildings.Values, b => b.Name == Machine && b.IsNotAbleToBuy);
+        game.Scene.RaiseApplicationQuit();
+        return folder;
+    }
+
+    [WindowTheory]
+    [InlineData(540, 960, false)]
+    [InlineData(1080, 1920, true)]
+    public void The_pose_game_and_then_the_punching_game_are_won_from_the_bonus_icon_and_pay_the_held_client(int width, int height, bool keysOnly)
+    {
+        Assert.True(XDo.IsInstalled, "xdotool is not installed; run .ci/run or apt-get install xdotool");
+        string save = PreparedSave();
+        using var x = Xvfb.Start(width, height);
+        using var game = GameProcess.Start(x.Display, ["--data-dir", save, "--state-every", "1", "--window", $"{width}x{height}"]);
+        var xdo = new XDo(x.Display);
+        var win = xdo.WaitForWindow(Title);
+        xdo.Focus(win);
+        FirstLook.PickIfAsked(game, xdo, win);
+        string size = $"{width}x{height}";
+
+        // The pose game comes first: wait for the bag to hold its client, walk into the zone with the keys.
+        var offered = game.WaitForState(s => Minigame(s).GetProperty("offered").GetBoolean(), "the bag to offer its bonus", 120000);
+        Screenshots.Take(xdo, game, $"pose-offered-{size}.png");
+        int pile = Minigame(offered).GetProperty("pile").GetInt32();
+        // Where the player came from: a free spot to step back to.
+        var home = GymWindowTests.Position(offered);
+        GymWindowTests.WalkTo(game, xdo, GymWindowTests.Vec(Minigame(offered).GetProperty("zone")), 0.3f);
+        var posing = game.WaitForState(s => PlayingLive(s, "BoxerGame"), "the pose game to start", 30000);
+        Thread.Sleep(600);
+        Screenshots.Take(xdo, game, $"pose-start-{size}.png");
+        var details = Playing(posing)!.Value.GetProperty("details");
+        int toWin = details.GetProperty("toWin").GetInt32();
+        Assert.Equal(4, toWin);
+        Assert.Equal(2, details.GetProperty("fixated").GetInt32());
+
+        for (int i = 0; i < 4; i++)
+        {
+            var now = game.ReadState()!.Value;
+            if (Playing(now) is not { } p || p.GetProperty("winDeclared").GetBoolean()) break;
+            var loose = p.GetProperty("details").GetProperty("handles").EnumerateArray().FirstOrDefault(h => !h.GetProperty("fixed").GetBoolean());
+            if (loose.ValueKind != JsonValueKind.Object) break;
+            int before = p.GetProperty("details").GetProperty("fixated").GetInt32();
+            string name = loose.GetProperty("name").GetString()!;
+            if (keysOnly) DragWithKeys(game, xdo, name);
+            else DragWithMouse(game, xdo, win, name, i == 0 ? $"pose-dragging-{size}.png" : null);
+            game.WaitForState(s => Playing(s) is not { } q || q.GetProperty("details").GetProperty("fixated").GetInt32() > before,
+                $"{name} to snap onto its target");
+        }
+        var won = game.WaitForState(s => Playing(s) is { } q && q.GetProperty("winDeclared").GetBoolean() || Minigame(s).GetProperty("won").GetInt32() > 0,
+            "the pose game to be won");
+        Screenshots.Take(xdo, game, $"pose-won-{size}.png");
+        var paid = game.WaitForState(s => Minigame(s).GetProperty("won").GetInt32() == 1 && Playing(s) == null && !Minigame(s).GetProperty("waiting").GetBoolean(),
+            "the won game to end and let its client go");
+        game.WaitForState(s => Minigame(s).GetProperty("pile").GetInt32() > pile, "the bonus to be paid into the pile");
+        Assert.Equal(0, Minigame(paid).GetProperty("left").GetInt32());
+        if (keysOnly)
+        {
+            // The keys' run ends here; the punching game is played on the small screen.
+            Quit(game);
+            return;
+        }
+
+        // The punching game comes next, Space taps only: as the bag's next bonus, or first as its cleaning turn when
+        // the bag got dirty (the punching game stands in for the cleaning game here). The other machines hold their
+        // clients for games this test does not play, so the bag may see no client after that.
+        var second = game.WaitForState(s => Minigame(s).GetProperty("offered").GetBoolean(), "the bag to offer its next game", 300000);
+        bool cleaning = Minigame(second).GetProperty("cleaning").GetBoolean();
+        pile = Minigame(second).GetProperty("pile").GetInt32();
+        GymWindowTests.WalkTo(game, xdo, GymWindowTests.Vec(Minigame(second).GetProperty("zone")), 0.3f);
+        game.WaitForState(s => PlayingLive(s, "BoxerGameSecond"), "the punching game to start", 30000);
+        Thread.Sleep(600);
+        Screenshots.Take(xdo, game, $"punch-start-{size}.png");
+        Tap(game, xdo, $"punch-tapping-{size}.png");
+        game.WaitForState(s => Minigame(s).GetProperty("won").GetInt32() == 2 && Playing(s) == null, "the punching game to be won and end");
+        if (cleaning) game.WaitForState(s => Minigame(s).GetProperty("clean").GetBoolean(), "the bag to be clean");
+        else
+        {
+            game.WaitForState(s => !Minigame(s).GetProperty("waiting").GetBoolean(), "the punching game to let its client go");
+            game.WaitForState(s => Minigame(s).GetProperty("pile").GetInt32() > pile, "the punching bonus to be paid into the pile");
+        }
+        Screenshots.Take(xdo, game, $"punch-done-{size}.png");
+        Quit(game);
+    }
+
+    private static void Quit(GameProcess game)
+    {
+        game.Signal("TERM");
+        Assert.True(game.WaitForExit(15000), "the game did not quit on SIGTERM");
+        Assert.Equal(0, game.ReadState()!.Value.GetProperty("host").GetProperty("errors").GetInt32());
+    }
+
+    /// <summary>Space taps until the running game is won.</summary>
+    private static void Tap(GameProcess game, XDo xdo, string? shot = null)
+    {
+        for (int tap = 0; tap < 30; tap++)
+        {
+            var s = game.ReadState()!.Value;
+            if (Playing(s) is not { } p || p.GetProperty("winDeclared").GetBoolean()) return;
+            game.PressKey(xdo, "space");
+            if (tap == 3 && shot != null) Screenshots.Take(xdo, game, shot);
+        }
+        var last = Playing(game.ReadState()!.Value);
+        if (last is { } p2 && !p2.GetProperty("winDeclared").GetBoolean())
+            throw new Xunit.Sdk.XunitException($"30 Space taps did not win the punching game: {last}");
+    }
+
+    private static JsonElement Handle(JsonElement s, string name) =>
+        Playing(s)!.Value.GetProperty("details").GetProperty("handles").EnumerateArray().Single(h => h.GetProperty("name").GetString() == name);
+
+    private static (int X, int Y) Point(JsonElement handle, string which)
+    {
+        var v = handle.GetProperty(which).EnumerateArray().Select(e => e.GetSingle()).ToArray();
+        return ((int)MathF.Round(v[0]), (int)MathF.Round(v[1]));
+    }
+
+    /// <summary>Presses on the handle, moves the mouse in steps onto its target (correcting by what the state file says) and lets go.</summary>
+    private static void DragWithMouse(GameProcess game, XDo xdo, string win, string name, string? shot)
+    {
+        var handle = Handle(game.ReadState()!.Value, name);
+        var (hx, hy) = Point(handle, "handle");
+        xdo.MoveTo(win, hx, hy);
+        Thread.Sleep(80);
+        xdo.Down();
+        try
+        {
+            game.WaitForState(s => Playing(s) is null || Handle(s, name).GetProperty("dragged").GetBoolean() || Handle(s, name).GetProperty("fixed").GetBoolean(),
+                $"{name} to be picked up");
+            int cx = hx, cy = hy;
+            for (int step = 0; step < 60; step++)
+            {
+                var s = game.ReadState()!.Value;
+                if (Playing(s) is null) return;
+                var h = Handle(s, name);
+                if (h.GetProperty("fixed").GetBoolean()) return;
+                var (ax, ay) = Point(h, "handle");
+                var (tx, ty) = Point(h, "target");
+                int dx = Math.Clamp(tx - ax, -25, 25), dy = Math.Clamp(ty - ay, -25, 25);
+                cx += dx;
+                cy += dy;
+                xdo.MoveTo(win, cx, cy);
+                if (shot != null && step == 3) Screenshots.Take(xdo, game, shot);
+                Thread.Sleep(60);
+            }
+        }
+        finally
+        {
+            xdo.Up();
+        }
+    }
+
+    /// <summary>The keys' cursor: an arrow wakes it, the arrows steer it onto the handle, Space held carries the handle to its target.</summary>
+    private static void DragWithKeys(GameProcess game, XDo xdo, string name)
+    {
+        string? heldX = null, heldY = null;
+        void Hold(ref string? held, string? key)
+        {
+            if (held == key) return;
+            if (held != null) xdo.KeyUp(held);
+            if (key != null) xdo.KeyDown(key);
+            held = key;
+        }
+        bool carrying = false;
+        string last = "";
+        try
+        {
+            var deadline = DateTime.UtcNow.AddSeconds(30);
+            while (DateTime.UtcNow < deadline)
+            {
+                var s = game.ReadState()!.Value;
+                if (Playing(s) is null) return;
+                var h = Handle(s, name);
+                if (h.GetProperty("fixed").GetBoolean()) return;
+                var cursor = Playing(s)!.Value.GetProperty("details").GetProperty("cursor");
+                if (cursor.ValueKind != JsonValueKind.Array)
+                {
+                    game.PressKey(xdo, "Right");
+                    continue;
+                }
+                var c = cursor.EnumerateArray().Select(e => e.GetSingle()).ToArray();
+                var (ax, ay) = Point(h, "handle");
+                var (tx, ty) = Point(h, "target");
+                carrying = h.GetProperty("dragged").GetBoolean();
+                last = $"cursor {c[0]:0},{c[1]:0} handle {ax},{ay} target {tx},{ty} carrying {carrying}";
+                float dx = carrying ? tx - ax : ax - c[0], dy = carrying ? ty - ay : ay - c[1];
+                // The snap takes a handle well inside its ring; closer than this the keys would overshoot.
+                const float near = 30f;
+                Hold(ref heldX, Math.Abs(dx) <= near ? null : dx > 0 ? "Right" : "Left");
+                Hold(ref heldY, Math.Abs(dy) <= near ? null : dy > 0 ? "Down" : "Up");
+                if (!carrying && heldX == null && heldY == null)
+                {
+                    xdo.KeyDown("space");
+                    game.WaitForState(q => Playing(q) is null || Handle(q, name).GetProperty("dragged").GetBoolean(), $"Space to pick up {name}", 3000);
+                }
+                Thread.Sleep(30);
+            }
+            throw new Xunit.Sdk.XunitException($"could not carry {name} onto its target with the keys: {last}");
+        }
+        finally
+        {
+            Hold(ref heldX, null);
+            Hold(ref heldY, null);
+            xdo.KeyUp("space");
+        }
+    }
+}
