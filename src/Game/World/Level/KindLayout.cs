@@ -49,4 +49,7 @@ public sealed record KindLayout
 
     /// <summary>A machine bought during play forces its first bonus minigame.</summary>
     public bool IsPlayMinigameOnStart { get; init; }
+
+    /// <summary>The drag-disks games' values on this kind (its training game on a bench, its cleaning game on any); unset = the defaults.</summary>
+    public DiskGameDesign? DiskGame { get; init; }
 }

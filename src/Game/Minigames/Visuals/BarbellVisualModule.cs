@@ -1,0 +1,80 @@
+using System.Numerics;
+using IronHall.Engine;
+using IronHall.Engine.Rendering;
+using IronHall.Game.World.Machines;
+
+namespace IronHall.Game.Minigames;
+
+/// <summary>
+/// The bench's figure module with its three bar looks: the empty bar resting on the uprights, the dirty bar
+/// with disks left on it and on the floor, and the cleaning look (the bar is off; the game lays out its own).
+/// </summary>
+public sealed class BarbellVisualModule : SportsSimVisualModule
+{
+    public SceneObject? EmptyStateBarbell;
+    public SceneObject? DirtyStateBarbell;
+    public SceneObject? CleaningStateBarbell;
+
+    protected override void Awake()
+    {
+        var seat = AnimationCharacter?.Transform.Parent?.SceneObject ?? SceneObject;
+        EmptyStateBarbell ??= Look(seat, "EmptyBarbell", dirty: false);
+        DirtyStateBarbell ??= Look(seat, "DirtyBarbell", dirty: true);
+        CleaningStateBarbell ??= seat.CreateChild("CleaningBarbell");
+        Show(empty: true, dirty: false, cleaning: false);
+    }
+
+    private static SceneObject Look(SceneObject seat, string name, bool dirty)
+    {
+        var look = seat.CreateChild(name, new Vector3(0f, 1.15f, 0f));
+        var bar = look.CreatePrimitive("Bar", Primitive.Cylinder, Vector3.Zero, new Vector3(0.04f, 1.8f, 0.04f), BarbellLayout.Steel);
+        bar.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+        if (!dirty) return look;
+        foreach (float x in (ReadOnlySpan<float>)[-0.62f, 0.62f])
+        {
+            var plate = look.CreatePrimitive("Plate", Primitive.Cylinder, new Vector3(x, 0f, 0f), new Vector3(0.44f, 0.08f, 0.44f), new Rgba(220, 60, 60));
+            plate.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+        }
+        // Disks left lying about on the floor.
+        look.CreatePrimitive("Dropped", Primitive.Cylinder, new Vector3(-0.4f, -1.1f, -0.7f), new Vector3(0.36f, 0.08f, 0.36f), new Rgba(50, 120, 230));
+        look.CreatePrimitive("Dropped", Primitive.Cylinder, new Vector3(0.35f, -1.1f, -0.9f), new Vector3(0.26f, 0.08f, 0.26f), new Rgba(250, 196, 40));
+        return look;
+    }
+
+    private void Show(bool empty, bool dirty, bool cleaning)
+    {
+        EmptyStateBarbell?.SetActive(empty);
+        DirtyStateBarbell?.SetActive(dirty);
+        CleaningStateBarbell?.SetActive(cleaning);
+    }
+
+    public override void PlaySportAnimation()
+    {
+        base.PlaySportAnimation();
+        Show(empty: false, dirty: false, cleaning: false);
+    }
+
+    public override void PlayEndSportAnimation()
+    {
+        Show(empty: true, dirty: false, cleaning: false);
+        base.PlayEndSportAnimation();
+    }
+
+    public override void PlayDirtyAnimation()
+    {
+        base.PlayDirtyAnimation();
+        Show(empty: false, dirty: true, cleaning: false);
+    }
+
+    public override void StartCleaningAnimation()
+    {
+        base.StartCleaningAnimation();
+        Show(empty: false, dirty: false, cleaning: true);
+    }
+
+    public override void StopCleaningAnimation()
+    {
+        base.StopCleaningAnimation();
+        Show(empty: true, dirty: false, cleaning: false);
+    }
+}
