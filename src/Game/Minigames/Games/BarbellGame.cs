@@ -117,6 +117,7 @@ public class BarbellGame : Minigame
         DisableAllDisks();
         EmptyStacks();
         ResetCounts();
+        (VisualModule as BarbellVisualModule)?.Lean(0);
         base.StopMinigame(roomId, sportSimId);
     }
 
@@ -363,6 +364,7 @@ public class BarbellGame : Minigame
     {
         int a = Count(Stacks[0]), b = Count(Stacks[1]);
         VisualModule?.SetTrigger(b < a ? TiltRight : a < b ? TiltLeft : TiltCenter);
+        (VisualModule as BarbellVisualModule)?.Lean(Math.Sign(b - a));
     }
 
     public void InitSlider(int maxValue, int band)
@@ -428,6 +430,8 @@ public class BarbellGame : Minigame
                 top = p.Top,
                 screen = Screen(p.Disk.GetCenterPoint()),
             }).ToArray(),
+            // The move the autoplayer would make next: a window test makes it with real input.
+            next = NextMove() is { } move ? new { mass = move.Disk.Mass, from = Screen(move.Disk.GetCenterPoint()), to = Screen(DropPoint(move.To)) } : null,
             cursor = observer is { CursorActive: true } ? new[] { observer.Cursor.X, observer.Cursor.Y } : null,
             holding = observer?.CurrentHolding?.Name,
         };

@@ -32,10 +32,10 @@ public sealed class BarbellGameCleaning : BarbellGame
         // The scatter spots: on the floor between the racks, each next disk a step along.
         game.SpawnPositions = design.ScatterCounts.Select((count, i) => new DiskSpawnPosition
         {
-            point = anchor.CreateChild($"ScatterPoint{i}", new Vector3(i % 2 == 0 ? -0.45f : 0.2f, 0.05f, i % 2 == 0 ? -1.35f : -0.65f)).Transform,
+            point = anchor.CreateChild($"ScatterPoint{i}", new Vector3(-0.27f, 0.05f, i % 2 == 0 ? -1.4f : -0.75f)).Transform,
             countOfDisks = count,
             randomMass = true,
-            spawnDirection = new Vector3(0.32f, 0f, 0f),
+            spawnDirection = new Vector3(0.54f, 0f, 0f),
         }).ToArray();
         return game;
     }
@@ -146,19 +146,20 @@ public sealed class BarbellGameCleaning : BarbellGame
     public static bool DisksInRightOrderInStack(Stack stack) =>
         BarbellRules.InRightOrder(stack.GetStackedItems().OfType<BarbellDisk>().Select(d => d.Mass).ToList());
 
-    /// <summary>Heaviest loose disk first, onto a rack whose top is no lighter; a rack out of order gives up its top disk.</summary>
+    /// <summary>
+    /// Heaviest loose disk first, onto a rack whose top is no lighter; when no rack can take it, the lighter top of a
+    /// rack goes back to the bar to make way.
+    /// </summary>
     public override (BarbellDisk Disk, Stack To)? NextMove()
     {
-        var placed = Placed().ToList();
-        var loose = placed.Where(p => p.Top && (p.Stack == null || Stacks.Contains(p.Stack))).Select(p => p.Disk).OrderByDescending(d => d.Mass).ToList();
-        foreach (var disk in loose)
-        {
-            var to = StacksOnFloor.FirstOrDefault(s => s != null && HasRoom(s, MaxDisksCountOnOneSideOnFloor)
-                && (s.LastItem is not BarbellDisk top || top.Mass >= disk.Mass));
-            if (to != null) return (disk, to);
-        }
+        var heaviest = Placed().Where(p => p.Stack == null || Stacks.Contains(p.Stack)).Select(p => p.Disk).OrderByDescending(d => d.Mass).FirstOrDefault();
         var wrong = StacksOnFloor.FirstOrDefault(s => s != null && !DisksInRightOrderInStack(s));
-        if (wrong?.LastItem is BarbellDisk last && Stacks[0] is { } bar) return (last, bar);
-        return null;
+        var bar = Stacks.FirstOrDefault(s => s != null && HasRoom(s, MaxDisksCountOnOneSide));
+        if (heaviest == null) return wrong?.LastItem is BarbellDisk last && bar != null ? (last, bar) : null;
+        var to = StacksOnFloor.FirstOrDefault(s => s != null && HasRoom(s, MaxDisksCountOnOneSideOnFloor)
+            && (s.LastItem is not BarbellDisk top || top.Mass >= heaviest.Mass));
+        if (to != null) return (heaviest, to);
+        var lighter = StacksOnFloor.Select(s => s?.LastItem).OfType<BarbellDisk>().Where(d => d.Mass < heaviest.Mass).FirstOrDefault();
+        return lighter != null && bar != null ? (lighter, bar) : null;
     }
 }

@@ -18,9 +18,9 @@ public static class BarbellLayout
     public static readonly Vector3 Eye = new(0f, 3.3f, -3.1f);
     public const float AimBelow = 0.85f;
 
-    public static readonly Vector3 BarEnd = new(0.5f, 1.0f, 0f);
-    public static readonly Vector3 Rack = new(1.0f, 0.04f, -1.0f);
-    public const float BarHalfLength = 1.0f, DiskThickness = 0.085f;
+    public static readonly Vector3 BarEnd = new(0.42f, 1.0f, 0f);
+    public static readonly Vector3 Rack = new(0.78f, 0.04f, -1.05f);
+    public const float BarHalfLength = 0.85f, DiskThickness = 0.085f;
 
     public static readonly Rgba Steel = new(170, 176, 190);
 
@@ -55,7 +55,7 @@ public static class BarbellLayout
         game.DisksDragConstraints = new DragableObjectConstaints
         {
             LocalSpaceObject = anchor.Transform,
-            XMinMax = new Vector2(-1.6f, 1.6f),
+            XMinMax = new Vector2(-1.2f, 1.2f),
             YMinMax = new Vector2(0.05f, 2f),
             ZMinMax = new Vector2(-1.8f, 0.6f),
         };
@@ -88,7 +88,7 @@ public static class BarbellLayout
     public static void BarEndTemplate(SceneObject obj) => StackTemplate(obj, new Vector3(0.7f, 0.9f, 1.0f), Vector3.Zero, new Vector3(0f, 0f, 90f));
 
     /// <summary>A rack: a tall volume around its post; the disks lie flat, heaviest at the bottom.</summary>
-    public static void RackTemplate(SceneObject obj) => StackTemplate(obj, new Vector3(0.7f, 1.0f, 1.0f), new Vector3(0f, 0.45f, 0f), Vector3.Zero);
+    public static void RackTemplate(SceneObject obj) => StackTemplate(obj, new Vector3(0.5f, 1.0f, 1.0f), new Vector3(0f, 0.45f, 0f), Vector3.Zero);
 
     private static void StackTemplate(SceneObject obj, Vector3 size, Vector3 center, Vector3 slotsRotation)
     {

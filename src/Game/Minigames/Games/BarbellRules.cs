@@ -81,6 +81,8 @@ public static class BarbellRules
                 yield return (field, $"puts {list.Count} disks on a bar end that holds {d.BarEndCapacity}; raise barEndCapacity or use fewer disks");
         foreach (var list in d.RackMasses.Where(l => l.Count > d.RackCapacity))
             yield return ("rackMasses", $"puts {list.Count} disks on a rack that holds {d.RackCapacity}; raise rackCapacity or use fewer disks");
+        if (d.ScatterCounts.Count > 2 || d.ScatterCounts.Any(c => c is < 0 or > 2))
+            yield return ("scatterCounts", $"[{string.Join(", ", d.ScatterCounts)}] does not fit the floor between the racks; give at most two spots of 0 to 2 disks");
         int cleaning = d.CleaningRodMasses.Sum(l => l.Count) + d.ScatterCounts.Sum();
         if (cleaning > rackCapacity)
             yield return ("rackCapacity", $"{d.RackCapacity} a rack leaves no room for the {cleaning} disks a dirty machine can have; raise it to {(cleaning + 1) / 2} or more");

@@ -15,8 +15,19 @@ public sealed class BarbellVisualModule : SportsSimVisualModule
     public SceneObject? DirtyStateBarbell;
     public SceneObject? CleaningStateBarbell;
 
+    /// <summary>How far the figure leans toward the heavier end of the bar, degrees.</summary>
+    public float LeanDegrees = 8f;
+
+    private Quaternion? _upright;
+
     protected override void Awake()
     {
+        // The figure's state machine learns the lean triggers the bar game sets.
+        if (FigureAnimator is { Controller: { } controller } animator && !animator.HasParameter(BarbellGame.TiltRight))
+        {
+            foreach (var trigger in new[] { BarbellGame.TiltRight, BarbellGame.TiltLeft, BarbellGame.TiltCenter }) controller.AddTrigger(trigger);
+            animator.Controller = controller;
+        }
         var seat = AnimationCharacter?.Transform.Parent?.SceneObject ?? SceneObject;
         EmptyStateBarbell ??= Look(seat, "EmptyBarbell", dirty: false);
         DirtyStateBarbell ??= Look(seat, "DirtyBarbell", dirty: true);
@@ -41,8 +52,18 @@ public sealed class BarbellVisualModule : SportsSimVisualModule
         return look;
     }
 
+    /// <summary>Leans the figure toward the heavier end: -1 the first end, 1 the second, 0 upright.</summary>
+    public void Lean(int side)
+    {
+        if (AnimationCharacter == null) return;
+        var t = AnimationCharacter.Transform;
+        _upright ??= t.LocalRotation;
+        t.LocalRotation = _upright.Value * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, side * LeanDegrees * MathF.PI / 180f);
+    }
+
     private void Show(bool empty, bool dirty, bool cleaning)
     {
+        Lean(0);
         EmptyStateBarbell?.SetActive(empty);
         DirtyStateBarbell?.SetActive(dirty);
         CleaningStateBarbell?.SetActive(cleaning);
