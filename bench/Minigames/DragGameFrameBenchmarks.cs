@@ -22,7 +22,7 @@ public class DragGameFrameBenchmarks
     private Vector2 _centre;
     private int _frame;
 
-    [GlobalSetup]
+    [GlobalSetup(Target = nameof(NoGame))]
     public void Setup()
     {
         _gym = PlayedGym.Play(0);
@@ -34,12 +34,13 @@ public class DragGameFrameBenchmarks
         _game = (BarbellGame)bench.trainingMinigameModule.minigames.Single();
     }
 
-    [IterationSetup(Target = nameof(WhileDragging))]
+    [GlobalSetup(Target = nameof(WhileDragging))]
     public void StartDragging()
     {
+        Setup();
         var scene = _gym.Scene;
         using var entered = scene.Enter();
-        if (!_game.MinigameStarted) _game.StartMinigame(0, "bench", "bench");
+        _game.StartMinigame(0, "bench", "bench");
         // The camera blends in, then a rack disk is picked up and held.
         for (int i = 0; i < 60; i++) Tick(null, false);
         var disk = _game.StacksOnFloor[0]!.LastItem as BarbellDisk;
@@ -49,14 +50,7 @@ public class DragGameFrameBenchmarks
             Tick(at, true);
         }
         _centre = _game.ToScreen(_game.DropPoint(_game.Stacks[0]!)) ?? Vector2.Zero;
-    }
-
-    [IterationSetup(Target = nameof(NoGame))]
-    public void StopGame()
-    {
-        using var entered = _gym.Scene.Enter();
-        if (_game.MinigameStarted) _game.StopMinigame("bench", "bench");
-        Tick(null, false);
+        if (disk is not { Drag: true }) throw new InvalidOperationException("the benchmark's disk was not picked up");
     }
 
     private void Tick(Vector2? pointer, bool held)

@@ -73,7 +73,7 @@ public sealed class DiskGameWindowTests
     private static float Lane(float x) => _lanes.OrderBy(l => MathF.Abs(l - x)).First();
 
     /// <summary>Walks round the machines: out of the middle row by a lane, along the aisle, into the row by a lane.</summary>
-    private static void WalkAround(Session s, float[] target)
+    private static void WalkAround(Session s, float[] target, string? shotBeside = null)
     {
         var here = GymWindowTests.Position(s.Game.ReadState()!.Value);
         var route = new List<float[]>();
@@ -82,52 +82,77 @@ public sealed class DiskGameWindowTests
         if (target[2] < MiddleRow) route.AddRange([[Lane(target[0]), 0f, Aisle], [Lane(target[0]), 0f, target[2]]]);
         else route.Add([target[0], 0f, Aisle]);
         foreach (var point in route) GymWindowTests.WalkTo(s.Game, s.X, point, 0.4f);
+        if (shotBeside != null) Screenshots.Take(s.X, s.Game, shotBeside);
         GymWindowTests.WalkTo(s.Game, s.X, target, 0.3f);
     }
 
-    /// <summary>Walks into the machine's bonus zone and stands until its game opens.</summary>
-    private static void WalkIntoOffer(Session s, string machine)
-    {
-        var zone = GymWindowTests.Vec(Machine(s.Game.ReadState()!.Value, machine).GetProperty("zone"));
-        WalkAround(s, zone);
-        s.Game.WaitForState(st => Playing(st, machine) is { } p && p.GetProperty("hud").GetBoolean() && p.GetProperty("cameraLive").GetBoolean(),
-            $"{machine}'s game to open", 20000);
-    }
+    private static string? PlayingMachine(JsonElement s) =>
+        s.GetProperty("minigames").EnumerateArray().Where(m => m.GetProperty("playing").ValueKind == JsonValueKind.Object)
+            .Select(m => m.GetProperty("machine").GetString()).FirstOrDefault();
 
     /// <summary>
-    /// Plays what the gym offers (a held client elsewhere keeps the room's clients from the bench) until the bench
-    /// offers the wanted game, then walks into it.
+    /// Plays what the gym offers (a held client elsewhere keeps the room's clients from the bench) until the bench's
+    /// wanted game is open. A zone crossed on the way may open its game first: that one is played too.
     /// </summary>
     private static void OpenWanted(Session s, bool cleaning)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(240);
+        var deadline = DateTime.UtcNow.AddSeconds(300);
         while (DateTime.UtcNow < deadline)
         {
             var st = s.Game.ReadState()!.Value;
-            var offers = st.GetProperty("minigames").EnumerateArray().Where(m => m.GetProperty("offered").GetBoolean()).ToList();
-            if (offers.FirstOrDefault(m => m.GetProperty("machine").GetString() == Bench && m.GetProperty("cleaning").GetBoolean() == cleaning)
-                is { ValueKind: JsonValueKind.Object })
+            if (PlayingMachine(st) is { } open)
             {
-                WalkIntoOffer(s, Bench);
-                return;
+                bool ready = Playing(st, open) is { } p && p.GetProperty("hud").GetBoolean() && p.GetProperty("cameraLive").GetBoolean();
+                if (!ready) { Thread.Sleep(100); continue; }
+                if (open == Bench && Machine(st).GetProperty("cleaning").GetBoolean() == cleaning) return;
+                PlayOther(s, open);
+                var here = GymWindowTests.Position(s.Game.ReadState()!.Value);
+                TryWalk(s, () => GymWindowTests.WalkTo(s.Game, s.X, [here[0], 0f, here[2] + (here[2] < MiddleRow ? -1.5f : -2f)], 0.5f));
+                continue;
             }
-            if (offers.Count == 0)
+            var offers = st.GetProperty("minigames").EnumerateArray().Where(m => m.GetProperty("offered").GetBoolean()).ToList();
+            var bench = offers.Where(m => m.GetProperty("machine").GetString() == Bench && m.GetProperty("cleaning").GetBoolean() == cleaning).ToList();
+            var target = bench.Count > 0 ? bench[0] : offers.FirstOrDefault();
+            if (target.ValueKind != JsonValueKind.Object)
             {
                 Thread.Sleep(200);
                 continue;
             }
-            string other = offers[0].GetProperty("machine").GetString()!;
-            WalkIntoOffer(s, other);
-            if (Playing(s.Game.ReadState()!.Value, other)!.Value.GetProperty("type").GetString()!.StartsWith("Barbell", StringComparison.Ordinal))
-                PlayToWin(s, keys: false, shot: null, other);
-            else
-                while (Playing(s.Game.ReadState()!.Value, other) != null) s.Game.PressKey(s.X, "space");
-            s.Game.WaitForState(x => Playing(x, other) == null, $"{other}'s game to close");
-            // Out of the zone, so the next offer is walked into afresh.
-            var here = GymWindowTests.Position(s.Game.ReadState()!.Value);
-            GymWindowTests.WalkTo(s.Game, s.X, [here[0], 0f, here[2] + (here[2] < MiddleRow ? -1.5f : -2f)], 0.5f);
+            var zone = GymWindowTests.Vec(target.GetProperty("zone"));
+            TryWalk(s, () => WalkAround(s, zone, bench.Count > 0 && cleaning ? $"dirty-bench-{s.Height}.png" : null));
+            try
+            {
+                s.Game.WaitForState(x => PlayingMachine(x) != null, "a game to open", 15000);
+            }
+            catch (Xunit.Sdk.XunitException)
+            {
+                // The offer went (a trainer took it): look again.
+            }
         }
-        throw new Xunit.Sdk.XunitException($"the bench never offered its {(cleaning ? "cleaning" : "training")} game: {s.Game.ReadState()}");
+        throw new Xunit.Sdk.XunitException($"the bench never opened its {(cleaning ? "cleaning" : "training")} game: {s.Game.ReadState()}");
+    }
+
+    /// <summary>A walk a game opening on the way stops: the caller looks at what opened.</summary>
+    private static void TryWalk(Session s, Action walk)
+    {
+        try
+        {
+            walk();
+        }
+        catch (Xunit.Sdk.XunitException) when (PlayingMachine(s.Game.ReadState()!.Value) != null)
+        {
+        }
+    }
+
+    /// <summary>Another machine's game: its disks with the mouse, or the punching game's button.</summary>
+    private static void PlayOther(Session s, string machine)
+    {
+        if (Playing(s.Game.ReadState()!.Value, machine)!.Value.GetProperty("type").GetString()!.StartsWith("Barbell", StringComparison.Ordinal))
+            PlayToWin(s, keys: false, shot: null, machine);
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (Playing(s.Game.ReadState()!.Value, machine) is { } p && !p.GetProperty("winDeclared").GetBoolean() && DateTime.UtcNow < deadline)
+            s.Game.ClickButton(s.X, s.Win, "PunchGamePunch");
+        s.Game.WaitForState(x => Playing(x, machine) == null, $"{machine}'s game to close");
     }
 
     /// <summary>Makes the game's next move with real input until the game is won; a screenshot after the first move.</summary>
@@ -178,11 +203,14 @@ public sealed class DiskGameWindowTests
         WaitFrames(s, 2);
     }
 
-    /// <summary>The keys' cursor over the point: the arrows are held for as long as the distance needs, then the place is read again.</summary>
+    /// <summary>
+    /// The keys' cursor over the point: the arrows are held for as long as the distance needs at the speed seen so
+    /// far, then the place is read again. A frame moves it at most a step, so it gets within half a step.
+    /// </summary>
     private static void CursorTo(Session s, (int X, int Y) target)
     {
-        float speed = 0.6f * s.Height, tolerance = s.Height / 160f;
-        for (int i = 0; i < 60; i++)
+        float step = 0.6f * s.Height / 30f, tolerance = step / 2f + 4f, speed = 0.6f * s.Height / 1000f; // px a millisecond
+        for (int i = 0; i < 150; i++)
         {
             var details = Playing(s.Game.ReadState()!.Value)!.Value.GetProperty("details");
             if (details.GetProperty("cursor") is not { ValueKind: JsonValueKind.Array } c)
@@ -190,16 +218,22 @@ public sealed class DiskGameWindowTests
                 s.Game.PressKey(s.X, "Down"); // the first arrow shows the cursor
                 continue;
             }
-            float dx = target.X - c[0].GetSingle(), dy = target.Y - c[1].GetSingle();
+            float x0 = c[0].GetSingle(), y0 = c[1].GetSingle(), dx = target.X - x0, dy = target.Y - y0;
             if (MathF.Abs(dx) <= tolerance && MathF.Abs(dy) <= tolerance) return;
-            var held = new List<string>();
-            if (MathF.Abs(dx) > tolerance) held.Add(dx > 0 ? "Right" : "Left");
-            if (MathF.Abs(dy) > tolerance) held.Add(dy > 0 ? "Down" : "Up");
-            int ms = (int)Math.Clamp(MathF.Min(MathF.Abs(dx) > tolerance ? MathF.Abs(dx) : float.MaxValue, MathF.Abs(dy) > tolerance ? MathF.Abs(dy) : float.MaxValue) / speed * 700f, 10f, 800f);
-            foreach (var k in held) s.X.KeyDown(k);
+            // One axis at a time, so the time held fits the distance.
+            bool alongX = MathF.Abs(dx) > tolerance;
+            float distance = alongX ? MathF.Abs(dx) : MathF.Abs(dy);
+            string key = alongX ? (dx > 0 ? "Right" : "Left") : (dy > 0 ? "Down" : "Up");
+            int ms = (int)Math.Clamp(distance / speed * 0.8f, 15f, 1500f);
+            s.X.KeyDown(key);
             Thread.Sleep(ms);
-            foreach (var k in held) s.X.KeyUp(k);
+            s.X.KeyUp(key);
             WaitFrames(s, 3);
+            if (Playing(s.Game.ReadState()!.Value)!.Value.GetProperty("details").GetProperty("cursor") is { ValueKind: JsonValueKind.Array } after)
+            {
+                float moved = alongX ? MathF.Abs(after[0].GetSingle() - x0) : MathF.Abs(after[1].GetSingle() - y0);
+                if (moved > step) speed = Math.Clamp(moved / ms, 0.05f, 2f);
+            }
         }
         throw new Xunit.Sdk.XunitException($"the keys' cursor did not reach {target}");
     }

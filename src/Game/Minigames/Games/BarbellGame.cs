@@ -1,5 +1,4 @@
 using System.Collections;
-using Stack = IronHall.Game.Player.Stack;
 using System.Globalization;
 using System.Numerics;
 using IronHall.Engine;
@@ -14,6 +13,7 @@ using IronHall.Game.Player;
 using IronHall.Game.UI.Templates;
 using IronHall.Game.World.Level;
 using IronHall.Game.World.Triggers;
+using Stack = IronHall.Game.Player.Stack;
 
 namespace IronHall.Game.Minigames;
 
@@ -23,7 +23,7 @@ namespace IronHall.Game.Minigames;
 /// </summary>
 public class BarbellGame : Minigame
 {
-    protected static readonly Logger _log = Log.For("Minigames");
+    private static readonly Logger _log = Log.For("Minigames");
 
     public const string CountTextFormat = "Mass: {0}";
     public const string TiltRight = "right", TiltLeft = "left", TiltCenter = "center";
@@ -78,9 +78,8 @@ public class BarbellGame : Minigame
     /// <summary>The training game on a machine, laid out around its figure.</summary>
     public static BarbellGame Build(MinigameSite site)
     {
-        var game = site.Create<BarbellGame>("DiskGame", "barbell_disks", "Load the bar!",
-            "Drag disks between the bar and the racks until the bar's mass is in the green band.", BarbellLayout.Eye, BarbellLayout.AimBelow);
-        BarbellLayout.Lay(game, site, site.Layout.DiskGame ?? DiskGameDesign.Default);
+        var game = BarbellLayout.Create<BarbellGame>(site, "DiskGame", "barbell_disks", "Load the bar!",
+            "Drag disks between the bar and the racks until the bar's mass is in the green band.");
         var hud = game.HUD!.GetComponent<MinigameHud>()!;
         game.MassSlider = MassSlider.Build(hud.Controls, game.Name + "MassSlider", site.Theme);
         return game;
@@ -149,7 +148,7 @@ public class BarbellGame : Minigame
         {
             var stack = MakeStack(StackPrefab, $"BarEnd{i}", BarEndPoints[i]);
             var self = stack;
-            stack.Initialize(TakesDisk, item =>
+            stack.Initialize(TakesDisk(stack), item =>
             {
                 var disk = (BarbellDisk)item;
                 IncreaseCount(disk, self);
@@ -168,7 +167,7 @@ public class BarbellGame : Minigame
         {
             var stack = MakeStack(StackOnFloorPrefab, $"Rack{i}", OnFloorStacksPositions[i].point!);
             var self = stack;
-            stack.Initialize(TakesDisk, item => SetDragableObjectStatic((BarbellDisk)item, self, null), null);
+            stack.Initialize(TakesDisk(stack), item => SetDragableObjectStatic((BarbellDisk)item, self, null), null);
             stack.SetOptions(Vector3.Zero, Vector3.UnitY * DistBetweenDisksOnFloor, 1, MaxDisksCountOnOneSideOnFloor);
             StacksOnFloor[i] = stack;
         }
@@ -187,9 +186,13 @@ public class BarbellGame : Minigame
         return stack;
     }
 
-    /// <summary>A stack takes a resting disk: one let go, not one being dragged or already on a stack.</summary>
-    protected static bool TakesDisk(Collider other) =>
-        other.SceneObject.GetComponent<BarbellDisk>() is { Drag: false, Static: false } disk && disk.IsActiveAndEnabled;
+    /// <summary>
+    /// A stack takes a resting disk (let go, not dragged, on no stack) whose middle is inside its volume: a big disk
+    /// let go between a bar end and a rack touches both, and goes only where it was aimed.
+    /// </summary>
+    protected static Func<Collider, bool> TakesDisk(StackWithTrigger stack) => other =>
+        other.SceneObject.GetComponent<BarbellDisk>() is { Drag: false, Static: false } disk && disk.IsActiveAndEnabled
+        && (stack.trigger?.SelfCollider is not { } volume || volume.Bounds.Contains(disk.GetCenterPoint()));
 
     public virtual void EmptyStacks()
     {

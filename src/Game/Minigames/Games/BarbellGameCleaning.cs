@@ -23,19 +23,18 @@ public sealed class BarbellGameCleaning : BarbellGame
     /// <summary>The cleaning game on any machine: the bar and its disks, the scattered disks and the racks are laid out around its figure.</summary>
     public static BarbellGameCleaning BuildCleaning(MinigameSite site)
     {
-        var game = site.Create<BarbellGameCleaning>("CleaningGame", "cleaning_disks", "Tidy up the disks!",
-            "Put every disk on a rack, the heaviest at the bottom.", BarbellLayout.Eye, BarbellLayout.AimBelow);
-        BarbellLayout.Lay(game, site, site.Layout.DiskGame ?? DiskGameDesign.Default);
+        var game = BarbellLayout.Create<BarbellGameCleaning>(site, "CleaningGame", "cleaning_disks", "Tidy up the disks!",
+            "Put every disk on a rack, the heaviest at the bottom.");
         game.UsedDisksStacksPositions = game.BarEndPoints.Select(p => new DiskSpawnPosition { point = p }).ToArray();
-        var design = site.Layout.DiskGame ?? DiskGameDesign.Default;
+        var design = BarbellLayout.Design(site);
         var anchor = game.BarEndPoints[0].Parent!.SceneObject;
         // The scatter spots: on the floor between the racks, each next disk a step along.
         game.SpawnPositions = design.ScatterCounts.Select((count, i) => new DiskSpawnPosition
         {
-            point = anchor.CreateChild($"ScatterPoint{i}", new Vector3(-0.27f, 0.05f, i % 2 == 0 ? -1.4f : -0.75f)).Transform,
+            point = anchor.CreateChild($"ScatterPoint{i}", new Vector3(-0.5f, 0.05f, i % 2 == 0 ? -0.95f : -0.45f)).Transform,
             countOfDisks = count,
             randomMass = true,
-            spawnDirection = new Vector3(0.54f, 0f, 0f),
+            spawnDirection = new Vector3(1f, 0f, 0f),
         }).ToArray();
         return game;
     }
@@ -66,7 +65,7 @@ public sealed class BarbellGameCleaning : BarbellGame
         {
             var stack = MakeStack(StackPrefab, $"BarEnd{i}", UsedDisksStacksPositions[i].point!);
             var self = stack;
-            stack.Initialize(TakesDisk, item => SetDragableObjectStatic((BarbellDisk)item, self, null), null);
+            stack.Initialize(TakesDisk(stack), item => SetDragableObjectStatic((BarbellDisk)item, self, null), null);
             stack.SetOptions(Vector3.Zero, Outward(i) * DistBetweenDisks, 1, MaxDisksCountOnOneSide);
             Stacks[i] = stack;
         }
@@ -80,7 +79,7 @@ public sealed class BarbellGameCleaning : BarbellGame
         {
             var stack = MakeStack(StackOnFloorPrefab, $"Rack{i}", OnFloorStacksPositions[i].point!);
             var self = stack;
-            stack.Initialize(TakesDisk, item =>
+            stack.Initialize(TakesDisk(stack), item =>
             {
                 var disk = (BarbellDisk)item;
                 IncreaseCount(disk, self);

@@ -10,16 +10,16 @@ namespace IronHall.Game.Minigames;
 
 /// <summary>
 /// Where the drag-disks games put their bar, racks and disks around a machine's figure. Offsets are in world axes
-/// from the figure, as the game's camera looks: the bar at chest height, a rack on each side in front of it.
+/// from the figure, as the game's camera looks: the bar at chest height, a rack on each side of the bench, the floor in front.
 /// </summary>
 public static class BarbellLayout
 {
-    /// <summary>From where the camera looks (a little higher and nearer than the other games, to see the racks).</summary>
-    public static readonly Vector3 Eye = new(0f, 3.3f, -3.1f);
-    public const float AimBelow = 0.85f;
+    /// <summary>From where the camera looks: high enough that the bar, the racks and the floor between fit above the controls.</summary>
+    public static readonly Vector3 Eye = new(0f, 4.6f, -3.2f);
+    public const float AimBelow = 1.6f;
 
     public static readonly Vector3 BarEnd = new(0.42f, 1.0f, 0f);
-    public static readonly Vector3 Rack = new(0.78f, 0.04f, -1.05f);
+    public static readonly Vector3 Rack = new(0.95f, 0.04f, -0.35f);
     public const float BarHalfLength = 0.85f, DiskThickness = 0.085f;
 
     public static readonly Rgba Steel = new(170, 176, 190);
@@ -32,6 +32,17 @@ public static class BarbellLayout
         (20, 0.48f, new Rgba(220, 60, 60)),
     ];
 
+    /// <summary>The machine kind's disk-game values, or the defaults.</summary>
+    public static DiskGameDesign Design(MinigameSite site) => site.Layout.DiskGame ?? DiskGameDesign.Default;
+
+    /// <summary>A disk game on the machine with its HUD and camera, laid out around the figure.</summary>
+    public static T Create<T>(MinigameSite site, string name, string analyticsId, string title, string howTo) where T : BarbellGame, new()
+    {
+        var game = site.Create<T>(name, analyticsId, title, howTo, Eye, AimBelow);
+        Lay(game, site, Design(site));
+        return game;
+    }
+
     public static void Lay(BarbellGame game, MinigameSite site, DiskGameDesign design)
     {
         game.Apply(design);
@@ -43,7 +54,10 @@ public static class BarbellLayout
         game.CountText = game.HUD?.GetComponent<MinigameHud>()?.Status;
         game.DisksRoot = anchor.CreateChild(game.Name + "Disks").Transform;
 
-        game.BarEndPoints = [Point(anchor, "BarEndPoint0", BarEnd with { X = -BarEnd.X }), Point(anchor, "BarEndPoint1", BarEnd)];
+        // On a bench the disks go on the bench's own bar; elsewhere the game brings a bar of its own.
+        var bodyBar = BodyBar(site.Machine);
+        var barEnd = bodyBar == null ? BarEnd : BarEnd with { Y = bodyBar.Position.Y - site.FigurePosition.Y };
+        game.BarEndPoints = [Point(anchor, "BarEndPoint0", barEnd with { X = -barEnd.X }), Point(anchor, "BarEndPoint1", barEnd)];
         game.BarRight = Vector3.UnitX;
         game.StackPrefab = BarEndTemplate;
         game.StackOnFloorPrefab = RackTemplate;
@@ -55,9 +69,9 @@ public static class BarbellLayout
         game.DisksDragConstraints = new DragableObjectConstaints
         {
             LocalSpaceObject = anchor.Transform,
-            XMinMax = new Vector2(-1.2f, 1.2f),
+            XMinMax = new Vector2(-1.3f, 1.3f),
             YMinMax = new Vector2(0.05f, 2f),
-            ZMinMax = new Vector2(-1.8f, 0.6f),
+            ZMinMax = new Vector2(-1.4f, 0.6f),
         };
         var masses = design.DiskMasses.ToHashSet();
         game.BarbellDisksPrefabs = Looks.Where(l => masses.Contains(l.Mass)).Select(l => (l.Mass, Template(l.Mass, l.Diameter, l.Color))).ToList();
@@ -66,18 +80,21 @@ public static class BarbellLayout
             game.BarbellDisksPrefabs.Add((m, Template(m, Math.Clamp(0.2f + m * 0.012f, 0.22f, 0.56f), new Rgba(120, 124, 136))));
 
         // The props: the bar between its ends and a post on each rack.
-        GymModelsBar(anchor, game.Name);
+        if (bodyBar == null) GameBar(anchor, game.Name, barEnd);
         foreach (var rack in game.OnFloorStacksPositions)
         {
             var at = rack.point!.SceneObject;
             at.CreatePrimitive("RackBase", Primitive.Cylinder, new Vector3(0f, -0.02f, 0f), new Vector3(0.62f, 0.04f, 0.62f), new Rgba(60, 62, 72));
-            at.CreatePrimitive("RackPost", Primitive.Cylinder, new Vector3(0f, 0.42f, 0f), new Vector3(0.05f, 0.84f, 0.05f), Steel);
+            at.CreatePrimitive("RackPost", Primitive.Cylinder, new Vector3(0f, 0.35f, 0f), new Vector3(0.05f, 0.7f, 0.05f), Steel);
         }
     }
 
-    private static void GymModelsBar(SceneObject anchor, string name)
+    /// <summary>The bench's own bar in its model, if the machine is a bench.</summary>
+    public static Transform? BodyBar(SceneObject machine) => machine.Transform.Find("Open")?.Find("Model")?.Find("Bar");
+
+    private static void GameBar(SceneObject anchor, string name, Vector3 barEnd)
     {
-        var bar = anchor.CreatePrimitive(name + "Bar", Primitive.Cylinder, BarEnd with { X = 0f },
+        var bar = anchor.CreatePrimitive(name + "Bar", Primitive.Cylinder, barEnd with { X = 0f },
             new Vector3(0.045f, BarHalfLength * 2f, 0.045f), Steel);
         bar.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
     }
@@ -85,10 +102,10 @@ public static class BarbellLayout
     private static Transform Point(SceneObject anchor, string name, Vector3 local) => anchor.CreateChild(name, local).Transform;
 
     /// <summary>A bar end: its volume reaches out along the bar and deep toward the camera, so a disk let go over it lands.</summary>
-    public static void BarEndTemplate(SceneObject obj) => StackTemplate(obj, new Vector3(0.7f, 0.9f, 1.0f), Vector3.Zero, new Vector3(0f, 0f, 90f));
+    public static void BarEndTemplate(SceneObject obj) => StackTemplate(obj, new Vector3(0.6f, 0.9f, 1.0f), Vector3.Zero, new Vector3(0f, 0f, 90f));
 
     /// <summary>A rack: a tall volume around its post; the disks lie flat, heaviest at the bottom.</summary>
-    public static void RackTemplate(SceneObject obj) => StackTemplate(obj, new Vector3(0.5f, 1.0f, 1.0f), new Vector3(0f, 0.45f, 0f), Vector3.Zero);
+    public static void RackTemplate(SceneObject obj) => StackTemplate(obj, new Vector3(0.44f, 1.0f, 1.0f), new Vector3(0f, 0.45f, 0f), Vector3.Zero);
 
     private static void StackTemplate(SceneObject obj, Vector3 size, Vector3 center, Vector3 slotsRotation)
     {

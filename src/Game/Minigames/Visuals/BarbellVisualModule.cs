@@ -6,8 +6,8 @@ using IronHall.Game.World.Machines;
 namespace IronHall.Game.Minigames;
 
 /// <summary>
-/// The bench's figure module with its three bar looks: the empty bar resting on the uprights, the dirty bar
-/// with disks left on it and on the floor, and the cleaning look (the bar is off; the game lays out its own).
+/// The bench's figure module with its three bar looks about the bench's own bar: empty (nothing on it), dirty
+/// (disks left on it and dropped on the floor) and cleaning (bare: the game lays its disks out itself).
 /// </summary>
 public sealed class BarbellVisualModule : SportsSimVisualModule
 {
@@ -29,26 +29,25 @@ public sealed class BarbellVisualModule : SportsSimVisualModule
             animator.Controller = controller;
         }
         var seat = AnimationCharacter?.Transform.Parent?.SceneObject ?? SceneObject;
-        EmptyStateBarbell ??= Look(seat, "EmptyBarbell", dirty: false);
-        DirtyStateBarbell ??= Look(seat, "DirtyBarbell", dirty: true);
+        var bar = BarbellLayout.BodyBar(SceneObject);
+        float height = bar == null ? 1.2f : bar.Position.Y - seat.Transform.Position.Y;
+        EmptyStateBarbell ??= seat.CreateChild("EmptyBarbell");
+        DirtyStateBarbell ??= DirtyLook(seat, height);
         CleaningStateBarbell ??= seat.CreateChild("CleaningBarbell");
         Show(empty: true, dirty: false, cleaning: false);
     }
 
-    private static SceneObject Look(SceneObject seat, string name, bool dirty)
+    private static SceneObject DirtyLook(SceneObject seat, float height)
     {
-        var look = seat.CreateChild(name, new Vector3(0f, 1.15f, 0f));
-        var bar = look.CreatePrimitive("Bar", Primitive.Cylinder, Vector3.Zero, new Vector3(0.04f, 1.8f, 0.04f), BarbellLayout.Steel);
-        bar.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
-        if (!dirty) return look;
-        foreach (float x in (ReadOnlySpan<float>)[-0.62f, 0.62f])
+        var look = seat.CreateChild("DirtyBarbell", new Vector3(0f, height, 0f));
+        foreach (float x in (ReadOnlySpan<float>)[-0.5f, 0.56f])
         {
             var plate = look.CreatePrimitive("Plate", Primitive.Cylinder, new Vector3(x, 0f, 0f), new Vector3(0.44f, 0.08f, 0.44f), new Rgba(220, 60, 60));
             plate.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
         }
         // Disks left lying about on the floor.
-        look.CreatePrimitive("Dropped", Primitive.Cylinder, new Vector3(-0.4f, -1.1f, -0.7f), new Vector3(0.36f, 0.08f, 0.36f), new Rgba(50, 120, 230));
-        look.CreatePrimitive("Dropped", Primitive.Cylinder, new Vector3(0.35f, -1.1f, -0.9f), new Vector3(0.26f, 0.08f, 0.26f), new Rgba(250, 196, 40));
+        look.CreatePrimitive("Dropped", Primitive.Cylinder, new Vector3(-0.45f, 0.04f - height, -0.7f), new Vector3(0.36f, 0.08f, 0.36f), new Rgba(50, 120, 230));
+        look.CreatePrimitive("Dropped", Primitive.Cylinder, new Vector3(0.5f, 0.04f - height, -0.9f), new Vector3(0.26f, 0.08f, 0.26f), new Rgba(250, 196, 40));
         return look;
     }
 
