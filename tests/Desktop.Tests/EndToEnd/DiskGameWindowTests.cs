@@ -56,7 +56,8 @@ public sealed class DiskGameWindowTests
 
     private static Session Open(Xvfb x, string size)
     {
-        var game = GameProcess.Start(x.Display, ["--data-dir", BenchSave(), "--state-every", "2", "--window", size]);
+        // A state every frame: the keys' drags count frames on it.
+        var game = GameProcess.Start(x.Display, ["--data-dir", BenchSave(), "--state-every", "1", "--window", size]);
         var xdo = new XDo(x.Display);
         var win = xdo.WaitForWindow(Title);
         xdo.Focus(win);
@@ -81,9 +82,10 @@ public sealed class DiskGameWindowTests
         else route.Add([here[0], 0f, Aisle]);
         if (target[2] < MiddleRow) route.AddRange([[Lane(target[0]), 0f, Aisle], [Lane(target[0]), 0f, target[2]]]);
         else route.Add([target[0], 0f, Aisle]);
-        foreach (var point in route) GymWindowTests.WalkTo(s.Game, s.X, point, 0.4f);
+        // Loose enough for a slow window, where one frame's step is a good part of a metre.
+        foreach (var point in route) GymWindowTests.WalkTo(s.Game, s.X, point, 0.6f);
         if (shotBeside != null) Screenshots.Take(s.X, s.Game, shotBeside);
-        GymWindowTests.WalkTo(s.Game, s.X, target, 0.3f);
+        GymWindowTests.WalkTo(s.Game, s.X, target, 0.5f);
     }
 
     private static string? PlayingMachine(JsonElement s) =>
@@ -132,14 +134,14 @@ public sealed class DiskGameWindowTests
         throw new Xunit.Sdk.XunitException($"the bench never opened its {(cleaning ? "cleaning" : "training")} game: {s.Game.ReadState()}");
     }
 
-    /// <summary>A walk a game opening on the way stops: the caller looks at what opened.</summary>
+    /// <summary>A walk that a game opening on the way (or a client in the way) stops: the caller looks again.</summary>
     private static void TryWalk(Session s, Action walk)
     {
         try
         {
             walk();
         }
-        catch (Xunit.Sdk.XunitException) when (PlayingMachine(s.Game.ReadState()!.Value) != null)
+        catch (Xunit.Sdk.XunitException)
         {
         }
     }
@@ -204,36 +206,42 @@ public sealed class DiskGameWindowTests
     }
 
     /// <summary>
-    /// The keys' cursor over the point: the arrows are held for as long as the distance needs at the speed seen so
-    /// far, then the place is read again. A frame moves it at most a step, so it gets within half a step.
+    /// The keys' cursor over the point. An arrow moves it a step a frame (at most a thirtieth of a second's way), so
+    /// the arrow is held for as many frames as the distance needs, counted on the state the game writes each frame.
     /// </summary>
     private static void CursorTo(Session s, (int X, int Y) target)
     {
-        float step = 0.6f * s.Height / 30f, tolerance = step / 2f + 4f, speed = 0.6f * s.Height / 1000f; // px a millisecond
-        for (int i = 0; i < 150; i++)
+        float tolerance = 0.6f * s.Height / 30f / 2f + 4f;
+        for (int i = 0; i < 80; i++)
         {
-            var details = Playing(s.Game.ReadState()!.Value)!.Value.GetProperty("details");
+            var state = s.Game.ReadState()!.Value;
+            var details = Playing(state)!.Value.GetProperty("details");
             if (details.GetProperty("cursor") is not { ValueKind: JsonValueKind.Array } c)
             {
                 s.Game.PressKey(s.X, "Down"); // the first arrow shows the cursor
                 continue;
             }
-            float x0 = c[0].GetSingle(), y0 = c[1].GetSingle(), dx = target.X - x0, dy = target.Y - y0;
+            float dx = target.X - c[0].GetSingle(), dy = target.Y - c[1].GetSingle();
             if (MathF.Abs(dx) <= tolerance && MathF.Abs(dy) <= tolerance) return;
-            // One axis at a time, so the time held fits the distance.
+            // One axis at a time, so the frames held fit the distance.
             bool alongX = MathF.Abs(dx) > tolerance;
             float distance = alongX ? MathF.Abs(dx) : MathF.Abs(dy);
+            var host = state.GetProperty("host");
+            float dt = host.GetProperty("unscaledTime").GetSingle() / MathF.Max(1f, Frame(state));
+            float step = 0.6f * s.Height * MathF.Min(dt, 1f / 30f);
+            int frames = Math.Max(1, (int)MathF.Round(distance / step));
             string key = alongX ? (dx > 0 ? "Right" : "Left") : (dy > 0 ? "Down" : "Up");
-            int ms = (int)Math.Clamp(distance / speed * 0.8f, 15f, 1500f);
+            long f0 = Frame(state);
             s.X.KeyDown(key);
-            Thread.Sleep(ms);
-            s.X.KeyUp(key);
-            WaitFrames(s, 3);
-            if (Playing(s.Game.ReadState()!.Value)!.Value.GetProperty("details").GetProperty("cursor") is { ValueKind: JsonValueKind.Array } after)
+            try
             {
-                float moved = alongX ? MathF.Abs(after[0].GetSingle() - x0) : MathF.Abs(after[1].GetSingle() - y0);
-                if (moved > step) speed = Math.Clamp(moved / ms, 0.05f, 2f);
+                s.Game.WaitForState(x => Frame(x) >= f0 + frames, "the arrow's frames");
             }
+            finally
+            {
+                s.X.KeyUp(key);
+            }
+            WaitFrames(s, 2);
         }
         throw new Xunit.Sdk.XunitException($"the keys' cursor did not reach {target}");
     }

@@ -67,6 +67,17 @@ public class BarbellGame : Minigame
     /// <summary>The bar's direction: disks go out from each end along it.</summary>
     public Vector3 BarRight = Vector3.UnitX;
 
+    /// <summary>
+    /// A point between the bar and the racks: every disk is carried at its distance from the camera, so one let go
+    /// over a bar end or a rack lands in it whatever depth it was picked up at.
+    /// </summary>
+    public Transform? DragPlanePoint;
+
+    private bool _hidFigure;
+
+    /// <summary>Whether the machine's figure steps out of the camera's way while the game runs.</summary>
+    protected virtual bool HidesFigure => true;
+
     private Routine? _checkRoutine;
     private string? _cannotBeWon;
     private readonly BarbellAutoplay _autoplay = new();
@@ -102,6 +113,9 @@ public class BarbellGame : Minigame
     public override void StartMinigame(int index, string roomId, string sportSimId)
     {
         base.StartMinigame(index, roomId, sportSimId);
+        // The waiting figure sits between the camera and the bar: it steps out while the bar is loaded.
+        _hidFigure = HidesFigure && AnimCharacter is { SceneObject.ActiveSelf: true };
+        if (_hidFigure) AnimCharacter!.SceneObject.SetActive(false);
         if (Stacks[0] == null) CreateStacks();
         _autoplay.Reset();
         SpawnDisks();
@@ -111,6 +125,9 @@ public class BarbellGame : Minigame
 
     public override void StopMinigame(string roomId, string sportSimId)
     {
+        // Back before the machine is told: its end clip plays on the figure and ends the training.
+        if (_hidFigure) AnimCharacter?.SceneObject.SetActive(true);
+        _hidFigure = false;
         StopRoutine(_checkRoutine);
         _checkRoutine = null;
         DisableAllDisks();
@@ -281,6 +298,10 @@ public class BarbellGame : Minigame
         disk.Home = DisksRoot ?? Transform;
         disk.AnimDuration = DisksAnimDuration;
         obj.Tag = BarbellDiskTag;
+        disk.OnStartDragAction = d =>
+        {
+            if (DragPlanePoint != null && Scene.GetSystem<CameraRig>() is { } rig) d.SetDragDepth(Vector3.Distance(rig.Pose.Position, DragPlanePoint.Position));
+        };
         Disks.Add(disk);
         SetDragableObjectNonStatic(disk);
         return disk;

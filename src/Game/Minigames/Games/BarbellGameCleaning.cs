@@ -18,6 +18,9 @@ public sealed class BarbellGameCleaning : BarbellGame
 
     public override int FullCount => Count(StacksOnFloor[0]) + Count(StacksOnFloor[1]);
 
+    // A dirty machine has no one on it.
+    protected override bool HidesFigure => false;
+
     public override string KeysHint => "Drag every disk onto a rack · Arrows/stick move · Space/A pick up & drop · Esc: leave";
 
     /// <summary>The cleaning game on any machine: the bar and its disks, the scattered disks and the racks are laid out around its figure.</summary>

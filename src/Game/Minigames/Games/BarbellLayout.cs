@@ -59,6 +59,7 @@ public static class BarbellLayout
         var barEnd = bodyBar == null ? BarEnd : BarEnd with { Y = bodyBar.Position.Y - site.FigurePosition.Y };
         game.BarEndPoints = [Point(anchor, "BarEndPoint0", barEnd with { X = -barEnd.X }), Point(anchor, "BarEndPoint1", barEnd)];
         game.BarRight = Vector3.UnitX;
+        game.DragPlanePoint = Point(anchor, "DragPlanePoint", new Vector3(0f, (barEnd.Y + Rack.Y) / 2f, Rack.Z / 2f));
         game.StackPrefab = BarEndTemplate;
         game.StackOnFloorPrefab = RackTemplate;
         game.OnFloorStacksPositions =
@@ -102,10 +103,10 @@ public static class BarbellLayout
     private static Transform Point(SceneObject anchor, string name, Vector3 local) => anchor.CreateChild(name, local).Transform;
 
     /// <summary>A bar end: its volume reaches out along the bar and deep toward the camera, so a disk let go over it lands.</summary>
-    public static void BarEndTemplate(SceneObject obj) => StackTemplate(obj, new Vector3(0.6f, 0.9f, 1.0f), Vector3.Zero, new Vector3(0f, 0f, 90f));
+    public static void BarEndTemplate(SceneObject obj) => StackTemplate(obj, new Vector3(0.6f, 1.2f, 1.4f), Vector3.Zero, new Vector3(0f, 0f, 90f));
 
     /// <summary>A rack: a tall volume around its post; the disks lie flat, heaviest at the bottom.</summary>
-    public static void RackTemplate(SceneObject obj) => StackTemplate(obj, new Vector3(0.44f, 1.0f, 1.0f), new Vector3(0f, 0.45f, 0f), Vector3.Zero);
+    public static void RackTemplate(SceneObject obj) => StackTemplate(obj, new Vector3(0.44f, 1.2f, 1.2f), new Vector3(0f, 0.55f, 0f), Vector3.Zero);
 
     private static void StackTemplate(SceneObject obj, Vector3 size, Vector3 center, Vector3 slotsRotation)
     {
