@@ -235,6 +235,7 @@ public static class GymState
                 won = m.trainingMinigameModule.WonCount + m.cliningMinigameModule.WonCount,
                 left = m.trainingMinigameModule.LeftCount + m.cliningMinigameModule.LeftCount,
                 pile = m.storage?.MoneyCount ?? 0,
+                bonusesPaid = m.MoneySpawner?.BonusesPaid ?? 0,
                 playing = running == null ? null : new
                 {
                     type = running.GetType().Name,

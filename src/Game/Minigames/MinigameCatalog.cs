@@ -18,13 +18,14 @@ public static class MinigameCatalog
         BuildingKind.Boxer => [BoxerGame.Build, BoxerGameSecond.Build],
         BuildingKind.Yoga => [YogaGame.Build],
         BuildingKind.GroupTraining => [GroupTrainingGame.Build],
-        _ => [BoxerGameSecond.Build],
+        BuildingKind.Barbell => [BarbellGame.Build],
+        _ => [],
     };
 
     /// <summary>The cleaning minigame every machine offers when a client leaves it dirty.</summary>
     public static IReadOnlyList<Func<MinigameSite, Minigame>> Cleaning(BuildingKind kind) => kind switch
     {
-        _ => [BoxerGameSecond.Build],
+        _ => [BarbellGameCleaning.BuildCleaning],
     };
 
     /// <summary>The figure module of a kind's machine: the base one unless a game needs more of the figure.</summary>
@@ -38,6 +39,7 @@ public static class MinigameCatalog
         BuildingKind.Boxer => new BoxingVisualModule(),
         // The class machine's own figure is the player's place in the class.
         BuildingKind.GroupTraining => new PlayerGroupTrainingVisualModule(),
+        BuildingKind.Barbell => new BarbellVisualModule(),
         _ => new SportsSimVisualModule(),
     };
 

@@ -11,6 +11,9 @@ public class IngameSportSimMoneySpawner : SportSimulatorMoneySpawner<IngameMoney
 
     public void SetRewardMultiplier(float multiplier) => RewardMultiplier = multiplier;
 
+    /// <summary>Trainings paid as a won bonus (not the plain profit), for the window tests' state file.</summary>
+    public int BonusesPaid { get; private set; }
+
     /// <summary>The profit of one training, in single precision: multipliers beyond the simple case include the gym's.</summary>
     public int ProfitOf(float multiplier, bool isSimple)
     {
@@ -23,6 +26,7 @@ public class IngameSportSimMoneySpawner : SportSimulatorMoneySpawner<IngameMoney
     public virtual void GiveBonusReward(float multiplier, bool isSimple)
     {
         int amount = ProfitOf(multiplier, isSimple);
+        if (!isSimple) BonusesPaid++;
         UpgradeLog.Debug($"IngameSportSimMoneySpawner::      {RewardSize}      {RewardMultiplier}       {multiplier}          {(isSimple ? 1f : GameProfitMultiplier())}");
         SpawnCoins(amount, true);
     }

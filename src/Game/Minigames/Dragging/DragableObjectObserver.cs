@@ -23,6 +23,9 @@ public sealed class DragableObjectObserver : Component
     /// <summary>How fast the keys' cursor crosses the screen, in screen heights a second.</summary>
     public float CursorSpeed = 0.6f;
 
+    /// <summary>The most time one frame moves the cursor for: a slow frame must not jump it past what it aims at.</summary>
+    public const float MaxCursorStepSeconds = 1f / 30f;
+
     private bool _cursorPressed;
     private Vector2 _lastPointer = new(float.NaN);
 
@@ -87,7 +90,7 @@ public sealed class DragableObjectObserver : Component
 
         if (CursorActive)
         {
-            var step = new Vector2(direction.X, -direction.Y) * CursorSpeed * viewport.Y * Scene.Time.UnscaledDeltaTime;
+            var step = new Vector2(direction.X, -direction.Y) * CursorSpeed * viewport.Y * MathF.Min(Scene.Time.UnscaledDeltaTime, MaxCursorStepSeconds);
             Cursor = Vector2.Clamp(Cursor + step, Vector2.Zero, viewport);
             bool pressed = action && !_cursorPressed, released = !action && _cursorPressed;
             _cursorPressed = action;

@@ -55,4 +55,7 @@ public sealed record KindLayout
 
     /// <summary>The kind's pose game, when it plays one (boxing, yoga, the class); the standard four points without it.</summary>
     public PoseGameLayout? PoseGame { get; init; }
+
+    /// <summary>The drag-disks games' values on this kind (its training game on a bench, its cleaning game on any); unset = the defaults.</summary>
+    public DiskGameDesign? DiskGame { get; init; }
 }

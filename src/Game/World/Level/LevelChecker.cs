@@ -86,6 +86,10 @@ internal sealed class LevelChecker
             if (kind is BuildingKind.Reception or BuildingKind.PersonalUpgrade) Needs(layout.MenuTrigger, "menuTrigger", "an area that opens its menu");
             if (layout.PoseGame is { } pose) CheckPoseGame(path + ".poseGame", pose);
             if (kind == BuildingKind.PersonalUpgrade) Needs(layout.PlayerPosition, "playerPosition", "the player's place while its window is open");
+            // A disk game nobody can win would hold its client for ever.
+            if (layout.DiskGame is { } disks)
+                foreach (var (field, problem) in Minigames.BarbellRules.Problems(disks))
+                    Error($"{path}.diskGame", "", $"{path}.diskGame.{field}", $"the disk game {problem}");
         }
     }
 

@@ -62,6 +62,10 @@ public class LevelValidatorTests
         { "two buildings report alike", j => LevelFiles.Building(j, 0, 2)["ids"] = new JsonObject { ["objectId"] = "treadmill_1" },
             SettingsSeverity.Warning, "rooms[0].buildings[2] \"Treadmill 2\"",
             "its building reports its upgrades as object \"treadmill_1\", upgrade \"building\", as rooms[0].buildings[1] \"Treadmill 1\" (building) does" },
+        { "disk game targets no load can make", j => j["kinds"]!["Barbell"]!["diskGame"]!["targetMasses"] = new JsonArray(10, 500),
+            SettingsSeverity.Error, "kinds.Barbell.diskGame", "the disk game asks for 500 ± 5, which no load of the disks" },
+        { "disk game racks too small", j => j["kinds"]!["Barbell"]!["diskGame"]!["rackCapacity"] = 4,
+            SettingsSeverity.Error, "kinds.Barbell.diskGame", "leaves no room for the 10 disks a dirty machine can have; raise it to 5" },
         { "machine kind missing", j => LevelFiles.Room(j, 3)["buildings"]!.AsArray().RemoveAt(7),
             SettingsSeverity.Warning, "rooms", "no Yoga anywhere in the gym" },
     };
