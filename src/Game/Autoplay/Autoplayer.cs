@@ -99,13 +99,25 @@ public sealed class Autoplayer : Component
             if (now >= _nextDecision) ChooseLook(now);
             return;
         }
+        // The trainer desk's window opens when the walk crosses its area; the autoplayer has nothing to do there: Esc.
+        if (Scene.GetSystem<UiSystem>() is { } ui0 && PanelCloser.TopPanel(ui0) is Game.UI.Decoration.DecorationWindow { IsClosing: false })
+        {
+            if (now >= _nextDecision)
+            {
+                _nextDecision = now + DecideInterval;
+                Release();
+                PanelCloser.CloseTop(ui0);
+            }
+            return;
+        }
+        bool answering = _offers!.Play();
         // A message over the game (the earnings made while away) is a modal layer of no panel: read, then OK, as a player would.
-        if (Scene.GetSystem<UiSystem>() is { TopModalLayer: not null } ui && PanelCloser.TopPanel(ui) == null)
+        if (!answering && Scene.GetSystem<UiSystem>() is { TopModalLayer: not null } ui && PanelCloser.TopPanel(ui) == null)
         {
             if (now >= _nextDecision) CloseMessage(now, ui);
             return;
         }
-        if (_offers!.Play() || _minigames!.Play())
+        if (answering || _minigames!.Play())
         {
             // A game under way has the controls; the walk waits until it ends.
             _target = null;

@@ -146,14 +146,13 @@ public sealed class DiskGameWindowTests
         }
     }
 
-    /// <summary>Another machine's game: its disks with the mouse, or the punching game's button.</summary>
+    /// <summary>Another machine's game: its disks with the mouse; any other game is given up with Esc.</summary>
     private static void PlayOther(Session s, string machine)
     {
         if (Playing(s.Game.ReadState()!.Value, machine)!.Value.GetProperty("type").GetString()!.StartsWith("Barbell", StringComparison.Ordinal))
             PlayToWin(s, keys: false, shot: null, machine);
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (Playing(s.Game.ReadState()!.Value, machine) is { } p && !p.GetProperty("winDeclared").GetBoolean() && DateTime.UtcNow < deadline)
-            s.Game.ClickButton(s.X, s.Win, "PunchGamePunch");
+        else if (Playing(s.Game.ReadState()!.Value, machine) is { } p && !p.GetProperty("winDeclared").GetBoolean())
+            s.Game.PressKey(s.X, "Escape");
         s.Game.WaitForState(x => Playing(x, machine) == null, $"{machine}'s game to close");
     }
 

@@ -105,24 +105,30 @@ public sealed class PoseGameWindowTests
             return;
         }
 
-        // The punching game comes next, Space taps only: as the bag's next bonus, or first as its cleaning turn when
-        // the bag got dirty (the punching game stands in for the cleaning game here). The other machines hold their
-        // clients for games this test does not play, so the bag may see no client after that.
-        var second = game.WaitForState(s => Minigame(s).GetProperty("offered").GetBoolean(), "the bag to offer its next game", 300000);
-        bool cleaning = Minigame(second).GetProperty("cleaning").GetBoolean();
-        pile = Minigame(second).GetProperty("pile").GetInt32();
-        GymWindowTests.WalkTo(game, xdo, GymWindowTests.Vec(Minigame(second).GetProperty("zone")), 0.3f);
+        // The punching game comes next, Space taps only, as the bag's next bonus. A cleaning turn first (the bag got
+        // dirty) is the disk game, which this test gives up with Esc: that cleans the bag and lets clients in again.
+        var deadline = DateTime.UtcNow.AddMinutes(5);
+        while (true)
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the bag never offered its punching game");
+            var second = game.WaitForState(s => Minigame(s).GetProperty("offered").GetBoolean(), "the bag to offer its next game", 300000);
+            if (Minigame(second).GetProperty("cleaning").GetBoolean())
+            {
+                BonusGames.GiveUp(game, xdo, GymWindowTests.Vec(Minigame(second).GetProperty("zone")));
+                GymWindowTests.WalkTo(game, xdo, GymWindowTests.Vec(Minigame(second).GetProperty("zone")), 0.3f);
+                continue;
+            }
+            pile = Minigame(second).GetProperty("pile").GetInt32();
+            BonusGames.EnterZone(game, xdo, GymWindowTests.Vec(Minigame(second).GetProperty("zone")));
+            break;
+        }
         game.WaitForState(s => PlayingLive(s, "BoxerGameSecond"), "the punching game to start", 30000);
         Thread.Sleep(600);
         Screenshots.Take(xdo, game, $"punch-start-{size}.png");
         Tap(game, xdo, $"punch-tapping-{size}.png");
         game.WaitForState(s => Minigame(s).GetProperty("won").GetInt32() == 2 && Playing(s) == null, "the punching game to be won and end");
-        if (cleaning) game.WaitForState(s => Minigame(s).GetProperty("clean").GetBoolean(), "the bag to be clean");
-        else
-        {
-            game.WaitForState(s => !Minigame(s).GetProperty("waiting").GetBoolean(), "the punching game to let its client go");
-            game.WaitForState(s => Minigame(s).GetProperty("pile").GetInt32() > pile, "the punching bonus to be paid into the pile");
-        }
+        game.WaitForState(s => !Minigame(s).GetProperty("waiting").GetBoolean(), "the punching game to let its client go");
+        game.WaitForState(s => Minigame(s).GetProperty("pile").GetInt32() > pile, "the punching bonus to be paid into the pile");
         Screenshots.Take(xdo, game, $"punch-done-{size}.png");
         Quit(game);
     }

@@ -37,33 +37,7 @@ internal static class BonusGames
     /// </summary>
     public static JsonElement EnterZone(GameProcess game, XDo xdo, float[] zone, int timeoutMs = 30000)
     {
-        string? heldX = null, heldZ = null;
-        void Hold(ref string? held, string? key)
-        {
-            if (held == key) return;
-            if (held != null) xdo.KeyUp(held);
-            if (key != null) xdo.KeyDown(key);
-            held = key;
-        }
-        var deadline = DateTime.UtcNow.AddMilliseconds(timeoutMs);
-        try
-        {
-            while (DateTime.UtcNow < deadline)
-            {
-                var s = game.ReadState()!.Value;
-                if (IsPlaying(s)) return s;
-                var p = GymWindowTests.Position(s);
-                float dx = zone[0] - p[0], dz = zone[2] - p[2];
-                Hold(ref heldX, Math.Abs(dx) <= 0.25f ? null : dx > 0 ? "d" : "a");
-                Hold(ref heldZ, Math.Abs(dz) <= 0.25f ? null : dz > 0 ? "w" : "s");
-                Thread.Sleep(30);
-            }
-            throw new Xunit.Sdk.XunitException($"The game at {string.Join(',', zone)} did not start");
-        }
-        finally
-        {
-            Hold(ref heldX, null);
-            Hold(ref heldZ, null);
-        }
+        HoldAndSliderGamePlay.Walk(game, xdo, zone, 0.25f, until: IsPlaying);
+        return game.WaitForState(IsPlaying, $"the game at {string.Join(',', zone)} to start", timeoutMs);
     }
 }

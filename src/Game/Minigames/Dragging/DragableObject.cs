@@ -58,8 +58,7 @@ public class DragableObject : Component
         if (Static) return;
         _offset = Transform.Position - handlePoint;
         var rig = Scene.GetSystem<CameraRig>();
-        // Depth along the view, as the rig's screen-to-world reads it: the object stays under the pointer wherever it is picked.
-        DragDepth = rig == null ? 5f : Vector3.Dot(handlePoint - rig.Pose.Position, rig.Pose.Forward);
+        DragDepth = rig == null ? 5f : Vector3.Distance(rig.Pose.Position, handlePoint);
         Drag = true;
         OnStartDragAction?.Invoke(this);
     }

@@ -66,7 +66,8 @@ public class SportsSimVisualModule : Component, IChangableMesh
             return;
         }
         // A game left as it starts may not have played its start yet: that start must not follow the stop.
-        foreach (var start in _startTriggers) ResetTrigger(start);
+        foreach (var start in _startTriggers)
+            if (FigureAnimator?.HasParameter(start) == true) ResetTrigger(start);
         SetTrigger(StopMinigame);
     }
 
