@@ -140,6 +140,27 @@ public sealed class TreadmillGameTests
         Assert.Equal(0, held.Errors);
     }
 
+    /// <summary>A band narrower than a tap's step: the hand once rocked the speed across its middle for ever.</summary>
+    [Theory]
+    [InlineData(4.787666f, 0.10245299f)]
+    [InlineData(3.0f, 0.1f)]
+    [InlineData(5.0f, 0.1f)]
+    public void The_autoplayers_hand_wins_a_narrow_band(float target, float band)
+    {
+        var (held, game) = Started();
+        using var _ = held;
+        game.TargetSpeed = target;
+        game.MaxSpeedDifference = band;
+        var hand = new MinigameHand();
+        Assert.True(held.RunUntil(() => game.WinDeclared, 15f, () =>
+        {
+            game.AutoplayHand(hand);
+            foreach (var key in new[] { Key.Left, Key.Right })
+                if (hand.IsHolding(key)) held.Hold(key);
+                else held.Release(key);
+        }), $"speed {game.CurrentSpeed} against {target} ± {band}");
+    }
+
     [Fact]
     public void The_stick_moves_the_bike_pace_and_its_pedals_turn_at_it()
     {

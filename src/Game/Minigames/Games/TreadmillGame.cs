@@ -232,15 +232,19 @@ public sealed class TreadmillGame : Minigame
         if (_leanHeld >= KeyRepeatDelay) slider.SelfSlider.Value += lean * range / KeySweepSeconds * dt;
     }
 
-    /// <summary>Holds the arrow towards the middle of the band and lets go once the speed is well inside it.</summary>
+    /// <summary>Holds the arrow towards the band and lets go once the speed is in it; a turn round starts with a tap.</summary>
     public override void AutoplayHand(MinigameHand hand)
     {
+        bool wasRight = hand.IsHolding(Key.Right), wasLeft = hand.IsHolding(Key.Left);
         hand.Release(Key.Left);
         hand.Release(Key.Right);
-        float off = CurrentSpeed - TargetSpeed;
-        float slack = MaxSpeedDifference * 0.4f;
-        if (off < -slack) hand.Hold(Key.Right);
-        else if (off > slack) hand.Hold(Key.Left);
+        // Anywhere in the band is a win: a tap's step can be wider than a narrow band's middle, and aiming for the
+        // middle then rocks the speed from side to side for ever.
+        if (InBand(CurrentSpeed)) return;
+        bool up = CurrentSpeed < TargetSpeed;
+        // Past the band while sweeping: let go a frame, so the way back is a tap, not a sweep over it again.
+        if ((up && wasLeft) || (!up && wasRight)) return;
+        hand.Hold(up ? Key.Right : Key.Left);
     }
 
     public override object? Report()
