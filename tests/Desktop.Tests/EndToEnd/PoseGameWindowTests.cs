@@ -49,7 +49,7 @@ public sealed class PoseGameWindowTests
     }
 
     [WindowTheory]
-    [InlineData(540, 960, false)]
+    [InlineData(540, 960, false, Skip = "its punching half waits for the bag's next bonus, which other held machines can keep from coming for minutes (see the issue)")]
     [InlineData(1080, 1920, true)]
     public void The_pose_game_and_then_the_punching_game_are_won_from_the_bonus_icon_and_pay_the_held_client(int width, int height, bool keysOnly)
     {
