@@ -163,6 +163,9 @@ public sealed class GameProcess : IDisposable
         {
             xdo.KeyUp(key);
         }
+        // The release must be seen too: a next press in the same frame would read as the key held on.
+        long up = ReadState() is { } s1 ? Frame(s1) : -1;
+        WaitForState(s => Frame(s) > up + 1, $"a frame with {key} let go");
     }
 
     /// <summary>Sends a POSIX signal to the game alone.</summary>
