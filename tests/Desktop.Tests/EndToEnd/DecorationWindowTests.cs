@@ -114,12 +114,6 @@ public sealed class DecorationWindowTests
         return path;
     }
 
-    internal static void Quit(GameProcess game)
-    {
-        game.Signal("TERM");
-        Assert.True(game.WaitForExit(15000), "the game did not quit on SIGTERM");
-        Assert.Equal(0, game.ReadState()!.Value.GetProperty("host").GetProperty("errors").GetInt32());
-    }
 
     [WindowTheory]
     [InlineData(540, 960)]
@@ -171,7 +165,7 @@ public sealed class DecorationWindowTests
                 "the close button to close the window");
             Thread.Sleep(1500);
             Shot(xdo, game, $"decoration-closed-{size}.png", width, height);
-            Quit(game);
+            game.QuitCleanly();
         }
 
         using (var again = Start(x, data, width, height, out _, out _))
@@ -180,7 +174,7 @@ public sealed class DecorationWindowTests
             Assert.Equal((1, 1, 1), (Room(s, 0).GetProperty("floor").GetInt32(), Room(s, 0).GetProperty("walls").GetInt32(), Room(s, 0).GetProperty("props").GetInt32()));
             Assert.Equal((1, 2), (Look(s).GetProperty("savedSkin").GetInt32(), Look(s).GetProperty("savedColor").GetInt32()));
             Assert.Equal("female", Look(s).GetProperty("wearing").GetString());
-            Quit(again);
+            again.QuitCleanly();
         }
         Directory.Delete(data, true);
     }
@@ -230,7 +224,7 @@ public sealed class DecorationWindowTests
         Thread.Sleep(700);
         xdo.KeyUp("s");
         game.WaitForState(s => Position(s)[2] < p0[2] - 0.5f, "S to walk the player after the window closed");
-        Quit(game);
+        game.QuitCleanly();
         Directory.Delete(data, true);
     }
 }

@@ -73,12 +73,6 @@ public sealed class EventWindowTests
         game.WaitForState(s => Overlay(s).ValueKind == JsonValueKind.Null, "the video to close");
     }
 
-    private static void Quit(GameProcess game)
-    {
-        game.Signal("TERM");
-        Assert.True(game.WaitForExit(15000), "the game did not quit on SIGTERM");
-        Assert.Equal(0, game.ReadState()!.Value.GetProperty("host").GetProperty("errors").GetInt32());
-    }
 
     [WindowFact]
     public void The_extra_profit_offer_taken_with_a_click_and_the_videos_Finish_shows_its_timer_and_triples_the_payout()
@@ -106,7 +100,7 @@ public sealed class EventWindowTests
         Screenshots.Take(xdo, game, "events-extra-profit-boost.png");
         game.WaitForState(s => Events(s).GetProperty("extraProfit").GetProperty("secondsLeft").GetSingle() < profit.GetProperty("secondsLeft").GetSingle() - 1f,
             "the timer to count down");
-        Quit(game);
+        game.QuitCleanly();
     }
 
     [WindowFact]
@@ -146,7 +140,7 @@ public sealed class EventWindowTests
         // The player has the controls back: it walks away from the machine.
         var zone = GymWindowTests.Vec(machine.GetProperty("zone"));
         GymWindowTests.WalkTo(game, xdo, [zone[0], 0f, zone[2] - 2f], 0.4f);
-        Quit(game);
+        game.QuitCleanly();
     }
 
     [WindowFact]
@@ -172,6 +166,6 @@ public sealed class EventWindowTests
         Assert.Equal(1, Events(paid).GetProperty("superCoin").GetProperty("taken").GetInt32());
         game.WaitForState(s => Events(s).GetProperty("superCoin").GetProperty("machine").ValueKind == JsonValueKind.Null, "the coin to go");
         Screenshots.Take(xdo, game, "events-super-coin-paid.png");
-        Quit(game);
+        game.QuitCleanly();
     }
 }

@@ -101,7 +101,7 @@ public sealed class PoseGameWindowTests
         if (keysOnly)
         {
             // The keys' run ends here; the punching game is played on the small screen.
-            Quit(game);
+            game.QuitCleanly();
             return;
         }
 
@@ -130,15 +130,9 @@ public sealed class PoseGameWindowTests
         game.WaitForState(s => !Minigame(s).GetProperty("waiting").GetBoolean(), "the punching game to let its client go");
         game.WaitForState(s => Minigame(s).GetProperty("pile").GetInt32() > pile, "the punching bonus to be paid into the pile");
         Screenshots.Take(xdo, game, $"punch-done-{size}.png");
-        Quit(game);
+        game.QuitCleanly();
     }
 
-    private static void Quit(GameProcess game)
-    {
-        game.Signal("TERM");
-        Assert.True(game.WaitForExit(15000), "the game did not quit on SIGTERM");
-        Assert.Equal(0, game.ReadState()!.Value.GetProperty("host").GetProperty("errors").GetInt32());
-    }
 
     /// <summary>Space taps until the running game is won.</summary>
     private static void Tap(GameProcess game, XDo xdo, string? shot = null)

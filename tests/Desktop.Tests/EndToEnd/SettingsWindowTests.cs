@@ -40,12 +40,6 @@ public sealed class SettingsWindowTests
 
     private static void Press(XDo xdo, GameProcess game, string key) => game.PressKey(xdo, key);
 
-    private static void Quit(GameProcess game)
-    {
-        game.Signal("TERM");
-        Assert.True(game.WaitForExit(15000), "the game did not quit on SIGTERM");
-        Assert.Equal(0, game.ReadState()!.Value.GetProperty("host").GetProperty("errors").GetInt32());
-    }
 
     [WindowFact]
     public void At_540x960_the_gear_opens_settings_a_click_turns_music_on_and_a_restart_keeps_it() => ClickMusicOnAndRestart(540, 960);
@@ -106,7 +100,7 @@ public sealed class SettingsWindowTests
             }
             Thread.Sleep(500);
             Assert.False(Flag(game.ReadState()!.Value, "movementHint"), "the hint came back in the same run");
-            Quit(game);
+            game.QuitCleanly();
         }
 
         using (var again = GameProcess.Start(x.Display, Args(data, width, height)))
@@ -116,7 +110,7 @@ public sealed class SettingsWindowTests
             Assert.True(Flag(s, "music"), "the music switch was not kept through the save");
             Assert.False(Flag(s, "sound"));
             Assert.True(Flag(s, "haptic"));
-            Quit(again);
+            again.QuitCleanly();
         }
     }
 
@@ -158,6 +152,6 @@ public sealed class SettingsWindowTests
         Press(xdo, game, "Escape");
         game.WaitForState(s => !Flag(s, "open") && Modal(s) == null, "Esc to close the window");
         Assert.True(Flag(game.ReadState()!.Value, "music"), "closing the window changed the switch");
-        Quit(game);
+        game.QuitCleanly();
     }
 }

@@ -74,7 +74,7 @@ public sealed class StaffWindowTests
         var done = game.WaitForState(s => Machine(s, machine!)!.Value.GetProperty("bonusByTrainer").GetInt32() > before, "the trainer to end the bonus at " + machine, 40000);
         Assert.False(BonusWaiting(done, machine!));
         game.WaitForState(s => Machine(s, machine!)!.Value.GetProperty("pile").GetInt32() > pile, "the released client's pay on the pile of " + machine, 15000);
-        Quit(game);
+        game.QuitCleanly();
         Directory.Delete(data, true);
     }
 
@@ -112,7 +112,7 @@ public sealed class StaffWindowTests
         var gone = game.WaitForState(s => !Extra(s).GetProperty("working").GetBoolean() && !Extra(s).GetProperty("shown").GetBoolean()
             && !Extra(s).GetProperty("timer").GetBoolean(), "the extra trainer to vanish after its time", 60000);
         Assert.True(Extra(gone).GetProperty("appearsIn").ValueKind == JsonValueKind.Number, "no next appearance was scheduled");
-        Quit(game);
+        game.QuitCleanly();
         Directory.Delete(data, true);
     }
 

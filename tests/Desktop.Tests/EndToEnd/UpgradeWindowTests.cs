@@ -111,12 +111,6 @@ public sealed class UpgradeWindowTests
         Assert.Equal(1, Upgrades(after).GetProperty("bought").GetInt32());
     }
 
-    private static void Quit(GameProcess game)
-    {
-        game.Signal("TERM");
-        Assert.True(game.WaitForExit(15000), "the game did not quit on SIGTERM");
-        Assert.Equal(0, game.ReadState()!.Value.GetProperty("host").GetProperty("errors").GetInt32());
-    }
 
     [WindowTheory]
     [InlineData(540, 960)]
@@ -136,7 +130,7 @@ public sealed class UpgradeWindowTests
 
         game.ClickButton(xdo, win, UpgradeNames.CloseButton);
         game.WaitForState(s => !Open(s) && s.GetProperty("ui").GetProperty("modal").ValueKind == JsonValueKind.Null, "the close button to close the menu");
-        Quit(game);
+        game.QuitCleanly();
     }
 
     [WindowFact]
@@ -160,7 +154,7 @@ public sealed class UpgradeWindowTests
 
         game.PressKey(xdo, "Escape");
         game.WaitForState(s => !Open(s) && s.GetProperty("ui").GetProperty("modal").ValueKind == JsonValueKind.Null, "Esc to close the menu");
-        Quit(game);
+        game.QuitCleanly();
     }
 
     private static JsonElement Services(JsonElement s) => s.GetProperty("services");
@@ -198,7 +192,7 @@ public sealed class UpgradeWindowTests
         Assert.False(Button(raised, TreadmillProfit)!.Value.GetProperty("free").GetBoolean());
         Assert.Equal(money, PlayerMoney(raised));
         Assert.All(Group(raised, TreadmillProfit).GetProperty("members").EnumerateArray(), m => Assert.Equal(6, m.GetInt32()));
-        Quit(game);
+        game.QuitCleanly();
     }
 
     [Fact]

@@ -168,6 +168,14 @@ public sealed class GameProcess : IDisposable
         WaitForState(s => Frame(s) > up + 1, $"a frame with {key} let go");
     }
 
+    /// <summary>Quits as the desktop's close does (SIGTERM) and asserts it exits in time with no error logged.</summary>
+    public void QuitCleanly()
+    {
+        Signal("TERM");
+        Assert.True(WaitForExit(15000), "the game did not quit on SIGTERM");
+        Assert.Equal(0, ReadState()!.Value.GetProperty("host").GetProperty("errors").GetInt32());
+    }
+
     /// <summary>Sends a POSIX signal to the game alone.</summary>
     public void Signal(string name) => Tools.Run("kill", ["-s", name, Pid.ToString()]);
 
