@@ -29,6 +29,7 @@ public sealed class HostOptions
           --autoplay-report FILE.png  with --autoplay: plot money and buildings over the run
           --overview          in the gym: look at the whole gym from above (for screenshots)
           --adverts           show the stand-in's interstitials and banner (off on a desktop)
+          --offline           start with the stand-in's network off (the game plays on; F4 turns it back on)
           --help              show this text
         """;
 
@@ -48,6 +49,8 @@ public sealed class HostOptions
     public double? AutoplayMinutes { get; private set; }
     public bool Overview { get; private set; }
     public bool Adverts { get; private set; }
+    /// <summary>The stand-in's simulated network starts off. The real network is never asked.</summary>
+    public bool Offline { get; private set; }
     public string? AutoplayReport { get; private set; }
 
     /// <summary>Parses the arguments; on failure returns null and says why in <paramref name="error"/>.</summary>
@@ -133,6 +136,9 @@ public sealed class HostOptions
                     break;
                 case "--adverts":
                     o.Adverts = true;
+                    break;
+                case "--offline":
+                    o.Offline = true;
                     break;
                 case "--help" or "-h":
                     o.Help = true;

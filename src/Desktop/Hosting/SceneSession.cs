@@ -60,6 +60,10 @@ public sealed class SceneSession
         Recorder = new ServiceRecorder(Services);
         Divuzuda.Use(Scene, Recorder);
         Screen = Scene.AddSystem(new ServicesScreen(Services, content.Texts));
+        // The network is the stand-in's switch, never the real one; --offline starts it off to try those paths.
+        Services.IsOnline = !options.Offline;
+        Launcher = new DesktopUrlLauncher();
+        Scene.SetService<IUrlLauncher>(Launcher);
         if (content.OverrideIgnored) Services.ShowPopUpInfo(null, content.Texts.Get(Game.Settings.LocalisationKeys.Settings_OverrideIgnored));
 
         Host.State.Set("host", HostSection);
@@ -81,6 +85,8 @@ public sealed class SceneSession
     public LocalPublisherServices Services { get; }
     public ServiceRecorder Recorder { get; }
     public ServicesScreen Screen { get; }
+    /// <summary>Opens the privacy page and the feedback mail with the desktop's handler.</summary>
+    public DesktopUrlLauncher Launcher { get; }
     /// <summary>Frames the scene has run, whoever ticked it (the host, or the autoplayer).</summary>
     public long Frame => Scene.Time.FrameCount;
     public bool Paused => _paused;
@@ -168,6 +174,10 @@ public sealed class SceneSession
             ["online"] = s.IsOnline,
             ["timeScale"] = StateReport.Round(Scene.Time.TimeScale),
         };
+        var connection = Scene.FindObjectOfType<ConnectionUpdate>();
+        d["connection"] = connection == null ? null : new { checks = connection.ChecksMade, popUpsOpen = connection.numberOfPopUpsforNoInternet, ratingRequested = connection.RatingRequested };
+        d["rating"] = new { asked = s.RatingAsked, shown = s.RatingShown };
+        d["launched"] = new { kind = Launcher.LastKind?.ToString(), url = Launcher.LastUrl, failures = Launcher.Failures };
         foreach (var (k, read) in Host.ServiceFacts) d[k] = read();
         return d;
     }

@@ -70,6 +70,8 @@ public sealed class GymGame
         var services = scene.CreateObject("Services");
         var analytics = services.AddComponent<AnalyticsEvents>();
         services.AddComponent<AwayEarnings>();
+        // The connection check and, once online, the one rating request of the run.
+        services.AddComponent<ConnectionUpdate>();
 
         var start = level.Rooms[0].PlayerStart;
         var player = PlayerTemplate.Create(scene, new Vector3(start.Position.X, 0f, start.Position.Y));

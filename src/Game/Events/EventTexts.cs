@@ -16,15 +16,9 @@ public static class EventTexts
     /// <summary><paramref name="format"/> with the factor in; a stray brace shows the text as it is instead of throwing.</summary>
     public static string Multiplier(string format, float multiplier)
     {
-        try
-        {
-            return string.Format(CultureInfo.InvariantCulture, format, NumberFormat(multiplier));
-        }
-        catch (FormatException)
-        {
-            _log.WarningOnce("format:" + format, $"the text \"{format}\" has broken {{ }} placeholders; shown unformatted");
-            return format;
-        }
+        var filled = TextFormat.Fill(format, [NumberFormat(multiplier)], out bool broken);
+        if (broken) _log.WarningOnce("format:" + format, $"the text \"{format}\" has broken {{ }} placeholders; shown unformatted");
+        return filled;
     }
 
     // 2 reads "2", 1.5 reads "1.5": a factor never shows a trail of zeros.

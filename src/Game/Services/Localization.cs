@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using IronHall.Engine.Logging;
@@ -69,16 +68,9 @@ public sealed class Localization
     /// <summary>The text with <c>{0}</c>, <c>{1}</c>... filled in, numbers written the same on every machine.</summary>
     public string Get(string key, params object?[] args)
     {
-        var text = Get(key);
-        try
-        {
-            return string.Format(CultureInfo.InvariantCulture, text, args);
-        }
-        catch (FormatException)
-        {
-            // A stray brace in a translation must not take the screen down with it.
-            if (_reported.Add("format:" + key)) _log.Warning($"text \"{key}\" has broken {{ }} placeholders; showing it unformatted");
-            return text;
-        }
+        var filled = TextFormat.Fill(Get(key), args, out bool broken);
+        // A stray brace in a translation must not take the screen down with it.
+        if (broken && _reported.Add("format:" + key)) _log.Warning($"text \"{key}\" has broken {{ }} placeholders; showing it unformatted");
+        return filled;
     }
 }

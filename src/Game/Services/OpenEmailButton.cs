@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Net;
 using IronHall.Engine;
 using IronHall.Engine.Logging;
@@ -7,8 +6,8 @@ using IronHall.Game.Settings;
 namespace IronHall.Game.Services;
 
 /// <summary>
-/// The options window's feedback button. It builds the feedback mail's address as a mail program would get it;
-/// this edition starts no mail program, it logs the address and shows the player where to write.
+/// The options window's feedback button: builds the feedback mail's address and hands it to the desktop's mail
+/// program; with none to hand it logs the address and shows the player where to write.
 /// </summary>
 public sealed class OpenEmailButton : Component
 {
@@ -29,6 +28,7 @@ public sealed class OpenEmailButton : Component
         string subject = MyEscapeURL(Format(LocalisationKeys.Feedback_EmailSubject, Divuzuda.Localisation.GetLocalisedString(LocalisationKeys.Generic_GameName)));
         string body = MyEscapeURL(Format(LocalisationKeys.SettingsScreen_EmailBody, playerId));
         LastMailto = "mailto:" + recipient + "?subject=" + subject + "&body=" + body;
+        if (Scene.GetService<IUrlLauncher>()?.Open(UrlKind.Feedback, LastMailto) == true) return;
         _log.Info($"Feedback mail: {LastMailto}");
         Divuzuda.Core.ShowPopUpInfo(null, Format(LocalisationKeys.SettingsScreen_FeedbackAt, recipient, playerId));
     }
@@ -39,15 +39,8 @@ public sealed class OpenEmailButton : Component
     /// <summary>A localised text with its placeholders filled; a text with broken braces is shown as it is.</summary>
     internal static string Format(string key, params object?[] args)
     {
-        string text = Divuzuda.Localisation.GetLocalisedString(key);
-        try
-        {
-            return string.Format(CultureInfo.InvariantCulture, text, args);
-        }
-        catch (FormatException)
-        {
-            _log.WarningOnce("format:" + key, $"text \"{key}\" has broken {{ }} placeholders; showing it unformatted");
-            return text;
-        }
+        var filled = TextFormat.Fill(Divuzuda.Localisation.GetLocalisedString(key), args, out bool broken);
+        if (broken) _log.WarningOnce("format:" + key, $"text \"{key}\" has broken {{ }} placeholders; showing it unformatted");
+        return filled;
     }
 }

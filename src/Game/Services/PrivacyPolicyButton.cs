@@ -5,8 +5,8 @@ using IronHall.Game.Settings;
 namespace IronHall.Game.Services;
 
 /// <summary>
-/// The options window's privacy button. This edition opens no browser: online it logs the address and tells the
-/// player where the policy is; offline it shows the no-connection pop-up.
+/// The options window's privacy button: online, the policy opens in the desktop's browser; with no browser to
+/// hand the player is told the address. Offline it shows the no-connection pop-up.
 /// </summary>
 public sealed class PrivacyPolicyButton : Component
 {
@@ -22,6 +22,7 @@ public sealed class PrivacyPolicyButton : Component
             Divuzuda.Core.ShowPopUpInfo(null, null);
             return;
         }
+        if (Scene.GetService<IUrlLauncher>()?.Open(UrlKind.Privacy, URL) == true) return;
         _log.Info($"Privacy policy: {URL}");
         Divuzuda.Core.ShowPopUpInfo(null, OpenEmailButton.Format(LocalisationKeys.SettingsScreen_PrivacyPolicyAt, URL));
     }

@@ -158,18 +158,40 @@ public sealed class LocalPublisherServicesTests : IDisposable
     }
 
     [Fact]
-    public void Player_id_and_rating_flag_are_kept_in_the_data_folder()
+    public void Player_id_and_rating_record_are_kept_in_the_data_folder_and_the_prompt_comes_once_after_the_first_run()
     {
-        var (_, services) = Make();
-        var id = services.GetPlayerID();
-        services.TryShowRatingPopUp();
-        Assert.Equal(PopUpKind.Rating, Assert.Single(services.PopUps).Kind);
-        services.PopUps[0].Rate();
+        // Each Make is a run of the same install.
+        var (_, first) = Make();
+        var id = first.GetPlayerID();
+        first.TryShowRatingPopUp();
+        Assert.Empty(first.PopUps);
+        Assert.True(first.RatingAsked);
 
-        var (_, again) = Make();
-        Assert.Equal(id, again.GetPlayerID());
-        again.TryShowRatingPopUp();
-        Assert.Empty(again.PopUps);
+        var (_, second) = Make();
+        Assert.Equal(id, second.GetPlayerID());
+        second.TryShowRatingPopUp();
+        second.TryShowRatingPopUp();
+        Assert.Equal(PopUpKind.Rating, Assert.Single(second.PopUps).Kind);
+        second.PopUps[0].Rate();
+
+        var (_, third) = Make();
+        third.TryShowRatingPopUp();
+        Assert.Empty(third.PopUps);
+        Assert.False(third.RatingShown);
+    }
+
+    [Theory]
+    [InlineData("shown", false, "shown")]
+    [InlineData("yes", false, "yes")] // a file of an older edition, or damaged: counts as shown, left alone
+    [InlineData("deferred", true, "shown")]
+    public void A_rating_record_already_there_decides_the_prompt(string record, bool shows, string after)
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(Path.Combine(_folder, RatingPromptRecord.FileName), record + "\n");
+        var (_, services) = Make();
+        services.TryShowRatingPopUp();
+        Assert.Equal(shows, services.PopUps.Count == 1);
+        Assert.Equal(after, File.ReadAllText(Path.Combine(_folder, RatingPromptRecord.FileName)).Trim());
     }
 
     [Fact]

@@ -14,8 +14,6 @@ namespace IronHall.Game.Services.Local;
 public sealed class LocalPublisherServices : SceneSystem, IPublisherServices, IAdsService, ICoreService, IRatingService,
     ILocalisationService, IServerService, IAnalyticsService, IGameSettingsService, INetworkReachability
 {
-    public const string RatingFlagFileName = "rating_prompted";
-
     private static readonly Logger _log = Log.For("Services");
 
     private readonly ProjectGameSettings _settings;
@@ -170,27 +168,23 @@ public sealed class LocalPublisherServices : SceneSystem, IPublisherServices, IA
         return false;
     }
 
-    /// <summary>At most once per install: a flag file in the data folder remembers the prompt.</summary>
+    /// <summary>At most once per install and never in its first run (<see cref="RatingPromptRecord"/>).</summary>
     public void TryShowRatingPopUp()
     {
         if (_ratingAsked) return;
         _ratingAsked = true;
-        var folder = DataFolderOrNull;
-        try
-        {
-            if (folder != null)
-            {
-                if (File.Exists(folder.File(RatingFlagFileName))) return;
-                folder.WriteAtomic(RatingFlagFileName, "shown\n"u8);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Warning($"rating flag in {folder!.Path} cannot be kept ({e.Message}); the prompt may show again next run");
-        }
+        RatingShown = new RatingPromptRecord(DataFolderOrNull).Decide();
+        _log.Info(RatingShown ? "rating prompt shown" : "rating prompt asked for; not this run");
+        if (!RatingShown) return;
         _popUps.Add(new PopUp(this, ++_nextPopUpId, PopUpKind.Rating, _texts.Get(LocalisationKeys.Rating_Title),
             _texts.Get(LocalisationKeys.Rating_Body), null));
     }
+
+    /// <summary>The game asked for the rating prompt this run.</summary>
+    public bool RatingAsked => _ratingAsked;
+
+    /// <summary>This run's request showed the prompt.</summary>
+    public bool RatingShown { get; private set; }
 
     // ---- text, id, analytics, settings ----
 

@@ -71,7 +71,7 @@ public static class DecorationTemplate
             int index = r;
             var page = BuildRoomPage(card, r, rooms[r], player, texts, theme);
             window.chunkUpgradeScreens.Add(page);
-            var tab = Tab(r + 1, string.Format(System.Globalization.CultureInfo.InvariantCulture, texts.Room, r + 1),
+            var tab = Tab(r + 1, Services.TextFormat.Fill(texts.Room, [r + 1], out _),
                 () => window.OpenChunkUpgradeScreenHandler(index));
             window.SetTab(page, tab);
             window.openUpgradeChunkAnimation.Add(TabPop(tab));
