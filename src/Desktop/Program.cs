@@ -45,41 +45,45 @@ public static class Program
         // A balance run shows only what went wrong beside its report.
         using var sink = ConsoleLogSink.Attach(options.AutoplayMinutes != null ? LogLevel.Warning : LogLevel.Debug);
         var dataFolder = SceneSession.DataFolderOf(options);
-        // The content is read while the folder is locked and the window opens; what it says of a broken file is
-        // written when the content is asked for.
-        var contentErrors = new StringWriter();
-        var loading = Task.Run(() => GameContent.TryLoad(GameContent.ContentFolder(options.ContentDir), dataFolder, contentErrors));
-        // Two copies on one folder would overwrite each other's saves.
-        using var folderLock = DataFolderLock.TryTake(dataFolder, out var holder);
-        if (folderLock == null)
+        // What nothing else catches leaves a crash log in the data folder and a plain message.
+        return CrashGuard.Run(dataFolder.Path, Console.Error, () =>
         {
-            Console.Error.WriteLine($"IronHall: the data folder {dataFolder.Path} is in use by {holder}; close that game first, or start with another --data-dir");
-            return DataFolderInUseExitCode;
-        }
+            // The content is read while the folder is locked and the window opens; what it says of a broken file is
+            // written when the content is asked for.
+            var contentErrors = new StringWriter();
+            var loading = Task.Run(() => GameContent.TryLoad(GameContent.ContentFolder(options.ContentDir), dataFolder, contentErrors));
+            // Two copies on one folder would overwrite each other's saves.
+            using var folderLock = DataFolderLock.TryTake(dataFolder, out var holder);
+            if (folderLock == null)
+            {
+                Console.Error.WriteLine($"IronHall: the data folder {dataFolder.Path} is in use by {holder}; close that game first, or start with another --data-dir");
+                return DataFolderInUseExitCode;
+            }
 
-        // Settings and texts come before any scene object.
-        GameContent? LoadContent()
-        {
-            var content = loading.GetAwaiter().GetResult();
-            Console.Error.Write(contentErrors.ToString());
-            return content;
-        }
-        try
-        {
-            if (options.AutoplayMinutes == null && !options.Headless) return new GameHost(options, builder, LoadContent).Run();
-            var content = LoadContent();
-            if (content == null) return GameContent.BrokenContentExitCode;
-            if (builder is GymScene gym && options.AutoplayMinutes != null)
-                return AutoplayCommand.Run(options, gym, content, Console.Out, Console.Error);
-            using var signals = new QuitSignals();
-            return new HeadlessHost(options, builder, content).Run(() => signals.Received);
-        }
-        catch (Exception e) when (e is ContentFileException or LevelContentException)
-        {
-            // A scene's own content (the gym's level) is read as the scene is built.
-            Console.Error.WriteLine(e.Message);
-            Console.Error.WriteLine("IronHall: cannot start until the file above is fixed.");
-            return GameContent.BrokenContentExitCode;
-        }
+            // Settings and texts come before any scene object.
+            GameContent? LoadContent()
+            {
+                var content = loading.GetAwaiter().GetResult();
+                Console.Error.Write(contentErrors.ToString());
+                return content;
+            }
+            try
+            {
+                if (options.AutoplayMinutes == null && !options.Headless) return new GameHost(options, builder, LoadContent).Run();
+                var content = LoadContent();
+                if (content == null) return GameContent.BrokenContentExitCode;
+                if (builder is GymScene gym && options.AutoplayMinutes != null)
+                    return AutoplayCommand.Run(options, gym, content, Console.Out, Console.Error);
+                using var signals = new QuitSignals();
+                return new HeadlessHost(options, builder, content).Run(() => signals.Received);
+            }
+            catch (Exception e) when (e is ContentFileException or LevelContentException)
+            {
+                // A scene's own content (the gym's level) is read as the scene is built.
+                Console.Error.WriteLine(e.Message);
+                Console.Error.WriteLine("IronHall: cannot start until the file above is fixed.");
+                return GameContent.BrokenContentExitCode;
+            }
+        });
     }
 }

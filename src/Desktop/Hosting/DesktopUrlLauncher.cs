@@ -15,6 +15,12 @@ public sealed class DesktopUrlLauncher(string? program = null) : IUrlLauncher
 {
     private static readonly Logger _log = Log.For("Services");
 
+    /// <summary>Names another handler program, as PATH would: the window tests point it at a script of their own.</summary>
+    public const string HandlerVariable = "IRONHALL_URL_HANDLER";
+
+    public static DesktopUrlLauncher FromEnvironment() =>
+        new(Environment.GetEnvironmentVariable(HandlerVariable) is { Length: > 0 } program ? program : null);
+
     /// <summary>The handler program: given, else the platform's own (null on Windows: the shell opens the address).</summary>
     public string? Program { get; } = program ?? DefaultProgram();
 

@@ -78,6 +78,13 @@ public sealed class GameHost
             (audio, var session) = building.GetAwaiter().GetResult();
             return session == null ? GameContent.BrokenContentExitCode : Loop(signals, session, audio, fonts, renderer);
         }
+        catch (Exception e) when (!CrashGuard.IsExpected(e))
+        {
+            // The window is still open: the player reads what happened there, not on a console they may not have.
+            var message = CrashGuard.Report(SceneSession.DataFolderOf(_options).Path, e, "the window's start or frame", Console.Error);
+            ShowCrash(new TextPainter(fonts.Font), message, signals);
+            return CrashGuard.CrashedExitCode;
+        }
         finally
         {
             // GPU and audio resources go before the window and its GL context.
@@ -226,17 +233,46 @@ public sealed class GameHost
     private static void DrawNotice(TextPainter text, string notice, int w, int h)
     {
         float size = Math.Clamp(w / 22f, 14f, 44f);
-        var lines = new List<string>();
-        foreach (var word in notice.Split(' '))
-        {
-            if (lines.Count > 0 && text.Measure(lines[^1] + " " + word, size).X <= w - 40) lines[^1] += " " + word;
-            else lines.Add(word);
-        }
+        var lines = Wrap(text, notice, size, w - 40);
         float lineHeight = size * 1.3f, top = h * 0.16f;
         int band = (int)(lines.Count * lineHeight + size);
         Raylib.DrawRectangle(0, (int)top, w, band, new Color(20, 24, 40, 200));
         for (int i = 0; i < lines.Count; i++)
             text.DrawCentred(lines[i], new Vector2(w / 2f, top + size / 2f + lineHeight * (i + 0.5f)), size, Color.White);
+    }
+
+    private static List<string> Wrap(TextPainter text, string paragraph, float size, float width)
+    {
+        var lines = new List<string>();
+        foreach (var word in paragraph.Split(' '))
+        {
+            if (lines.Count > 0 && text.Measure(lines[^1] + " " + word, size).X <= width) lines[^1] += " " + word;
+            else lines.Add(word);
+        }
+        return lines;
+    }
+
+    /// <summary>The crash message in the window until the player closes it, presses Enter or Esc, or a quit signal comes.</summary>
+    private static void ShowCrash(TextPainter text, string message, QuitSignals signals)
+    {
+        _log.Error("The game stopped on an error; the crash message is shown until the window is closed");
+        Raylib.SetTargetFPS(10);
+        // The error may have come mid-frame: leave the 3D view and any clip before drawing flat text.
+        Raylib.EndMode3D();
+        Raylib.EndScissorMode();
+        while (!Raylib.WindowShouldClose() && signals.Received == null
+               && !Raylib.IsKeyPressed(KeyboardKey.Enter) && !Raylib.IsKeyPressed(KeyboardKey.Escape))
+        {
+            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            float size = Math.Clamp(w / 24f, 14f, 40f), lineHeight = size * 1.35f;
+            var lines = message.Split('\n').SelectMany(p => Wrap(text, p, size, w - 60)).Append("").Append("Press Enter or close the window.").ToList();
+            float top = (h - lines.Count * lineHeight) / 2f;
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Color(28, 32, 48, 255));
+            for (int i = 0; i < lines.Count; i++)
+                text.DrawCentred(lines[i], new Vector2(w / 2f, top + lineHeight * (i + 0.5f)), size, i == 0 ? new Color(255, 200, 90, 255) : Color.White);
+            Raylib.EndDrawing();
+        }
     }
 
     private static void DrawDebug(TextPainter text, SceneRenderer renderer, SceneSession session)

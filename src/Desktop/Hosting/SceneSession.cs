@@ -62,7 +62,7 @@ public sealed class SceneSession
         Screen = Scene.AddSystem(new ServicesScreen(Services, content.Texts));
         // The network is the stand-in's switch, never the real one; --offline starts it off to try those paths.
         Services.IsOnline = !options.Offline;
-        Launcher = new DesktopUrlLauncher();
+        Launcher = DesktopUrlLauncher.FromEnvironment();
         Scene.SetService<IUrlLauncher>(Launcher);
         if (content.OverrideIgnored) Services.ShowPopUpInfo(null, content.Texts.Get(Game.Settings.LocalisationKeys.Settings_OverrideIgnored));
 

@@ -72,7 +72,7 @@ public sealed class SettingsWindowTests
             Assert.True(Flag(on, "haptic"));
             Screenshots.Take(xdo, game, $"settings-open-{size}.png");
 
-            // Privacy and feedback open nothing outside the game: a notice says where to go.
+            // With no program to open the page or the mail (the tests give none), a notice says where to go.
             foreach (var (button, says) in new[] { (HudNames.SettingsPrivacyButton, "Our privacy policy is at"), (HudNames.SettingsFeedbackButton, "Write to ") })
             {
                 game.ClickButton(xdo, win, button);

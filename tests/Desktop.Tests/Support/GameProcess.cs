@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 using System.Text.Json;
+using IronHall.Desktop.Hosting;
 
 namespace IronHall.Desktop.Tests.Support;
 
@@ -39,6 +40,9 @@ public sealed class GameProcess : IDisposable
 
     public static string ProgramPath => typeof(Program).Assembly.Location;
 
+    /// <summary>The address handler a game started here gets unless the test names one: a program that is not there.</summary>
+    public static readonly string NoUrlHandler = Path.Combine(Path.GetTempPath(), "ironhall-no-url-handler", "none");
+
     /// <summary>A fresh folder with a HOME that sends audio to ALSA's null device.</summary>
     public static string MakeFolder()
     {
@@ -49,9 +53,14 @@ public sealed class GameProcess : IDisposable
     }
 
     /// <summary>Starts the game. <paramref name="display"/> null removes DISPLAY and WAYLAND_DISPLAY.</summary>
-    public static GameProcess Start(string? display, IEnumerable<string> args, IDictionary<string, string?>? env = null, bool withStateFile = true)
+    /// <param name="ratingPrompt">False (most tests): the data folder is marked as having shown the rating prompt,
+    /// so a pop-up of its own never lands over what the test clicks.</param>
+    public static GameProcess Start(string? display, IEnumerable<string> args, IDictionary<string, string?>? env = null, bool withStateFile = true,
+        bool ratingPrompt = false)
     {
         var folder = MakeFolder();
+        args = args.ToArray();
+        if (!ratingPrompt) MarkRatingShown(DataDirOf(args) ?? Path.Combine(folder, "data"));
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = folder };
         psi.ArgumentList.Add(ProgramPath);
         psi.ArgumentList.Add("--data-dir");
@@ -68,6 +77,8 @@ public sealed class GameProcess : IDisposable
         psi.Environment["LP_NUM_THREADS"] = "2";
         if (display == null) psi.Environment.Remove("DISPLAY");
         else psi.Environment["DISPLAY"] = display;
+        // A test never opens the real browser or mail program: by default there is no handler at all.
+        psi.Environment[DesktopUrlLauncher.HandlerVariable] = NoUrlHandler;
         if (env != null)
             foreach (var (k, v) in env)
                 if (v == null) psi.Environment.Remove(k);
@@ -80,6 +91,31 @@ public sealed class GameProcess : IDisposable
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
         return game;
+    }
+
+    private static string? DataDirOf(IEnumerable<string> args)
+    {
+        string? dir = null, previous = null;
+        foreach (var a in args)
+        {
+            if (previous == "--data-dir") dir = a;
+            previous = a;
+        }
+        return dir;
+    }
+
+    // Only into a folder that is there or a temp folder a test made up: a folder elsewhere is left as the test gave it.
+    private static void MarkRatingShown(string dataDir)
+    {
+        if (!Directory.Exists(dataDir) && !dataDir.StartsWith(Path.GetTempPath(), StringComparison.Ordinal)) return;
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+            File.WriteAllText(Path.Combine(dataDir, Game.Services.Local.RatingPromptRecord.FileName), Game.Services.Local.RatingPromptRecord.Shown + "\n");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
     }
 
     public bool WaitForExit(int timeoutMs)

@@ -5,7 +5,10 @@ using IronHall.Game.Settings;
 
 namespace IronHall.Game.Tests.Services;
 
-/// <summary>The options window's privacy and feedback buttons: nothing is opened, the player is told where to go.</summary>
+/// <summary>
+/// The options window's privacy and feedback buttons: online the address goes to the desktop's handler; with no
+/// handler, or one that refuses, the player is told where to go; offline the no-connection pop-up.
+/// </summary>
 public sealed class ServiceGlueTests
 {
     [Theory]
@@ -16,9 +19,21 @@ public sealed class ServiceGlueTests
     public void Mail_texts_are_escaped_with_a_space_as_percent_20(string text, string escaped) =>
         Assert.Equal(escaped, OpenEmailButton.MyEscapeURL(text));
 
-    private static (Scene Scene, ScriptedServices Services, T Button) Rig<T>(bool online) where T : Component, new()
+    private sealed class FakeLauncher(bool accepts) : IUrlLauncher
+    {
+        public List<(UrlKind Kind, string Url)> Opened { get; } = new();
+
+        public bool Open(UrlKind kind, string url)
+        {
+            Opened.Add((kind, url));
+            return accepts;
+        }
+    }
+
+    private static (Scene Scene, ScriptedServices Services, T Button) Rig<T>(bool online, IUrlLauncher? launcher = null) where T : Component, new()
     {
         var scene = new Scene(new ManualClock());
+        if (launcher != null) scene.SetService(launcher);
         var services = new ScriptedServices { IsReachable = online, PlayerId = "id 7+1" };
         services.Texts[LocalisationKeys.Feedback_EmailRecipient] = "help@example.invalid";
         services.Texts[LocalisationKeys.Feedback_EmailSubject] = "{0} feedback";
@@ -59,5 +74,33 @@ public sealed class ServiceGlueTests
         }
         Assert.Null(mail.LastMailto);
         Assert.Equal([null, null], services.PopUps.Select(p => p.Body));
+    }
+
+    private const string Mailto = "mailto:help@example.invalid?subject=Iron%20Hall%20feedback&body=Player%20ID%3A%20id%207%2B1";
+
+    [Theory]
+    [InlineData(true, 0)]  // the browser or mail program took it: no notice over the game
+    [InlineData(false, 1)] // no handler: the notice with the address instead
+    public void Online_both_buttons_hand_their_address_to_the_launcher_and_tell_the_player_only_when_it_fails(bool accepts, int notices)
+    {
+        var launcher = new FakeLauncher(accepts);
+        var (scene, services, mail) = Rig<OpenEmailButton>(online: true, launcher);
+        var privacy = scene.CreateObject("Privacy").AddComponent<PrivacyPolicyButton>();
+        using (scene.Enter())
+        {
+            privacy.ButtonClick();
+            mail.OpenEmail();
+        }
+        Assert.Equal([(UrlKind.Privacy, privacy.URL), (UrlKind.Feedback, Mailto)], launcher.Opened);
+        Assert.Equal(notices * 2, services.PopUps.Count);
+    }
+
+    [Fact]
+    public void Offline_the_launcher_is_never_asked()
+    {
+        var launcher = new FakeLauncher(accepts: true);
+        var (scene, _, mail) = Rig<OpenEmailButton>(online: false, launcher);
+        using (scene.Enter()) mail.OpenEmail();
+        Assert.Empty(launcher.Opened);
     }
 }
