@@ -8,10 +8,11 @@ public sealed class HostOptionsTests
     public void Every_option_is_read()
     {
         var o = HostOptions.Parse(["--data-dir", "d", "--frames", "12", "--screenshot", "s.png", "--seed", "-3", "--window", "800x600",
-            "--scene", "test-room", "--state-file", "st.json", "--state-every", "4", "--adverts"], out var error)!;
+            "--scene", "test-room", "--state-file", "st.json", "--state-every", "4", "--adverts", "--offline"], out var error)!;
         Assert.Null(error);
         Assert.Equal(("d", 12L, "s.png", -3, 800, 600, "test-room", "st.json", 4, true),
             (o.DataDir, o.Frames!.Value, o.Screenshot, o.Seed, o.Width, o.Height, o.SceneName, o.StateFile, o.StateEvery, o.Adverts));
+        Assert.True(o.Offline);
         Assert.False(o.Headless);
     }
 
@@ -19,7 +20,7 @@ public sealed class HostOptionsTests
     public void Defaults_are_a_portrait_window_with_no_frame_limit()
     {
         var o = HostOptions.Parse([], out _)!;
-        Assert.Equal((540, 960, (long?)null, false, false), (o.Width, o.Height, o.Frames, o.Headless, o.Adverts));
+        Assert.Equal((540, 960, (long?)null, false, false, false), (o.Width, o.Height, o.Frames, o.Headless, o.Adverts, o.Offline));
     }
 
     [Theory]
