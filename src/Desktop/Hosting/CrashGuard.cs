@@ -51,7 +51,7 @@ public static class CrashGuard
     public static string PlayerMessage(string? reportPath) =>
         "Iron Hall stopped because of an error.\n" +
         "Your gym is kept as it was last saved.\n" +
-        (reportPath != null ? $"A crash report was written to {reportPath}.\n" : "No crash report could be written.\n") +
+        (reportPath != null ? $"A crash report was written to\n{reportPath}\n" : "No crash report could be written.\n") +
         "Nothing was sent anywhere.";
 
     // A thread other than the main one: the process ends after this, so the report is all that can be done.

@@ -248,6 +248,15 @@ public sealed class GameHost
         {
             if (lines.Count > 0 && text.Measure(lines[^1] + " " + word, size).X <= width) lines[^1] += " " + word;
             else lines.Add(word);
+            // A word wider than the window (a long path) is cut where it must be.
+            while (lines[^1].Length > 1 && text.Measure(lines[^1], size).X > width)
+            {
+                int fits = lines[^1].Length - 1;
+                while (fits > 1 && text.Measure(lines[^1][..fits], size).X > width) fits--;
+                var rest = lines[^1][fits..];
+                lines[^1] = lines[^1][..fits];
+                lines.Add(rest);
+            }
         }
         return lines;
     }
