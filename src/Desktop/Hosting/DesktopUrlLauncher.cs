@@ -1,5 +1,7 @@
+using System.Collections.Concurrent;
 using System.ComponentModel;
 using System.Diagnostics;
+using IronHall.Engine;
 using IronHall.Engine.Logging;
 using IronHall.Game.Services;
 
@@ -9,11 +11,15 @@ namespace IronHall.Desktop.Hosting;
 /// Opens the privacy page or the feedback mail with the desktop's own handler: xdg-open on Linux and the other
 /// free desktops, open on macOS, the shell's handler on Windows. The address is one program argument, never a
 /// shell line, and only a web address (privacy) or a mail address (feedback) is handed on. No handler: logged,
-/// and the caller tells the player the address instead.
+/// and the caller tells the player the address instead; so too, a frame or so later, when the handler starts but
+/// exits with a failure (xdg-open with no browser or mail program set up).
 /// </summary>
-public sealed class DesktopUrlLauncher(string? program = null) : IUrlLauncher
+public sealed class DesktopUrlLauncher(string? program = null) : SceneSystem, IUrlLauncher
 {
     private static readonly Logger _log = Log.For("Services");
+
+    // Handlers end on the runtime's threads; what they say reaches the game in the next update.
+    private readonly ConcurrentQueue<Action> _ended = new();
 
     /// <summary>Names another handler program, as PATH would: the window tests point it at a script of their own.</summary>
     public const string HandlerVariable = "IRONHALL_URL_HANDLER";
@@ -29,7 +35,7 @@ public sealed class DesktopUrlLauncher(string? program = null) : IUrlLauncher
     public string? LastUrl { get; private set; }
     public int Failures { get; private set; }
 
-    public bool Open(UrlKind kind, string url)
+    public bool Open(UrlKind kind, string url, Action? failedLater = null)
     {
         if (!IsFor(kind, url))
         {
@@ -40,13 +46,20 @@ public sealed class DesktopUrlLauncher(string? program = null) : IUrlLauncher
         var start = Program == null
             ? new ProcessStartInfo(url) { UseShellExecute = true }
             : new ProcessStartInfo(Program) { UseShellExecute = false, ArgumentList = { url } };
+        var process = new Process { StartInfo = start, EnableRaisingEvents = true };
+        process.Exited += (_, _) =>
+        {
+            int code = process.ExitCode;
+            process.Dispose();
+            if (code != 0) _ended.Enqueue(() => Failed(kind, url, code, failedLater));
+        };
         try
         {
-            using var process = Process.Start(start);
-            if (process == null) throw new InvalidOperationException("no process was started");
+            process.Start();
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
+            process.Dispose();
             _log.Warning($"no program opens the {kind} address {url} ({Program ?? "the shell"}: {e.Message}); the player is told the address");
             Failures++;
             return false;
@@ -55,6 +68,18 @@ public sealed class DesktopUrlLauncher(string? program = null) : IUrlLauncher
         LastUrl = url;
         _log.Info($"{kind} address handed to {Program ?? "the shell"}: {url}");
         return true;
+    }
+
+    protected override void Update(float dt, float unscaledDt)
+    {
+        while (_ended.TryDequeue(out var ended)) ended();
+    }
+
+    private void Failed(UrlKind kind, string url, int code, Action? failedLater)
+    {
+        _log.Warning($"{Program ?? "the shell"} could not open the {kind} address {url} (exit code {code}); the player is told the address");
+        Failures++;
+        failedLater?.Invoke();
     }
 
     /// <summary>The privacy page is a web address, the feedback a mail address; anything else is refused.</summary>

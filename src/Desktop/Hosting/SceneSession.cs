@@ -24,6 +24,7 @@ public sealed class SceneSession
 {
     private static readonly Logger _log = Log.For("Host");
     private bool _paused;
+    private ConnectionUpdate? _connection;
 
     /// <summary>Loads the content itself; for tests.</summary>
     /// <exception cref="Game.Settings.ContentFileException">A shipped content file is missing or broken.</exception>
@@ -62,7 +63,7 @@ public sealed class SceneSession
         Screen = Scene.AddSystem(new ServicesScreen(Services, content.Texts));
         // The network is the stand-in's switch, never the real one; --offline starts it off to try those paths.
         Services.IsOnline = !options.Offline;
-        Launcher = DesktopUrlLauncher.FromEnvironment();
+        Launcher = Scene.AddSystem(DesktopUrlLauncher.FromEnvironment());
         Scene.SetService<IUrlLauncher>(Launcher);
         if (content.OverrideIgnored) Services.ShowPopUpInfo(null, content.Texts.Get(Game.Settings.LocalisationKeys.Settings_OverrideIgnored));
 
@@ -174,7 +175,7 @@ public sealed class SceneSession
             ["online"] = s.IsOnline,
             ["timeScale"] = StateReport.Round(Scene.Time.TimeScale),
         };
-        var connection = Scene.FindObjectOfType<ConnectionUpdate>();
+        var connection = _connection ??= Scene.FindObjectOfType<ConnectionUpdate>();
         d["connection"] = connection == null ? null : new { checks = connection.ChecksMade, popUpsOpen = connection.numberOfPopUpsforNoInternet, ratingRequested = connection.RatingRequested };
         d["rating"] = new { asked = s.RatingAsked, shown = s.RatingShown };
         d["launched"] = new { kind = Launcher.LastKind?.ToString(), url = Launcher.LastUrl, failures = Launcher.Failures };

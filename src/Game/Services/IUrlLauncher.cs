@@ -6,6 +6,10 @@ namespace IronHall.Game.Services;
 /// </summary>
 public interface IUrlLauncher
 {
-    /// <summary>True when a handler took <paramref name="url"/>; false (logged) when there is none or it refused.</summary>
-    bool Open(UrlKind kind, string url);
+    /// <summary>
+    /// True when a handler took <paramref name="url"/>; false (logged) when there is none or the address is refused.
+    /// A handler that took it and then reports it could not open it runs <paramref name="failedLater"/> on a later
+    /// frame, on the main thread.
+    /// </summary>
+    bool Open(UrlKind kind, string url, Action? failedLater = null);
 }

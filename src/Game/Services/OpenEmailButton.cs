@@ -27,10 +27,14 @@ public sealed class OpenEmailButton : Component
         string playerId = Divuzuda.Server.GetPlayerID();
         string subject = MyEscapeURL(Format(LocalisationKeys.Feedback_EmailSubject, Divuzuda.Localisation.GetLocalisedString(LocalisationKeys.Generic_GameName)));
         string body = MyEscapeURL(Format(LocalisationKeys.SettingsScreen_EmailBody, playerId));
-        LastMailto = "mailto:" + recipient + "?subject=" + subject + "&body=" + body;
-        if (Scene.GetService<IUrlLauncher>()?.Open(UrlKind.Feedback, LastMailto) == true) return;
-        _log.Info($"Feedback mail: {LastMailto}");
-        Divuzuda.Core.ShowPopUpInfo(null, Format(LocalisationKeys.SettingsScreen_FeedbackAt, recipient, playerId));
+        string mailto = LastMailto = "mailto:" + recipient + "?subject=" + subject + "&body=" + body;
+        void TellAddress()
+        {
+            _log.Info($"Feedback mail: {mailto}");
+            Divuzuda.Core.ShowPopUpInfo(null, Format(LocalisationKeys.SettingsScreen_FeedbackAt, recipient, playerId));
+        }
+        if (Scene.GetService<IUrlLauncher>()?.Open(UrlKind.Feedback, mailto, TellAddress) == true) return;
+        TellAddress();
     }
 
     /// <summary>Form-style encoding (a space becomes "+", a "+" becomes "%2B"), then every "+" as "%20".</summary>

@@ -22,7 +22,12 @@ public sealed class PrivacyPolicyButton : Component
             Divuzuda.Core.ShowPopUpInfo(null, null);
             return;
         }
-        if (Scene.GetService<IUrlLauncher>()?.Open(UrlKind.Privacy, URL) == true) return;
+        if (Scene.GetService<IUrlLauncher>()?.Open(UrlKind.Privacy, URL, TellAddress) == true) return;
+        TellAddress();
+    }
+
+    private void TellAddress()
+    {
         _log.Info($"Privacy policy: {URL}");
         Divuzuda.Core.ShowPopUpInfo(null, OpenEmailButton.Format(LocalisationKeys.SettingsScreen_PrivacyPolicyAt, URL));
     }

@@ -1,5 +1,7 @@
 using IronHall.Desktop.Hosting;
+using IronHall.Engine;
 using IronHall.Engine.Logging;
+using IronHall.Engine.Time;
 using IronHall.Game.Services;
 
 namespace IronHall.Desktop.Tests.Hosting;
@@ -49,6 +51,29 @@ public sealed class DesktopUrlLauncherTests : IDisposable
         Assert.Equal(["1", mail], File.ReadAllLines(got));
         Assert.False(File.Exists(Path.Combine(_folder, "pwned")));
         Assert.Equal((UrlKind.Feedback, mail, 0), (launcher.LastKind!.Value, launcher.LastUrl, launcher.Failures));
+    }
+
+    [Fact]
+    public void A_handler_that_starts_and_then_fails_is_heard_in_a_later_frame_and_the_caller_tells_the_player()
+    {
+        Directory.CreateDirectory(_folder);
+        var handler = Path.Combine(_folder, "no-browser");
+        File.WriteAllText(handler, "#!/bin/sh\nexit 3\n"); // what xdg-open says with nothing set up to open the address
+        File.SetUnixFileMode(handler, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        var scene = new Scene(new ManualClock());
+        var launcher = scene.AddSystem(new DesktopUrlLauncher(handler));
+        int told = 0;
+
+        Assert.True(launcher.Open(UrlKind.Privacy, "https://iron-hall.invalid/privacy", () => told++));
+
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (told == 0 && DateTime.UtcNow < deadline)
+        {
+            scene.Tick(0.1f);
+            Thread.Sleep(20);
+        }
+        for (int i = 0; i < 5; i++) scene.Tick(0.1f);
+        Assert.Equal((1, 1), (told, launcher.Failures));
     }
 
     [Theory]

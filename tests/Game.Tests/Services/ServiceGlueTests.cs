@@ -22,10 +22,12 @@ public sealed class ServiceGlueTests
     private sealed class FakeLauncher(bool accepts) : IUrlLauncher
     {
         public List<(UrlKind Kind, string Url)> Opened { get; } = new();
+        public List<Action> FailLater { get; } = new();
 
-        public bool Open(UrlKind kind, string url)
+        public bool Open(UrlKind kind, string url, Action? failedLater = null)
         {
             Opened.Add((kind, url));
+            if (failedLater != null) FailLater.Add(failedLater);
             return accepts;
         }
     }
@@ -79,9 +81,10 @@ public sealed class ServiceGlueTests
     private const string Mailto = "mailto:help@example.invalid?subject=Iron%20Hall%20feedback&body=Player%20ID%3A%20id%207%2B1";
 
     [Theory]
-    [InlineData(true, 0)]  // the browser or mail program took it: no notice over the game
-    [InlineData(false, 1)] // no handler: the notice with the address instead
-    public void Online_both_buttons_hand_their_address_to_the_launcher_and_tell_the_player_only_when_it_fails(bool accepts, int notices)
+    [InlineData(true, false, 0)]  // the browser or mail program took it: no notice over the game
+    [InlineData(false, false, 1)] // no handler: the notice with the address instead
+    [InlineData(true, true, 1)]   // the handler started, then said it could not: the notice, a frame later
+    public void Online_both_buttons_hand_their_address_to_the_launcher_and_tell_the_player_only_when_it_fails(bool accepts, bool failsLater, int notices)
     {
         var launcher = new FakeLauncher(accepts);
         var (scene, services, mail) = Rig<OpenEmailButton>(online: true, launcher);
@@ -90,9 +93,11 @@ public sealed class ServiceGlueTests
         {
             privacy.ButtonClick();
             mail.OpenEmail();
+            if (failsLater) launcher.FailLater.ForEach(f => f());
         }
         Assert.Equal([(UrlKind.Privacy, privacy.URL), (UrlKind.Feedback, Mailto)], launcher.Opened);
         Assert.Equal(notices * 2, services.PopUps.Count);
+        if (notices > 0) Assert.Equal(["Policy at {0", "Write to help@example.invalid, id id 7+1"], services.PopUps.Select(p => p.Body));
     }
 
     [Fact]
