@@ -53,10 +53,7 @@ public sealed class ServiceGlueWindowTests
         var folder = Path.Combine(Path.GetTempPath(), "ironhall-handler-" + Guid.NewGuid().ToString("N")[..10]);
         Directory.CreateDirectory(folder);
         var calls = Path.Combine(folder, "calls.txt");
-        var program = Path.Combine(folder, "open-url");
-        File.WriteAllText(program, $"#!/bin/sh\nprintf '%s %s\\n' \"$#\" \"$1\" >> '{calls}'\n");
-        File.SetUnixFileMode(program, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-        return (program, calls);
+        return (Tools.Script(Path.Combine(folder, "open-url"), $"printf '%s %s\\n' \"$#\" \"$1\" >> '{calls}'\n"), calls);
     }
 
     private static string[] Calls(string file) => File.Exists(file) ? File.ReadAllLines(file) : [];

@@ -1,4 +1,5 @@
 using IronHall.Desktop.Hosting;
+using IronHall.Desktop.Tests.Support;
 using IronHall.Engine;
 using IronHall.Engine.Logging;
 using IronHall.Engine.Time;
@@ -37,9 +38,7 @@ public sealed class DesktopUrlLauncherTests : IDisposable
     {
         Directory.CreateDirectory(_folder);
         var got = Path.Combine(_folder, "got.txt");
-        var handler = Path.Combine(_folder, "handler");
-        File.WriteAllText(handler, $"#!/bin/sh\nprintf '%s\\n' \"$#\" \"$1\" > '{got}.tmp' && mv '{got}.tmp' '{got}'\n");
-        File.SetUnixFileMode(handler, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        var handler = Tools.Script(Path.Combine(_folder, "handler"), $"printf '%s\\n' \"$#\" \"$1\" > '{got}.tmp' && mv '{got}.tmp' '{got}'\n");
         // Spaces, ampersands and a semicolon would each change a shell line; as one argument they are only text.
         const string mail = "mailto:a@b.invalid?subject=Iron Hall&body=x;touch pwned";
         var launcher = new DesktopUrlLauncher(handler);
@@ -57,9 +56,8 @@ public sealed class DesktopUrlLauncherTests : IDisposable
     public void A_handler_that_starts_and_then_fails_is_heard_in_a_later_frame_and_the_caller_tells_the_player()
     {
         Directory.CreateDirectory(_folder);
-        var handler = Path.Combine(_folder, "no-browser");
-        File.WriteAllText(handler, "#!/bin/sh\nexit 3\n"); // what xdg-open says with nothing set up to open the address
-        File.SetUnixFileMode(handler, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        // What xdg-open says with nothing set up to open the address.
+        var handler = Tools.Script(Path.Combine(_folder, "no-browser"), "exit 3\n");
         var scene = new Scene(new ManualClock());
         var launcher = scene.AddSystem(new DesktopUrlLauncher(handler));
         int told = 0;
