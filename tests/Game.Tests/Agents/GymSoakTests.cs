@@ -118,7 +118,8 @@ public sealed class GymSoakTests(ITestOutputHelper output) : IDisposable
                     bool queuedForPlayer = deskFull && desk.queueAtReception.Any(q => ReferenceEquals(q.Client, c));
                     worstQueueWait = Math.Max(worstQueueWait, StillFor(stillAtAll, c, t));
                     bool heldForBonus = machines.Any(m => m is Game.World.Machines.GroupTraining g
-                        ? g.MinigameIsAvailable && t.Status == BotStatus.Bussy && c.SportsSimulators.Count > 0 && ReferenceEquals(c.SportsSimulators[^1], g)
+                        ? (g.MinigameIsAvailable || g.GetComponent<Game.Minigames.MultipleMinigameRV>() is { IsOffered: true })
+                          && t.Status == BotStatus.Bussy && c.SportsSimulators.Count > 0 && ReferenceEquals(c.SportsSimulators[^1], g)
                         : !t.Visible && m.MinigameIsAvaible && Vector3.Distance(m.Transform.Position, t.Position) < 3f);
                     if (heldForBonus) worstBonusWait = Math.Max(worstBonusWait, StillFor(heldForGame, c, t));
                     else heldForGame.Remove(c);

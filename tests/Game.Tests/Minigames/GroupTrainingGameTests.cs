@@ -17,7 +17,8 @@ public sealed class GroupTrainingGameTests
         gym.Scene.CreateObject("Analytics").AddComponent<Game.Services.AnalyticsEvents>();
         var group = PoseGameGym.Buy<GroupTraining>(gym);
         var module = group.trainingMinigameModule;
-        var game = Assert.IsType<GroupTrainingGame>(module.minigames.Single());
+        // The first of the class's games (one per class it teaches).
+        var game = Assert.IsType<GroupTrainingGame>(module.minigames[0]);
         var own = Assert.IsType<PlayerGroupTrainingVisualModule>(group.sportsSimVisualModule);
         Assert.All(group.TrainingPoints, p => Assert.IsType<GroupTrainingVisualModule>(p.visualModule));
         int before = 0, ended = 0;
