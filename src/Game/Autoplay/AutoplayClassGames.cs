@@ -27,6 +27,13 @@ public sealed class AutoplayClassGames(GymGame game)
     public BaseTrigger? OfferedZone() =>
         Menu.IsShown ? null : game.Startup.ClassGames.Controllers.FirstOrDefault(c => c.IsOffered)?.ShowScreenTrigger;
 
+    /// <summary>What answering the class brings: its game's worth for every client it holds.</summary>
+    public float Worth(BaseTrigger zone)
+    {
+        var machine = zone.SceneObject.GetComponentInParent<Game.World.Machines.SportsSimulator>();
+        return machine?.trainingMinigameModule.triggerModule is { } bonus ? AutoplayMinigames.Worth(bonus) * machine.RequiredClientsCount : 0f;
+    }
+
     /// <summary>True while the menu holds the autoplayer; it answers a press at a time.</summary>
     public bool Play()
     {

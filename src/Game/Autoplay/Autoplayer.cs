@@ -238,9 +238,9 @@ public sealed class Autoplayer : Component
             .Select(s => (Target: (Component)s, Score: PileWorth(s) / (Vector3.Distance(here, s.Transform.Position) + 4f)))
             .Concat(_minigames!.OfferedZones().Select(z => (Target: (Component)z,
                 Score: AutoplayMinigames.Worth(z) * OfferWeight / (Vector3.Distance(here, z.Transform.Position) + 4f))))
-            // A class waiting for its menu holds a whole class of clients.
+            // A class waiting at its menu is weighed as its game, for each client it holds.
             .Concat(_classGames!.OfferedZone() is { } classZone
-                ? [(Target: (Component)classZone, Score: OfferWeight * 10f / (Vector3.Distance(here, classZone.Transform.Position) + 4f))]
+                ? [(Target: (Component)classZone, Score: _classGames.Worth(classZone) * OfferWeight / (Vector3.Distance(here, classZone.Transform.Position) + 4f))]
                 : [])
             .OrderByDescending(c => c.Score)
             .FirstOrDefault();

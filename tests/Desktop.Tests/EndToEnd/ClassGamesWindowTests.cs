@@ -108,7 +108,7 @@ public sealed class ClassGamesWindowTests
                 Assert.True(Focused(game.ReadState()!.Value, "ClassGameWatch0"), "Tab never reached the watch button");
                 game.PressKey(xdo, "Return");
             }
-            game.ClickButton(xdo, win, "AdFinish");
+            EventWindowTests.FinishVideo(game, xdo, win, "rv_group_classes");
             int watched = video + 1;
             game.WaitForState(s => ClassGames(s).GetProperty("games")[0].GetProperty("watched").GetInt32() == watched,
                 $"video {watched} to count towards pilates");
@@ -118,9 +118,13 @@ public sealed class ClassGamesWindowTests
         Screenshots.Take(xdo, game, "classgames-unlocked-540x960.png");
 
         game.ClickButton(xdo, win, "ClassGameStart0");
-        // The class's zone comes on under the player, who stands still: the ring fills and the class starts.
-        var playing = game.WaitForState(s => PoseDrags.Playing(s, Class) is { } p && p.GetProperty("hud").GetBoolean() && p.GetProperty("cameraLive").GetBoolean()
+        // The class's zone comes on under the player, who stands still: the ring fills and the class starts (watched
+        // through the pose's own camera).
+        var playing = game.WaitForState(s => PoseDrags.Playing(s, Class) is { } p && p.GetProperty("hud").GetBoolean()
             && p.GetProperty("details").GetProperty("handles").EnumerateArray().Any(), "the pilates class to start", 30000);
+        // The class's figures come out once the player's character stands in the class.
+        game.WaitForState(s => PoseDrags.Playing(s, Class) is { } p && p.GetProperty("details").GetProperty("handles").EnumerateArray()
+            .All(h => h.GetProperty("shown").GetBoolean()), "the class's figures to come out", 15000);
         Assert.Equal("Pilates class", PoseDrags.Playing(playing, Class)!.Value.GetProperty("name").GetString());
         var counter = ClassGames(playing).GetProperty("games")[0];
         Assert.Equal(0, counter.GetProperty("watched").GetInt32());

@@ -195,7 +195,9 @@ public sealed class GymSoakTests(ITestOutputHelper output) : IDisposable
     }
 
     private static bool HeldForPlayer(Game.World.Machines.SportsSimulator m) =>
-        m.MinigameIsAvailable || !m.IsClean || m.CurrentMinigame?.CurrentMinigame is { MinigameStarted: true };
+        m.MinigameIsAvailable || !m.IsClean || m.CurrentMinigame?.CurrentMinigame is { MinigameStarted: true }
+        // A class waiting at its menu of classes is held for the player too.
+        || m.GetComponent<Game.Minigames.MultipleMinigameRV>() is { IsOffered: true };
 
     /// <summary>Seconds the client has stood as it is now: same place, status, purse and visibility.</summary>
     private static double StillFor(Dictionary<ClientBehaverInstruction, Track> tracks, ClientBehaverInstruction c, Track now)

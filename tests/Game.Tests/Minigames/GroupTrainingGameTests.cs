@@ -31,6 +31,8 @@ public sealed class GroupTrainingGameTests
         game.Leave();
         Assert.Equal(1, before);
         Assert.Equal(1, ended);
+        // The class's turn has moved on to its next class: the same class is chosen again, as the menu of classes would.
+        module.SetCurrentMinigame(game);
         module.SetupMinigame(() => ended++);
         Assert.Equal(1, game.InteractCharacterIndex);
         Assert.False(game.ReferencePoseCharacter!.SceneObject.ActiveSelf);

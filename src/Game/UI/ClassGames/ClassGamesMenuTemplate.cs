@@ -24,7 +24,7 @@ public static class ClassGamesMenuTemplate
 
     public readonly record struct Texts(string Title, string Body, string Watch, string Start, string Close, string CountFormat);
 
-    public static readonly Texts English = new("Group classes", "Watch videos to unlock a class, then lead it!", "Watch video", "Start", "Close",
+    public static readonly Texts English = new("Group classes", "Unlock a class with videos, then lead it!", "Watch video", "Start", "Close",
         "{0} / {1} videos");
 
     public static RVMinigameStartMenu Build(Scene scene, Transform? parent, int sortOrder, Texts texts, UiTheme theme)
