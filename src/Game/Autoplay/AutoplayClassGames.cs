@@ -54,15 +54,5 @@ public sealed class AutoplayClassGames(GymGame game)
         return true;
     }
 
-    private void Press(UiButton button)
-    {
-        var ui = _scene.GetSystem<UiSystem>();
-        if (ui != null && _presses++ % 2 == 1)
-        {
-            ui.SetFocus(button);
-            ui.SubmitFocused();
-            return;
-        }
-        button.OnClick.Invoke();
-    }
+    private void Press(UiButton button) => AutoplayButtons.Press(_scene, button, _presses++ % 2 == 1);
 }

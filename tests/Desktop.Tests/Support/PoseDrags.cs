@@ -7,7 +7,7 @@ internal static class PoseDrags
 {
     internal static JsonElement? Playing(JsonElement s, string machine) =>
         s.GetProperty("minigames").EnumerateArray().Single(m => m.GetProperty("machine").GetString() == machine).GetProperty("playing") is
-            { ValueKind: JsonValueKind.Object } p ? p : null;
+        { ValueKind: JsonValueKind.Object } p ? p : null;
 
     internal static JsonElement Handle(JsonElement s, string machine, string name) =>
         Playing(s, machine)!.Value.GetProperty("details").GetProperty("handles").EnumerateArray().Single(h => h.GetProperty("name").GetString() == name);
