@@ -2,6 +2,7 @@ using IronHall.Engine.UI;
 using IronHall.Game.Core.Save;
 using IronHall.Game.Minigames;
 using IronHall.Game.Services;
+using IronHall.Game.Tests.Bootstrap;
 using IronHall.Game.Tests.Services;
 using IronHall.Game.UI.Panels;
 
@@ -64,6 +65,31 @@ public sealed class ClassGamesTests : IDisposable
         Assert.Equal(1, _gym.Class.trainingMinigameModule.WonCount);
         Assert.Equal(1, classGames.Plays);
         Assert.False(classGames.IsOffered);
+        Assert.Equal(0, _gym.Game.Scene.ErrorCount);
+    }
+
+    [Fact]
+    public void The_autoplayer_walks_into_a_waiting_class_unlocks_a_class_with_videos_and_leads_it()
+    {
+        _gym.RunClassUntilOffered();
+        _gym.StandAt(_gym.ClassGames.ShowScreenTrigger!.Transform.Position + new System.Numerics.Vector3(0f, 0f, 2.5f));
+        Autoplay.Autoplayer autoplayer;
+        using (_gym.Game.Scene.Enter())
+        {
+            // Nothing to buy with: this hall's door is not bought, so a building elsewhere is out of reach.
+            while (_gym.Game.Player.MoneyCount > 0) _gym.Game.Player.Money.SpendOneInstantly();
+            autoplayer = _gym.Game.Scene.CreateObject("Autoplayer").AddComponent<Autoplay.Autoplayer>();
+            autoplayer.Init(_gym.Game);
+        }
+        int won = autoplayer.MinigamesWon;
+        for (int i = 0; i < 30 * 90 && _gym.Class.trainingMinigameModule.WonCount == 0; i++)
+        {
+            using (_gym.Game.Scene.Enter()) autoplayer.ApplyInput();
+            ShippedGame.Tick(_gym.Game, 1);
+        }
+        Assert.Equal(1, _gym.ClassGames.Plays);
+        Assert.Equal(1, _gym.Class.trainingMinigameModule.WonCount);
+        Assert.True(autoplayer.MinigamesWon > won);
         Assert.Equal(0, _gym.Game.Scene.ErrorCount);
     }
 
