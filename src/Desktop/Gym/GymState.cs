@@ -287,6 +287,7 @@ public static class GymState
                 .Select(m => new { machine = m.Name, multiplier = m.RewardMultiplier, profit = m.MoneySpawner?.ProfitOf(1f, isSimple: true) ?? 0 }).ToArray(),
         });
         state.Set("staff", () => Staff(game));
+        state.Set("classGames", () => ClassGamesReport.Of(game));
         state.Set("piles", () => game.Scene.FindObjectsOfType<Storage>().Select(s => new
         {
             name = s.SceneObject.Transform.Parent?.SceneObject.Name ?? s.Name,

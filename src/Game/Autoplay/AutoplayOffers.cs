@@ -102,15 +102,5 @@ public sealed class AutoplayOffers
     }
 
     // By turns a click, as a pointer would, and a press of the focused button with the keys.
-    private void Press(UiButton button)
-    {
-        var ui = _scene.GetSystem<UiSystem>();
-        if (ui != null && _finishes++ % 2 == 1)
-        {
-            ui.SetFocus(button);
-            ui.SubmitFocused();
-            return;
-        }
-        button.OnClick.Invoke();
-    }
+    private void Press(UiButton button) => AutoplayButtons.Press(_scene, button, _finishes++ % 2 == 1);
 }

@@ -40,6 +40,7 @@ public sealed class Autoplayer : Component
     private Joystick _joystick = null!;
     private AutoplayMinigames? _minigames;
     private AutoplayOffers? _offers;
+    private AutoplayClassGames? _classGames;
     private Component? _target;
     private Vector3 _goal;
     private int _corner;
@@ -71,6 +72,7 @@ public sealed class Autoplayer : Component
         _game = game;
         _minigames = new AutoplayMinigames(Scene);
         _offers = new AutoplayOffers(game);
+        _classGames = new AutoplayClassGames(game);
         _joystick = Scene.RequireService<Joystick>();
         _lastMoney = game.Player.MoneyCount;
         Upgrades = new AutoplayUpgrades(game);
@@ -110,7 +112,7 @@ public sealed class Autoplayer : Component
             }
             return;
         }
-        bool answering = _offers!.Play();
+        bool answering = _offers!.Play() || _classGames!.Play();
         // A message over the game (the earnings made while away) is a modal layer of no panel: read, then OK, as a player would.
         if (!answering && Scene.GetSystem<UiSystem>() is { TopModalLayer: not null } ui && PanelCloser.TopPanel(ui) == null)
         {
@@ -236,6 +238,10 @@ public sealed class Autoplayer : Component
             .Select(s => (Target: (Component)s, Score: PileWorth(s) / (Vector3.Distance(here, s.Transform.Position) + 4f)))
             .Concat(_minigames!.OfferedZones().Select(z => (Target: (Component)z,
                 Score: AutoplayMinigames.Worth(z) * OfferWeight / (Vector3.Distance(here, z.Transform.Position) + 4f))))
+            // A class waiting at its menu is weighed as its game, for each client it holds.
+            .Concat(_classGames!.OfferedZone() is { } classZone
+                ? [(Target: (Component)classZone, Score: _classGames.Worth(classZone) * OfferWeight / (Vector3.Distance(here, classZone.Transform.Position) + 4f))]
+                : [])
             .OrderByDescending(c => c.Score)
             .FirstOrDefault();
         if (pile.Target != null)

@@ -17,7 +17,8 @@ public static class MinigameCatalog
         BuildingKind.Biceps => [BicepsGame.Build],
         BuildingKind.Boxer => [BoxerGame.Build, BoxerGameSecond.Build],
         BuildingKind.Yoga => [YogaGame.Build],
-        BuildingKind.GroupTraining => [GroupTrainingGame.Build],
+        // One game per class; the class's menu unlocks them with videos.
+        BuildingKind.GroupTraining => ClassGames.All,
         BuildingKind.Barbell => [BarbellGame.Build],
         _ => [],
     };

@@ -65,7 +65,7 @@ public sealed class EventWindowTests
     }
 
     /// <summary>Waits out the stand-in video's countdown and clicks its Finish.</summary>
-    private static void FinishVideo(GameProcess game, XDo xdo, string win, string location)
+    internal static void FinishVideo(GameProcess game, XDo xdo, string win, string location)
     {
         game.WaitForState(s => Overlay(s).ValueKind == JsonValueKind.Object && Overlay(s).GetProperty("location").GetString() == location
             && Overlay(s).GetProperty("canFinish").GetBoolean(), $"the {location} video to be over");

@@ -86,8 +86,8 @@ public sealed class PoseGameWindowTests
             if (loose.ValueKind != JsonValueKind.Object) break;
             int before = p.GetProperty("details").GetProperty("fixated").GetInt32();
             string name = loose.GetProperty("name").GetString()!;
-            if (keysOnly) DragWithKeys(game, xdo, name);
-            else DragWithMouse(game, xdo, win, name, i == 0 ? $"pose-dragging-{size}.png" : null);
+            if (keysOnly) PoseDrags.DragWithKeys(game, xdo, Machine, name);
+            else PoseDrags.DragWithMouse(game, xdo, win, Machine, name, i == 0 ? $"pose-dragging-{size}.png" : null);
             game.WaitForState(s => Playing(s) is not { } q || q.GetProperty("details").GetProperty("fixated").GetInt32() > before,
                 $"{name} to snap onto its target");
         }
@@ -147,104 +147,5 @@ public sealed class PoseGameWindowTests
         var last = Playing(game.ReadState()!.Value);
         if (last is { } p2 && !p2.GetProperty("winDeclared").GetBoolean())
             throw new Xunit.Sdk.XunitException($"30 Space taps did not win the punching game: {last}");
-    }
-
-    private static JsonElement Handle(JsonElement s, string name) =>
-        Playing(s)!.Value.GetProperty("details").GetProperty("handles").EnumerateArray().Single(h => h.GetProperty("name").GetString() == name);
-
-    private static (int X, int Y) Point(JsonElement handle, string which)
-    {
-        var v = handle.GetProperty(which).EnumerateArray().Select(e => e.GetSingle()).ToArray();
-        return ((int)MathF.Round(v[0]), (int)MathF.Round(v[1]));
-    }
-
-    /// <summary>Presses on the handle, moves the mouse in steps onto its target (correcting by what the state file says) and lets go.</summary>
-    private static void DragWithMouse(GameProcess game, XDo xdo, string win, string name, string? shot)
-    {
-        var handle = Handle(game.ReadState()!.Value, name);
-        var (hx, hy) = Point(handle, "handle");
-        xdo.MoveTo(win, hx, hy);
-        Thread.Sleep(80);
-        xdo.Down();
-        try
-        {
-            game.WaitForState(s => Playing(s) is null || Handle(s, name).GetProperty("dragged").GetBoolean() || Handle(s, name).GetProperty("fixed").GetBoolean(),
-                $"{name} to be picked up");
-            int cx = hx, cy = hy;
-            for (int step = 0; step < 60; step++)
-            {
-                var s = game.ReadState()!.Value;
-                if (Playing(s) is null) return;
-                var h = Handle(s, name);
-                if (h.GetProperty("fixed").GetBoolean()) return;
-                var (ax, ay) = Point(h, "handle");
-                var (tx, ty) = Point(h, "target");
-                int dx = Math.Clamp(tx - ax, -25, 25), dy = Math.Clamp(ty - ay, -25, 25);
-                cx += dx;
-                cy += dy;
-                xdo.MoveTo(win, cx, cy);
-                if (shot != null && step == 3) Screenshots.Take(xdo, game, shot);
-                Thread.Sleep(60);
-            }
-        }
-        finally
-        {
-            xdo.Up();
-        }
-    }
-
-    /// <summary>The keys' cursor: an arrow wakes it, the arrows steer it onto the handle, Space held carries the handle to its target.</summary>
-    private static void DragWithKeys(GameProcess game, XDo xdo, string name)
-    {
-        string? heldX = null, heldY = null;
-        void Hold(ref string? held, string? key)
-        {
-            if (held == key) return;
-            if (held != null) xdo.KeyUp(held);
-            if (key != null) xdo.KeyDown(key);
-            held = key;
-        }
-        bool carrying = false;
-        string last = "";
-        try
-        {
-            var deadline = DateTime.UtcNow.AddSeconds(30);
-            while (DateTime.UtcNow < deadline)
-            {
-                var s = game.ReadState()!.Value;
-                if (Playing(s) is null) return;
-                var h = Handle(s, name);
-                if (h.GetProperty("fixed").GetBoolean()) return;
-                var cursor = Playing(s)!.Value.GetProperty("details").GetProperty("cursor");
-                if (cursor.ValueKind != JsonValueKind.Array)
-                {
-                    game.PressKey(xdo, "Right");
-                    continue;
-                }
-                var c = cursor.EnumerateArray().Select(e => e.GetSingle()).ToArray();
-                var (ax, ay) = Point(h, "handle");
-                var (tx, ty) = Point(h, "target");
-                carrying = h.GetProperty("dragged").GetBoolean();
-                last = $"cursor {c[0]:0},{c[1]:0} handle {ax},{ay} target {tx},{ty} carrying {carrying}";
-                float dx = carrying ? tx - ax : ax - c[0], dy = carrying ? ty - ay : ay - c[1];
-                // The snap takes a handle well inside its ring; closer than this the keys would overshoot.
-                const float near = 30f;
-                Hold(ref heldX, Math.Abs(dx) <= near ? null : dx > 0 ? "Right" : "Left");
-                Hold(ref heldY, Math.Abs(dy) <= near ? null : dy > 0 ? "Down" : "Up");
-                if (!carrying && heldX == null && heldY == null)
-                {
-                    xdo.KeyDown("space");
-                    game.WaitForState(q => Playing(q) is null || Handle(q, name).GetProperty("dragged").GetBoolean(), $"Space to pick up {name}", 3000);
-                }
-                Thread.Sleep(30);
-            }
-            throw new Xunit.Sdk.XunitException($"could not carry {name} onto its target with the keys: {last}");
-        }
-        finally
-        {
-            Hold(ref heldX, null);
-            Hold(ref heldY, null);
-            xdo.KeyUp("space");
-        }
     }
 }

@@ -118,7 +118,8 @@ public sealed class GymSoakTests(ITestOutputHelper output) : IDisposable
                     bool queuedForPlayer = deskFull && desk.queueAtReception.Any(q => ReferenceEquals(q.Client, c));
                     worstQueueWait = Math.Max(worstQueueWait, StillFor(stillAtAll, c, t));
                     bool heldForBonus = machines.Any(m => m is Game.World.Machines.GroupTraining g
-                        ? g.MinigameIsAvailable && t.Status == BotStatus.Bussy && c.SportsSimulators.Count > 0 && ReferenceEquals(c.SportsSimulators[^1], g)
+                        ? (g.MinigameIsAvailable || g.GetComponent<Game.Minigames.MultipleMinigameRV>() is { IsOffered: true })
+                          && t.Status == BotStatus.Bussy && c.SportsSimulators.Count > 0 && ReferenceEquals(c.SportsSimulators[^1], g)
                         : !t.Visible && m.MinigameIsAvaible && Vector3.Distance(m.Transform.Position, t.Position) < 3f);
                     if (heldForBonus) worstBonusWait = Math.Max(worstBonusWait, StillFor(heldForGame, c, t));
                     else heldForGame.Remove(c);
@@ -194,7 +195,9 @@ public sealed class GymSoakTests(ITestOutputHelper output) : IDisposable
     }
 
     private static bool HeldForPlayer(Game.World.Machines.SportsSimulator m) =>
-        m.MinigameIsAvailable || !m.IsClean || m.CurrentMinigame?.CurrentMinigame is { MinigameStarted: true };
+        m.MinigameIsAvailable || !m.IsClean || m.CurrentMinigame?.CurrentMinigame is { MinigameStarted: true }
+        // A class waiting at its menu of classes is held for the player too.
+        || m.GetComponent<Game.Minigames.MultipleMinigameRV>() is { IsOffered: true };
 
     /// <summary>Seconds the client has stood as it is now: same place, status, purse and visibility.</summary>
     private static double StillFor(Dictionary<ClientBehaverInstruction, Track> tracks, ClientBehaverInstruction c, Track now)

@@ -59,7 +59,7 @@ public sealed class GymStartupTests : IDisposable
         [StartupStep.PlayerEvents] = ["Player"],
         [StartupStep.Player] = ["Player", "Sounds"],
         [StartupStep.UnlockOrder] = [nameof(GameController), "Player"],
-        [StartupStep.RoomBuildings] = [nameof(GameController), "HUD", "Sounds"],
+        [StartupStep.RoomBuildings] = [nameof(GameController), "HUD", "Sounds", "Class games"],
         [StartupStep.PersonalUpgrade] = ["Decoration", "Staff"],
         [StartupStep.LoadSave] = [nameof(GameController)],
         [StartupStep.OpenBuildings] = [nameof(GameController)],

@@ -37,6 +37,17 @@ internal sealed class ShippedGame : IDisposable
 
     public static void Run(GymGame game, float seconds) => Tick(game, (int)MathF.Ceiling(seconds / Step));
 
+    /// <summary>Runs until <paramref name="condition"/> holds; fails after <paramref name="seconds"/>.</summary>
+    public static void RunUntil(GymGame game, Func<bool> condition, float seconds, string what)
+    {
+        for (int i = 0; i < (int)(seconds * 30); i++)
+        {
+            if (condition()) return;
+            Tick(game, 1);
+        }
+        throw new Xunit.Sdk.XunitException($"{what} did not happen in {seconds} s");
+    }
+
     public void Dispose()
     {
         if (Directory.Exists(Folder)) Directory.Delete(Folder, true);

@@ -68,15 +68,7 @@ internal sealed class EventsGym : IDisposable
     public void Run(float seconds) => ShippedGame.Run(Game, seconds);
 
     /// <summary>Runs until <paramref name="condition"/> holds; fails after <paramref name="seconds"/>.</summary>
-    public void RunUntil(Func<bool> condition, float seconds, string what)
-    {
-        for (int i = 0; i < (int)(seconds * 30); i++)
-        {
-            if (condition()) return;
-            ShippedGame.Tick(Game, 1);
-        }
-        throw new Xunit.Sdk.XunitException($"{what} did not happen in {seconds} s");
-    }
+    public void RunUntil(Func<bool> condition, float seconds, string what) => ShippedGame.RunUntil(Game, condition, seconds, what);
 
     public void StandAt(Vector3 spot)
     {

@@ -17,7 +17,8 @@ public sealed class GroupTrainingGameTests
         gym.Scene.CreateObject("Analytics").AddComponent<Game.Services.AnalyticsEvents>();
         var group = PoseGameGym.Buy<GroupTraining>(gym);
         var module = group.trainingMinigameModule;
-        var game = Assert.IsType<GroupTrainingGame>(module.minigames.Single());
+        // The first of the class's games (one per class it teaches).
+        var game = Assert.IsType<GroupTrainingGame>(module.minigames[0]);
         var own = Assert.IsType<PlayerGroupTrainingVisualModule>(group.sportsSimVisualModule);
         Assert.All(group.TrainingPoints, p => Assert.IsType<GroupTrainingVisualModule>(p.visualModule));
         int before = 0, ended = 0;
@@ -30,6 +31,8 @@ public sealed class GroupTrainingGameTests
         game.Leave();
         Assert.Equal(1, before);
         Assert.Equal(1, ended);
+        // The class's turn has moved on to its next class: the same class is chosen again, as the menu of classes would.
+        module.SetCurrentMinigame(game);
         module.SetupMinigame(() => ended++);
         Assert.Equal(1, game.InteractCharacterIndex);
         Assert.False(game.ReferencePoseCharacter!.SceneObject.ActiveSelf);

@@ -29,7 +29,9 @@ public sealed class PoseGamePlayTests(ITestOutputHelper output) : IDisposable
     [InlineData("Boxing bag 2", typeof(BoxerGame))]
     [InlineData("Yoga mat", typeof(YogaGame))]
     [InlineData("Group class", typeof(GroupTrainingGame))]
-    public void The_autoplayers_hand_wins_each_game_with_the_keys(string machineName, Type type)
+    [InlineData("Group class", typeof(GroupTrainingGame), 1)]
+    [InlineData("Group class", typeof(GroupTrainingGame), 2)]
+    public void The_autoplayers_hand_wins_each_game_with_the_keys(string machineName, Type type, int nth = 0)
     {
         var scene = new Scene(new ManualClock(), new DataFolder(_data), 5);
         using var current = scene.Enter();
@@ -39,7 +41,8 @@ public sealed class PoseGamePlayTests(ITestOutputHelper output) : IDisposable
         var machine = scene.FindObjectsOfType<SportsSimulator>().Single(m => m.Name == machineName);
         machine.FreeUpgrade();
         var module = machine.trainingMinigameModule;
-        var minigame = module.minigames.Single(m => m.GetType() == type);
+        // The class teaches several classes, each a game of the same type: the nth of them.
+        var minigame = module.minigames.Where(m => m.GetType() == type).ElementAt(nth);
         module.SetCurrentMinigame(minigame);
         var autoplay = new AutoplayMinigames(scene);
         // Each pose in turn, the wrap included.

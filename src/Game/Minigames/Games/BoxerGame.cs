@@ -357,6 +357,7 @@ public class BoxerGame : Minigame
             fixedOnStart = p.targetHandle.fixatedOnStart,
             @fixed = p.fixated,
             dragged = p.Handle?.Drag ?? false,
+            shown = p.Handle?.SceneObject.ActiveInHierarchy ?? false,
             handle = Screen(p.Handle?.GetCenterPoint()),
             target = Screen(p.fixationPoint?.GetCenterPoint()),
         }).ToArray(),

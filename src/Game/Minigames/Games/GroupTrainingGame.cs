@@ -23,9 +23,12 @@ public sealed class GroupTrainingGame : BoxerGame
 
     public bool PlayerPositioned { get; private set; }
 
-    public static new GroupTrainingGame Build(MinigameSite site)
+    public static new GroupTrainingGame Build(MinigameSite site) => Build(site, "ClassGame", "group_pose", "Lead the class pose!", PoseFigures.Class);
+
+    /// <summary>A class game with its own name and poses (the class carries one per class it teaches).</summary>
+    public static GroupTrainingGame Build(MinigameSite site, string name, string analyticsId, string title, BodyPose[] poses)
     {
-        var game = Build<GroupTrainingGame>(site, "ClassGame", "group_pose", "Lead the class pose!", PoseFigures.Class);
+        var game = Build<GroupTrainingGame>(site, name, analyticsId, title, poses);
         var middle = (game.ReferencePosition + game.PosablePosition) / 2f;
         for (int i = 0; i < game.InteractableCharacterPrefabs.Length; i++)
         {

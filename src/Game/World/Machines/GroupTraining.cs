@@ -34,6 +34,10 @@ public class GroupTraining : SportsSimulator, IClientMachine
 
     public event Action? OnSportAnimEnd;
 
+    // The class's games are unlocked at its menu of classes, not by the machine's own video offer: with that offer
+    // on, a full ring would wait for an offer nobody attaches instead of starting the chosen game.
+    public GroupTraining() => _avaibleForRv = false;
+
     public bool ClientsStartedAssembling { get; private set; }
 
     /// <summary>The class is under way: from its start until its clients are released.</summary>
@@ -194,8 +198,9 @@ public class GroupTraining : SportsSimulator, IClientMachine
             if (!finalStarted) PlaySportEndAnimation();
         };
         _currentMinigame = trainingMinigameModule;
-        // The class's game is offered at its zone; a menu of classes, when there is one, may take over the offer.
-        trainingMinigameModule.SetActiveTrigger(true);
+        // The class's game is offered at its zone; a class set up for videos waits instead for its menu of classes,
+        // whose start button switches the zone on.
+        if (!ReadyForRv) trainingMinigameModule.SetActiveTrigger(true);
         OnMinigameAvaible?.Invoke();
     }
 

@@ -302,7 +302,12 @@ public class SportsSimulator : Building, ITrainingMachine, IClientMachine
         UnsubscribeRvHandlers();
     }
 
-    public void ShowRvOffer() => OnShowRvOffer?.Invoke();
+    public void ShowRvOffer()
+    {
+        // Marked for videos without an offer to show: the player came for the game, so it starts.
+        if (OnShowRvOffer == null) StartMinigame();
+        else OnShowRvOffer();
+    }
 
     public void GenerateSuperCoin() => superCoinGenerator.Generate();
 

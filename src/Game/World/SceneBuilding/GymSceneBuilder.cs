@@ -364,6 +364,7 @@ public sealed class GymSceneBuilder
                     visualModule = BuildFigure(at, def.Kind, layout.Size, figures, MinigameCatalog.ClassPlaceVisualModule()),
                 };
             }).ToArray();
+            if (def.RvMinigamesSaveId is { } classGamesId) ClassGamesSite.Build(obj, group, layout, classGamesId);
         }
 
         // The spawners load after the machine and its pile: offline earnings need both.

@@ -13,4 +13,21 @@ public sealed class RvStartMinigameButtonData
         this.requiredWatchRvCount = requiredWatchRvCount;
         this.requiredWatchRvCountAfterFirstTime = requiredWatchRvCountAfterFirstTime;
     }
+
+    public void SetCounts(int currentCount, int requiredCount)
+    {
+        currentWatchedRvCount = currentCount;
+        requiredWatchRvCount = requiredCount;
+    }
+
+    public void Init(int currentCount, int requiredCount, int requiredCountAfterFirstTime)
+    {
+        SetCounts(currentCount, requiredCount);
+        requiredWatchRvCountAfterFirstTime = requiredCountAfterFirstTime;
+    }
+
+    /// <summary>Enough videos watched: the game can be started.</summary>
+    public bool IsReady => currentWatchedRvCount >= requiredWatchRvCount;
+
+    public RvStartMinigameButtonData Copy() => new(currentWatchedRvCount, requiredWatchRvCount, requiredWatchRvCountAfterFirstTime);
 }
