@@ -243,6 +243,8 @@ public static class GymState
                     winDeclared = running.WinDeclared,
                     hud = running.HUD?.ActiveInHierarchy ?? false,
                     cameraLive = running.GameCamera?.IsLive ?? false,
+                    // Screen points in the details move while the camera still blends in.
+                    cameraSettled = (running.GameCamera?.IsLive ?? false) && game.Scene.GetSystem<Engine.Cameras.CameraRig>() is { IsBlending: false },
                     details = running.Report(),
                 },
             };

@@ -101,10 +101,11 @@ public sealed class DiskGameWindowTests
         var deadline = DateTime.UtcNow.AddSeconds(300);
         while (DateTime.UtcNow < deadline)
         {
+            if (BonusGames.TakePersonalTraining(s.Game, s.X)) continue;
             var st = s.Game.ReadState()!.Value;
             if (PlayingMachine(st) is { } open)
             {
-                bool ready = Playing(st, open) is { } p && p.GetProperty("hud").GetBoolean() && p.GetProperty("cameraLive").GetBoolean();
+                bool ready = Playing(st, open) is { } p && p.GetProperty("hud").GetBoolean() && p.GetProperty("cameraSettled").GetBoolean();
                 if (!ready) { Thread.Sleep(100); continue; }
                 if (open == Bench && Machine(st).GetProperty("cleaning").GetBoolean() == cleaning) return;
                 PlayOther(s, open);
@@ -124,7 +125,7 @@ public sealed class DiskGameWindowTests
             TryWalk(s, () => WalkAround(s, zone, bench.Count > 0 && cleaning ? $"dirty-bench-{s.Height}.png" : null));
             try
             {
-                s.Game.WaitForState(x => PlayingMachine(x) != null, "a game to open", 15000);
+                s.Game.WaitForState(x => PlayingMachine(x) != null || BonusGames.IsPersonalTrainingOffered(x), "a game to open", 15000);
             }
             catch (Xunit.Sdk.XunitException)
             {
@@ -165,7 +166,8 @@ public sealed class DiskGameWindowTests
         {
             var st = s.Game.ReadState()!.Value;
             if (Playing(st, machine) is not { } p) return;
-            if (p.GetProperty("winDeclared").GetBoolean()) { Thread.Sleep(100); continue; }
+            // A won game waits for its close; a camera still blending in moves every screen point.
+            if (p.GetProperty("winDeclared").GetBoolean() || !p.GetProperty("cameraSettled").GetBoolean()) { Thread.Sleep(100); continue; }
             var next = p.GetProperty("details").GetProperty("next");
             if (next.ValueKind != JsonValueKind.Object) { Thread.Sleep(100); continue; }
             int full = p.GetProperty("details").GetProperty("full").GetInt32();
@@ -208,20 +210,22 @@ public sealed class DiskGameWindowTests
     /// The keys' cursor over the point. An arrow moves it a step a frame (at most a thirtieth of a second's way), so
     /// the arrow is held for as many frames as the distance needs, counted on the state the game writes each frame.
     /// </summary>
-    private static void CursorTo(Session s, (int X, int Y) target)
+    private static bool CursorTo(Session s, (int X, int Y) target)
     {
         float tolerance = 0.6f * s.Height / 30f / 2f + 4f;
         for (int i = 0; i < 80; i++)
         {
             var state = s.Game.ReadState()!.Value;
-            var details = Playing(state)!.Value.GetProperty("details");
+            // The game can end under the cursor: the last move put the bar in its band.
+            if (Playing(state) is not { } playing) return false;
+            var details = playing.GetProperty("details");
             if (details.GetProperty("cursor") is not { ValueKind: JsonValueKind.Array } c)
             {
                 s.Game.PressKey(s.X, "Down"); // the first arrow shows the cursor
                 continue;
             }
             float dx = target.X - c[0].GetSingle(), dy = target.Y - c[1].GetSingle();
-            if (MathF.Abs(dx) <= tolerance && MathF.Abs(dy) <= tolerance) return;
+            if (MathF.Abs(dx) <= tolerance && MathF.Abs(dy) <= tolerance) return true;
             // One axis at a time, so the frames held fit the distance.
             bool alongX = MathF.Abs(dx) > tolerance;
             float distance = alongX ? MathF.Abs(dx) : MathF.Abs(dy);
@@ -247,7 +251,7 @@ public sealed class DiskGameWindowTests
 
     private static void KeyDrag(Session s, (int X, int Y) from, (int X, int Y) to)
     {
-        CursorTo(s, from);
+        if (!CursorTo(s, from)) return;
         s.X.KeyDown("space");
         try
         {
@@ -268,7 +272,7 @@ public sealed class DiskGameWindowTests
         Assert.Equal(0, s.Game.ReadState()!.Value.GetProperty("host").GetProperty("errors").GetInt32());
     }
 
-    [WindowFact(Skip = "fails on main since the games merged: the mouse moves stop landing disks (under investigation, see the issue)")]
+    [WindowFact]
     public void The_bench_bonus_is_won_with_mouse_drags_and_the_held_client_goes_on_with_the_bonus_paid()
     {
         Assert.True(XDo.IsInstalled, "xdotool is not installed; run .ci/run or apt-get install xdotool");
@@ -293,7 +297,7 @@ public sealed class DiskGameWindowTests
 
     [WindowTheory]
     [InlineData(false, true, "1080x1920")]
-    [InlineData(true, false, "540x960", Skip = "fails on main since the games merged: the mouse moves stop landing disks on the racks (under investigation, see the issue)")]
+    [InlineData(true, false, "540x960")]
     [InlineData(true, true, "1080x1920")]
     public void The_bench_games_are_won_with_real_input(bool cleaning, bool keys, string size)
     {

@@ -194,7 +194,7 @@ internal static class HoldAndSliderGamePlay
         var offered = game.WaitForState(s => Machine(s, machine).GetProperty("offered").GetBoolean(), $"{machine} to offer its bonus", 180000);
         int won = Machine(offered, machine).GetProperty("won").GetInt32();
         Walk(game, xdo, Vec(Machine(offered, machine).GetProperty("zone")), 0.4f);
-        var open = game.WaitForState(s => Playing(s, machine) is { } p && p.GetProperty("cameraLive").GetBoolean() && p.GetProperty("hud").GetBoolean(),
+        var open = BonusGames.WaitForGame(game, xdo, s => Playing(s, machine) is { } p && p.GetProperty("cameraLive").GetBoolean() && p.GetProperty("hud").GetBoolean(),
             $"the {type} to open with its camera and screen", 30000);
         Assert.Equal(type, Playing(open, machine)!.Value.GetProperty("type").GetString());
         AssertOnScreen(open, machine, width, height);

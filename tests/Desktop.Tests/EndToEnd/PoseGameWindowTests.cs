@@ -49,7 +49,7 @@ public sealed class PoseGameWindowTests
     }
 
     [WindowTheory]
-    [InlineData(540, 960, false, Skip = "its punching half waits for the bag's next bonus, which other held machines can keep from coming for minutes (see the issue)")]
+    [InlineData(540, 960, false)]
     [InlineData(1080, 1920, true)]
     public void The_pose_game_and_then_the_punching_game_are_won_from_the_bonus_icon_and_pay_the_held_client(int width, int height, bool keysOnly)
     {
@@ -70,7 +70,7 @@ public sealed class PoseGameWindowTests
         // Where the player came from: a free spot to step back to.
         var home = GymWindowTests.Position(offered);
         GymWindowTests.WalkTo(game, xdo, GymWindowTests.Vec(Minigame(offered).GetProperty("zone")), 0.3f);
-        var posing = game.WaitForState(s => PlayingLive(s, "BoxerGame"), "the pose game to start", 30000);
+        var posing = BonusGames.WaitForGame(game, xdo, s => PlayingLive(s, "BoxerGame"), "the pose game to start", 30000);
         Thread.Sleep(600);
         Screenshots.Take(xdo, game, $"pose-start-{size}.png");
         var details = Playing(posing)!.Value.GetProperty("details");
@@ -111,7 +111,17 @@ public sealed class PoseGameWindowTests
         while (true)
         {
             Assert.True(DateTime.UtcNow < deadline, "the bag never offered its punching game");
-            var second = game.WaitForState(s => Minigame(s).GetProperty("offered").GetBoolean(), "the bag to offer its next game", 300000);
+            var now = game.ReadState()!.Value;
+            if (!Minigame(now).GetProperty("offered").GetBoolean())
+            {
+                // A client held at another machine keeps the room's clients from the bag: its game is given up.
+                if (BonusGames.Machines(now).FirstOrDefault(m => m.GetProperty("machine").GetString() != Machine && m.GetProperty("offered").GetBoolean())
+                    is { ValueKind: JsonValueKind.Object } other)
+                    BonusGames.GiveUp(game, xdo, GymWindowTests.Vec(other.GetProperty("zone")));
+                else Thread.Sleep(300);
+                continue;
+            }
+            var second = now;
             if (Minigame(second).GetProperty("cleaning").GetBoolean())
             {
                 BonusGames.GiveUp(game, xdo, GymWindowTests.Vec(Minigame(second).GetProperty("zone")));

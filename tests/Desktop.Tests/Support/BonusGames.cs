@@ -31,13 +31,46 @@ internal static class BonusGames
 
     public static bool IsPlaying(JsonElement s) => Machines(s).Any(m => m.GetProperty("playing").ValueKind == JsonValueKind.Object);
 
+    private const string PersonalTraining = "PersonalTrainingScreen";
+
+    /// <summary>Whether the personal-training offer asks first: a marked machine's game waits behind it.</summary>
+    public static bool IsPersonalTrainingOffered(JsonElement s) =>
+        s.GetProperty("ui").GetProperty("modal") is { ValueKind: JsonValueKind.String } m && m.GetString()!.StartsWith(PersonalTraining, StringComparison.Ordinal);
+
+    /// <summary>
+    /// Takes the personal-training offer if it asks: a click on its button, then the stand-in video's Finish once its
+    /// countdown is over. The machine's game then starts. False when no offer was showing.
+    /// </summary>
+    public static bool TakePersonalTraining(GameProcess game, XDo xdo)
+    {
+        if (game.ReadState() is not { } s || !IsPersonalTrainingOffered(s)) return false;
+        string win = xdo.WaitForWindow("Iron Hall");
+        game.ClickButton(xdo, win, PersonalTraining + "ApplyButton");
+        static JsonElement Overlay(JsonElement x) => x.GetProperty("services").GetProperty("overlay");
+        // The stand-in may be set to end its videos by itself: then the game is already on.
+        var seen = game.WaitForState(x => Overlay(x) is { ValueKind: JsonValueKind.Object } o ? o.GetProperty("canFinish").GetBoolean()
+            : !IsPersonalTrainingOffered(x), "the personal-training video's countdown", 40000);
+        if (Overlay(seen).ValueKind != JsonValueKind.Object) return true;
+        game.ClickButton(xdo, win, "AdFinish");
+        game.WaitForState(x => Overlay(x).ValueKind == JsonValueKind.Null, "the video to close");
+        return true;
+    }
+
     /// <summary>
     /// Walks with W/A/S/D to the zone's middle and stands there until the ring fills and the game starts (the game
     /// then walks the character onto the machine itself).
     /// </summary>
     public static JsonElement EnterZone(GameProcess game, XDo xdo, float[] zone, int timeoutMs = 30000)
     {
-        HoldAndSliderGamePlay.Walk(game, xdo, zone, 0.25f, until: IsPlaying);
-        return game.WaitForState(IsPlaying, $"the game at {string.Join(',', zone)} to start", timeoutMs);
+        HoldAndSliderGamePlay.Walk(game, xdo, zone, 0.25f, until: s => IsPlaying(s) || IsPersonalTrainingOffered(s));
+        return WaitForGame(game, xdo, IsPlaying, $"the game at {string.Join(',', zone)} to start", timeoutMs);
+    }
+
+    /// <summary>Waits for a game to start, taking the personal-training offer on the way if the machine was marked.</summary>
+    public static JsonElement WaitForGame(GameProcess game, XDo xdo, Func<JsonElement, bool> started, string what, int timeoutMs)
+    {
+        game.WaitForState(s => started(s) || IsPersonalTrainingOffered(s), what, timeoutMs);
+        TakePersonalTraining(game, xdo);
+        return game.WaitForState(started, what, timeoutMs);
     }
 }

@@ -467,7 +467,8 @@ public class BarbellGame : Minigame
         int m = FullCount, lo = RequiredCount - MaxDifferenceRange, hi = RequiredCount + MaxDifferenceRange;
         if (m >= lo && m <= hi) return null;
         bool add = m < lo;
-        var from = Placed().Where(p => p.Top && p.Stack != null && (add ? StacksOnFloor : Stacks).Contains(p.Stack)).Select(p => p.Disk).ToList();
+        // A disk let go on the floor is as good a source as a rack's top when the bar needs more.
+        var from = Placed().Where(p => p.Top && (p.Stack == null ? add : (add ? StacksOnFloor : Stacks).Contains(p.Stack))).Select(p => p.Disk).ToList();
         var to = (add ? Stacks : StacksOnFloor).Where(s => s != null && HasRoom(s, add ? MaxDisksCountOnOneSide : MaxDisksCountOnOneSideOnFloor))
             .OrderBy(s => s!.GetStackedItems().Count).FirstOrDefault();
         if (from.Count == 0 || to == null) return null;
