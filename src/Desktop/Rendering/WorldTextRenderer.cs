@@ -17,6 +17,7 @@ internal sealed class WorldTextRenderer(TextPainter text)
 
     public void Draw(Scene scene, View3D view, UiSystem? ui = null)
     {
+        if (scene.Renderables.TextsHidden) return;
         CollectHud(ui);
         float focal = view.Viewport.Y / (2f * MathF.Tan(view.Pose.FieldOfView * MathF.PI / 360f));
         foreach (var t in scene.Renderables.Texts)

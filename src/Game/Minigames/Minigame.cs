@@ -108,12 +108,18 @@ public abstract class Minigame : Component
     public virtual void ShowHUD()
     {
         HUD?.SetActive(true);
+        // The game's close-up camera would show the gym's price signs and pile counts over the game.
+        Scene.Renderables.TextsHidden = true;
         if (OnboardingPanel == null) return;
         OnboardingPanel.SetActive(!ShowedOnboarding);
         ShowedOnboarding = true;
     }
 
-    public virtual void HideHUD() => HUD?.SetActive(false);
+    public virtual void HideHUD()
+    {
+        HUD?.SetActive(false);
+        Scene.Renderables.TextsHidden = false;
+    }
 
     /// <summary>The won game's ending: success, a pause, the end clip, a pause, then the stop with this game's own ids.</summary>
     public virtual IEnumerator StopMinigameWithDelay()

@@ -57,6 +57,7 @@ public sealed class MinigameInGymTests : IDisposable
         Assert.False(game.Player.Joystick!.IsActive);
         Assert.False(module.triggerModule.IsTriggerActive);
         Assert.True(machine.MinigameIsAvaible, "the client is held while the game runs");
+        Assert.True(game.Scene.Renderables.TextsHidden, "the gym's price signs would show over the game");
 
         input.BeginFrame();
         input.SetKey(Key.Escape, true);
@@ -69,6 +70,7 @@ public sealed class MinigameInGymTests : IDisposable
         Assert.False(minigame.HUD.ActiveInHierarchy);
         Assert.NotSame(minigame.GameCamera, game.Scene.GetSystem<CameraRig>()!.LiveCamera);
         Assert.True(game.Player.Joystick.IsActive);
+        Assert.False(game.Scene.Renderables.TextsHidden);
         Assert.False(machine.MinigameIsAvaible);
         Assert.Equal((0, 1), (module.WonCount, module.LeftCount));
         // Given up, the game pays the training's plain profit, not the bonus.
