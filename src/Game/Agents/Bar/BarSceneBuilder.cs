@@ -25,6 +25,9 @@ public static class BarSceneBuilder
     public const string RootName = "Bar";
     public const string MenuAreaName = "Bar menu area";
 
+    /// <summary>The group name of the barman's and the drinks' buttons: "UpgradeButton Bar Barman".</summary>
+    public const string GroupName = "Bar";
+
     /// <summary>How far in front of the counter's client spot the menu area lies, in metres.</summary>
     public const float MenuAreaDistance = 1.5f;
 
@@ -78,6 +81,7 @@ public static class BarSceneBuilder
         });
         barman.UpgradeSettings.XAddition = upgrades.XAddition;
         barman.UpgradeSettings.UpgradeName = "Barman";
+        barman.UpgradeSettings.NameForGrouping = GroupName;
         barman.SetAnalyticsIds(UpgradeButtonType.Barmen, "barman", "bar", "barman_speed");
         roomEntity.AddChild(barmanObj.AddComponent(new SavableEntity { UniqueID = def.BarmanSaveId }));
 
@@ -91,6 +95,7 @@ public static class BarSceneBuilder
             });
             drink.UpgradeSettings.XAddition = upgrades.XAddition;
             drink.UpgradeSettings.UpgradeName = d.Name;
+            drink.UpgradeSettings.NameForGrouping = GroupName;
             drink.SetAnalyticsIds(UpgradeButtonType.Coctail, "drink_" + (i + 1), "drink", "drink_price");
             barman.Coctails.Add(drink);
             roomEntity.AddChild(obj.AddComponent(new SavableEntity { UniqueID = d.SaveId }));
