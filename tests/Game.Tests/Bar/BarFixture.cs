@@ -48,7 +48,6 @@ internal sealed class BarFixture
         using (Scene.Enter())
         {
             Barman.StartBar();
-            Pile.Init();
             spawner.SetData(null);
             Barman.SetData(null);
             foreach (var d in Barman.Coctails) d.SetData(null);

@@ -70,6 +70,8 @@ public sealed class Barmen : UpgradableBase<ObjectData, BarmenUpgradeStage, Barm
     {
         if (_barStarted) return;
         _barStarted = true;
+        // The pile is the bar's own, as a machine's is the machine's: set up before the save fills it.
+        MoneySpawner?.SportSimStorage?.Init();
         if (EventPoint != null) EventPoint.OnClientComeToPoint = client => StartService(client as ClientBehaverInstruction);
         SetCounterShown(false);
         foreach (var drink in Coctails)
