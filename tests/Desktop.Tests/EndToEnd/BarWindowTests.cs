@@ -80,6 +80,7 @@ public sealed class BarWindowTests
         var bought = game.WaitForState(s => Bar(s).GetProperty("drinks")[0].GetProperty("level").GetInt32() == 1, "the water to go on the menu");
         Assert.True(Bar(bought).GetProperty("counter").GetProperty("open").GetBoolean());
         Assert.Equal("LVL 1", Button(bought, WaterButton)!.Value.GetProperty("level").GetString());
+        Assert.Equal("", Button(bought, BarmanButton)!.Value.GetProperty("priceTitle").GetString());
         Thread.Sleep(300);
         Screenshots.Take(xdo, game, "bar-bought-540x960.png");
         game.ClickButton(xdo, win, UpgradeNames.CloseButton);
