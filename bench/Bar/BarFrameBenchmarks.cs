@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using IronHall.Bench.Gym;
-using IronHall.Game.World.Decoration;
 
 namespace IronHall.Bench.Bar;
 
@@ -27,14 +26,7 @@ public class BarFrameBenchmarks
         using (scene.Enter())
         {
             var game = _gym.Run.Game;
-            foreach (var b in game.Gym.Buildings.Values.OrderBy(b => b.priority)) b.SetLevel(1);
-            for (int i = 0; i < 10; i++) scene.Tick(PlayedGym.Dt);
-            var hiring = ((PersonalUpgrade)game.Gym.PersonalUpgrade!).hiringEmployeesModule;
-            foreach (var t in hiring.Trainers.Where(t => t.CurrentLevel == 0))
-            {
-                game.Player.AddCoin(t.CurrentPrice);
-                t.Upgrade(game.Player);
-            }
+            var hiring = StaffedGym.BuyAllAndHire(game);
             var barman = game.Gym.Bar!;
             if (Bar == "open")
                 foreach (var u in new Game.Economy.Upgrades.IUpgradable[] { barman }.Concat(barman.Coctails))

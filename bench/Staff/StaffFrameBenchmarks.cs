@@ -1,14 +1,13 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using IronHall.Bench.Gym;
-using IronHall.Game.World.Decoration;
 
 namespace IronHall.Bench.Staff;
 
 /// <summary>
 /// One 30 fps frame of logic of the whole gym bought, after ten minutes with every trainer hired and kept busy by the
 /// games the clients leave waiting, against the same gym whose trainers sit idle. The extra trainer works too; the
-/// bar is not in the game yet.
+/// bar stays closed (<see cref="Bar.BarFrameBenchmarks"/> opens it).
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Throughput, launchCount: 1, warmupCount: 3, iterationCount: 15)]
@@ -27,14 +26,7 @@ public class StaffFrameBenchmarks
         using (scene.Enter())
         {
             var game = _gym.Run.Game;
-            foreach (var b in game.Gym.Buildings.Values.OrderBy(b => b.priority)) b.SetLevel(1);
-            for (int i = 0; i < 10; i++) scene.Tick(PlayedGym.Dt);
-            var hiring = ((PersonalUpgrade)game.Gym.PersonalUpgrade!).hiringEmployeesModule;
-            foreach (var t in hiring.Trainers.Where(t => t.CurrentLevel == 0))
-            {
-                game.Player.AddCoin(t.CurrentPrice);
-                t.Upgrade(game.Player);
-            }
+            var hiring = StaffedGym.BuyAllAndHire(game);
             if (hiring.extratrainer is { } extra)
             {
                 extra.rewardTime = float.MaxValue;

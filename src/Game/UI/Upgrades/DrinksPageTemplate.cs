@@ -25,20 +25,7 @@ public static class DrinksPageTemplate
         UiTheme? theme = null)
     {
         theme ??= UiTheme.Default;
-        var holder = frame.SceneObject.CreateChild(PageName);
-        var visual = UiBuild.Fill<UiElement>(frame, PageName + "Visual");
-        visual.RaycastTarget = false;
-        visual.Transform.SetParent(holder.Transform, worldPositionStays: false);
-        var scroll = UiBuild.Fill<UiScrollView>(visual, PageName + "Scroll");
-        var content = scroll.SceneObject.CreateChild(PageName + "Content").AddComponent<UiVerticalStack>();
-        content.AnchorMin = Vector2.Zero;
-        content.AnchorMax = new Vector2(1f, 0f);
-        content.SizeDelta = Vector2.Zero;
-        content.Spacing = 20f;
-        content.Padding = UiPadding.All(24f);
-        content.StretchChildren = true;
-        content.FitContent = true;
-        scroll.Content = content;
+        var (holder, visual, content) = UpgradeMenuTemplate.PageFrame(frame, PageName);
 
         // Over every row below the barman's; it takes the presses meant for them.
         var block = UiBuild.Panel(visual, BlockName, UiBuild.TopLeft, new Vector2(0f, FirstRowBottom), Vector2.Zero, new Rgba(236, 239, 247, 235), 32f, shadow: false);

@@ -105,20 +105,7 @@ public static class UpgradeMenuTemplate
     private static SimulatorsUpgradePage BuildPage(UiElement frame, int index, RoomPage room, PlayerController? player, Reward reward,
         Func<string, string, string> text, UiTheme theme)
     {
-        var holder = frame.SceneObject.CreateChild(UpgradeNames.Page(index));
-        var pageVisual = UiBuild.Fill<UiElement>(frame, UpgradeNames.Page(index) + "Visual");
-        pageVisual.RaycastTarget = false;
-        pageVisual.Transform.SetParent(holder.Transform, worldPositionStays: false);
-        var scroll = UiBuild.Fill<UiScrollView>(pageVisual, UpgradeNames.Page(index) + "Scroll");
-        var content = scroll.SceneObject.CreateChild(UpgradeNames.Page(index) + "Content").AddComponent<UiVerticalStack>();
-        content.AnchorMin = Vector2.Zero;
-        content.AnchorMax = new Vector2(1f, 0f);
-        content.SizeDelta = Vector2.Zero;
-        content.Spacing = 20f;
-        content.Padding = UiPadding.All(24f);
-        content.StretchChildren = true;
-        content.FitContent = true;
-        scroll.Content = content;
+        var (holder, pageVisual, content) = PageFrame(frame, UpgradeNames.Page(index));
 
         var message = UiBuild.Add<UiText>(pageVisual, UpgradeNames.RoomNotOpened(index), UiBuild.Center, Vector2.Zero, new Vector2(760f, 300f));
         message.Text = text("UpgradeScreen_RoomNotOpened", "Open the door to this room to upgrade its machines");
@@ -141,6 +128,26 @@ public static class UpgradeMenuTemplate
             page.ButtonsPrefabs.Add(new UpgradeButtonPrefab(p => MachineButton(p, free: false, text, theme), p => MachineButton(p, free: true, text, theme), type));
         pageVisual.SceneObject.SetActive(false);
         return page;
+    }
+
+    /// <summary>A page's holder in the menu's frame, its visual filling the frame, and the scrolling list of its rows.</summary>
+    public static (SceneObject Holder, UiElement Visual, UiVerticalStack Content) PageFrame(UiElement frame, string name)
+    {
+        var holder = frame.SceneObject.CreateChild(name);
+        var pageVisual = UiBuild.Fill<UiElement>(frame, name + "Visual");
+        pageVisual.RaycastTarget = false;
+        pageVisual.Transform.SetParent(holder.Transform, worldPositionStays: false);
+        var scroll = UiBuild.Fill<UiScrollView>(pageVisual, name + "Scroll");
+        var content = scroll.SceneObject.CreateChild(name + "Content").AddComponent<UiVerticalStack>();
+        content.AnchorMin = Vector2.Zero;
+        content.AnchorMax = new Vector2(1f, 0f);
+        content.SizeDelta = Vector2.Zero;
+        content.Spacing = 20f;
+        content.Padding = UiPadding.All(24f);
+        content.StretchChildren = true;
+        content.FitContent = true;
+        scroll.Content = content;
+        return (holder, pageVisual, content);
     }
 
     private static GroupContainer GroupContainerTemplate(Transform parent, UiTheme theme)
