@@ -23,7 +23,9 @@ public sealed class AutoplayBar(Barmen barman, ChunkController room)
         get
         {
             int machines = room.sportsSimulators.Sum(m => m.IsNotAbleToBuy ? m.RequiredClientsCount : 0);
-            return machines * StopChance / Math.Max(1, room.RandomEventsPoints.Count);
+            // A closed counter joins the stops once it opens.
+            bool listed = barman.EventPoint != null && room.RandomEventsPoints.Contains(barman.EventPoint);
+            return machines * StopChance / (room.RandomEventsPoints.Count + (listed ? 0 : 1));
         }
     }
 

@@ -55,7 +55,7 @@ public sealed class AutoplayUpgrades
                     $"{room}: {o.CurrentUpgradeSettings.NameForGrouping} {o.CurrentUpgradeSettings.UpgradeName.ToLowerInvariant()} level {o.CurrentLevel}",
                     _game.Scene.Time.Time / 60.0));
             }
-        if (game.Gym.Bar is { } barman && game.Gym.Rooms.FirstOrDefault(r => r.RandomEventsPoints.Contains(barman.EventPoint!)) is { } barRoom)
+        if (game.Gym.Bar is { } barman && game.Gym.Rooms.FirstOrDefault(r => r.reception?.UpgradableObjects.Contains(barman) == true) is { } barRoom)
         {
             _bar = new AutoplayBar(barman, barRoom);
             if (Menu?.ExtraPage is { } drinks)

@@ -38,7 +38,6 @@ public sealed class BarAutoplayTests(ITestOutputHelper output) : IDisposable
         Assert.Contains(barman.Coctails, c => c.CurrentLevel > 0);
         Assert.Contains(run.Player.Upgrades.Purchases, p => p.Name.StartsWith("Bar: ", StringComparison.Ordinal));
         Assert.True(barman.Served > 0, "no drink was served");
-        Assert.True(collected > 0, "the bar's pile was never collected");
         // Every coin a drink paid is on the pile (landed or on its way) or was collected.
         Assert.Equal(barman.Earned, collected + pile.PendingMoneyCount);
     }

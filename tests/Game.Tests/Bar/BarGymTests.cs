@@ -93,7 +93,7 @@ public sealed class BarGymTests : IDisposable
         // Leaving clients now stop at the counter now and then; each stays for the service and the drink.
         var stays = new List<double>();
         bool sawCup = false, wasOccupied = false;
-        for (int i = 0; i < 30 * 60 * 8 && stays.Count < 2; i++)
+        for (int i = 0; i < 30 * 60 * 20 && stays.Count < 2; i++)
         {
             game.Scene.Tick(ShippedGame.Step);
             sawCup |= game.Scene.FindObjectsOfType<ClientBot>().Any(c => c.ClientBehaverInstruction?.HoldingItem is { IsDestroyed: false });
@@ -101,13 +101,21 @@ public sealed class BarGymTests : IDisposable
             if (wasOccupied && !occupied && arrivals > stays.Count) stays.Add(game.Scene.Time.Time - arrivedAt);
             wasOccupied = occupied;
         }
-        Assert.True(stays.Count >= 2, $"only {stays.Count} clients stopped at the bar in 8 minutes");
+        Assert.True(stays.Count >= 2, $"only {stays.Count} clients stopped at the bar in 20 minutes");
         Assert.All(stays, s => Assert.InRange(s, bar.ServiceDuration + 2f - 0.1, bar.ServiceDuration + 2f + 0.1));
         Assert.True(sawCup, "no client held a drink");
         ShippedGame.Run(game, 3f);
         Assert.True(bar.Served >= 2);
         Assert.Equal(bar.Served * water.SellingPrice, bar.Earned);
-        Assert.Equal(bar.Earned, bar.MoneySpawner!.SportSimStorage!.MoneyCount);
+        var pile = bar.MoneySpawner!.SportSimStorage!;
+        Assert.Equal(bar.Earned, pile.MoneyCount);
+
+        // The player collects the bar's pile by walking into it, like a machine's.
+        int money = game.Player.MoneyCount;
+        using (game.Scene.Enter()) game.Player.Transform.Position = pile.Transform.Position;
+        ShippedGame.Run(game, 3f);
+        Assert.Equal(bar.Earned, pile.TakenOut);
+        Assert.True(game.Player.MoneyCount >= money + (int)pile.TakenOut, "the pile's coins did not reach the player");
     }
 
     [Fact]

@@ -87,6 +87,27 @@ public sealed class BarmanAndDrinksTests
         Assert.Null(bar.Barman.CurrentCoctailVisual);
     }
 
+    [Fact]
+    public void A_drink_without_a_look_is_served_with_nothing_in_the_barmans_hand_and_still_paid()
+    {
+        var bar = new BarFixture(BarFixture.Tuning(4f, 0.1f, (4f, 1f, 1f)), drinks: 1);
+        var drink = bar.Barman.Coctails[0];
+        drink.CoctailVisualPrefab = null;
+        bar.Barman.BarmenCoctailHoldingPoint = bar.Scene.CreateObject("Hand").Transform;
+        using (bar.Scene.Enter())
+        {
+            bar.Barman.SetLevel(1);
+            drink.SetLevel(1);
+            bar.Barman.StartService(null);
+        }
+        bar.Run(1f);
+        Assert.Null(bar.Barman.CurrentCoctailVisual);
+        Assert.Equal(1, bar.Barman.Serving);
+        bar.Run(bar.Barman.ServiceDuration + 2f);
+        Assert.Equal(0, bar.Barman.Serving);
+        Assert.Equal(5, bar.Barman.Earned);
+    }
+
     [Theory]
     // A fractional growth factor is kept: 0.5 makes each level half as dear again, not the start price for ever.
     [InlineData(0.5f, new[] { 100, 150, 225, 337 })]

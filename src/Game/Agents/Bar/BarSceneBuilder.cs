@@ -56,12 +56,12 @@ public static class BarSceneBuilder
         {
             _point = destination, _animTime = def.Counter.AnimTime, _animParamName = def.Counter.AnimParamName,
         });
-        room.RandomEventsPoints.Add(point);
 
         var storage = GymSceneBuilder.BuildPile(root, def.Storage, PileSize, def.StorageSaveId, roomEntity);
         var spawnerObj = root.CreateChild("Bar spawner", new Vector3(def.Position.X, 1.1f, def.Position.Y));
         var spawner = spawnerObj.AddComponent(new IngameSportSimMoneySpawner { UniqueID = def.SpawnerSaveId, SportSimStorage = storage });
         spawner.SetAnalyticsIds(UpgradeButtonType.Default, "bar_spawner", "bar", "bar_profit");
+        spawner.SetRoomId(room._roomIdForAnalytics);
         roomEntity.AddChild(spawnerObj.AddComponent(new SavableEntity { UniqueID = def.SpawnerSaveId }));
 
         // Behind the counter, facing its clients.
@@ -73,6 +73,7 @@ public static class BarSceneBuilder
             Anim = animator,
             Figure = figure.SceneObject,
             EventPoint = point,
+            RoomEventPoints = room.RandomEventsPoints,
             ClientDrinkAnimDuration = def.ClientDrinkAnimDuration,
             ClientDrinkingAnimBoolName = def.ClientDrinkingAnimBoolName,
             MoneySpawner = spawner,

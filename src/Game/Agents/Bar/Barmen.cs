@@ -42,6 +42,9 @@ public sealed class Barmen : UpgradableBase<ObjectData, BarmenUpgradeStage, Barm
     /// <summary>The barman's figure, shown once he is hired.</summary>
     public SceneObject? Figure;
 
+    /// <summary>The room's random-event points; the counter joins them once a drink is on the menu.</summary>
+    public List<RandomEventPoint>? RoomEventPoints;
+
     /// <summary>The area in front of the counter where standing opens the drinks page.</summary>
     public BuyTrigger? PlayerTrigger;
 
@@ -216,7 +219,12 @@ public sealed class Barmen : UpgradableBase<ObjectData, BarmenUpgradeStage, Barm
     // The client stays at the counter for the service and the drink.
     private void UpdateCounterTime() => EventPoint?.SetAnimTime(ServiceDuration + ClientDrinkAnimDuration);
 
-    private void SetCounterShown(bool shown) => EventPoint?.point?.SceneObject.SetActive(shown);
+    // Until a drink is bought the counter is no stop at all: leaving clients draw among the other stops as before.
+    private void SetCounterShown(bool shown)
+    {
+        EventPoint?.point?.SceneObject.SetActive(shown);
+        if (shown && EventPoint != null && RoomEventPoints != null && !RoomEventPoints.Contains(EventPoint)) RoomEventPoints.Add(EventPoint);
+    }
 
     private void SetTrigger(string trigger)
     {
