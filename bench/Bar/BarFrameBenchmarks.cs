@@ -1,6 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using IronHall.Bench.Gym;
+using IronHall.Game.Agents.Staff;
+using IronHall.Game.Bootstrap;
 
 namespace IronHall.Bench.Bar;
 
@@ -11,34 +13,22 @@ namespace IronHall.Bench.Bar;
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Throughput, launchCount: 1, warmupCount: 3, iterationCount: 15)]
-public class BarFrameBenchmarks
+public class BarFrameBenchmarks : StaffedFrameBenchmark
 {
-    private PlayedGym _gym = null!;
-
     [Params("closed", "open")]
     public string Bar { get; set; } = "open";
 
-    [GlobalSetup]
-    public void Setup()
+    protected override void Prepare(GymGame game, HiringEmployeesModule hiring)
     {
-        _gym = PlayedGym.Play(0);
-        var scene = _gym.Scene;
-        using (scene.Enter())
+        if (Bar != "open") return;
+        var barman = game.Gym.Bar!;
+        foreach (var u in new Game.Economy.Upgrades.IUpgradable[] { barman }.Concat(barman.Coctails))
         {
-            var game = _gym.Run.Game;
-            var hiring = StaffedGym.BuyAllAndHire(game);
-            var barman = game.Gym.Bar!;
-            if (Bar == "open")
-                foreach (var u in new Game.Economy.Upgrades.IUpgradable[] { barman }.Concat(barman.Coctails))
-                {
-                    game.Player.AddCoin(u.CurrentPrice);
-                    u.Upgrade(game.Player);
-                }
-            for (int i = 0; i < 10 * 60 * 30; i++) scene.Tick(PlayedGym.Dt);
-            Console.WriteLine($"// bar {Bar}: {barman.Served} drinks served, {barman.Earned} coins, {hiring.trainersController!.Resolved} games ended by trainers");
+            game.Player.AddCoin(u.CurrentPrice);
+            u.Upgrade(game.Player);
         }
     }
 
-    [Benchmark]
-    public void GameLogic() => _gym.Scene.Tick(PlayedGym.Dt);
+    protected override string Describe(GymGame game, HiringEmployeesModule hiring) =>
+        $"bar {Bar}: {game.Gym.Bar!.Served} drinks served, {game.Gym.Bar.Earned} coins, {hiring.trainersController!.Resolved} games ended by trainers";
 }

@@ -1,6 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using IronHall.Bench.Gym;
+using IronHall.Game.Agents.Staff;
+using IronHall.Game.Bootstrap;
 
 namespace IronHall.Bench.Staff;
 
@@ -11,37 +13,27 @@ namespace IronHall.Bench.Staff;
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Throughput, launchCount: 1, warmupCount: 3, iterationCount: 15)]
-public class StaffFrameBenchmarks
+public class StaffFrameBenchmarks : StaffedFrameBenchmark
 {
-    private PlayedGym _gym = null!;
-
     [Params("idle", "busy")]
     public string Trainers { get; set; } = "busy";
 
-    [GlobalSetup]
-    public void Setup()
+    protected override void Prepare(GymGame game, HiringEmployeesModule hiring)
     {
-        _gym = PlayedGym.Play(0);
-        var scene = _gym.Scene;
-        using (scene.Enter())
+        if (hiring.extratrainer is { } extra)
         {
-            var game = _gym.Run.Game;
-            var hiring = StaffedGym.BuyAllAndHire(game);
-            if (hiring.extratrainer is { } extra)
-            {
-                extra.rewardTime = float.MaxValue;
-                extra.Enable();
-                extra.StartMove();
-            }
-            if (Trainers == "idle")
-                foreach (var t in hiring.trainersController!.ActiveTrainers.ToList()) hiring.trainersController.RemoveTrainerFromList(t);
-            for (int i = 0; i < 10 * 60 * 30; i++) scene.Tick(PlayedGym.Dt);
-            int busy = hiring.trainersController!.ActiveTrainers.Count(t => t.GetStatus != Game.Agents.Bots.BotStatus.Waiting);
-            Console.WriteLine($"// {Trainers}: {hiring.trainersController.ActiveTrainersCount} trainers at work, {busy} busy now, " +
-                              $"{hiring.trainersController.Resolved} games ended by trainers");
+            extra.rewardTime = float.MaxValue;
+            extra.Enable();
+            extra.StartMove();
         }
+        if (Trainers == "idle")
+            foreach (var t in hiring.trainersController!.ActiveTrainers.ToList()) hiring.trainersController.RemoveTrainerFromList(t);
     }
 
-    [Benchmark]
-    public void GameLogic() => _gym.Scene.Tick(PlayedGym.Dt);
+    protected override string Describe(GymGame game, HiringEmployeesModule hiring)
+    {
+        int busy = hiring.trainersController!.ActiveTrainers.Count(t => t.GetStatus != Game.Agents.Bots.BotStatus.Waiting);
+        return $"{Trainers}: {hiring.trainersController.ActiveTrainersCount} trainers at work, {busy} busy now, " +
+               $"{hiring.trainersController.Resolved} games ended by trainers";
+    }
 }
