@@ -1,55 +1,39 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using IronHall.Bench.Gym;
-using IronHall.Game.World.Decoration;
+using IronHall.Game.Agents.Staff;
+using IronHall.Game.Bootstrap;
 
 namespace IronHall.Bench.Staff;
 
 /// <summary>
 /// One 30 fps frame of logic of the whole gym bought, after ten minutes with every trainer hired and kept busy by the
 /// games the clients leave waiting, against the same gym whose trainers sit idle. The extra trainer works too; the
-/// bar is not in the game yet.
+/// bar stays closed (<see cref="Bar.BarFrameBenchmarks"/> opens it).
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Throughput, launchCount: 1, warmupCount: 3, iterationCount: 15)]
-public class StaffFrameBenchmarks
+public class StaffFrameBenchmarks : StaffedFrameBenchmark
 {
-    private PlayedGym _gym = null!;
-
     [Params("idle", "busy")]
     public string Trainers { get; set; } = "busy";
 
-    [GlobalSetup]
-    public void Setup()
+    protected override void Prepare(GymGame game, HiringEmployeesModule hiring)
     {
-        _gym = PlayedGym.Play(0);
-        var scene = _gym.Scene;
-        using (scene.Enter())
+        if (hiring.extratrainer is { } extra)
         {
-            var game = _gym.Run.Game;
-            foreach (var b in game.Gym.Buildings.Values.OrderBy(b => b.priority)) b.SetLevel(1);
-            for (int i = 0; i < 10; i++) scene.Tick(PlayedGym.Dt);
-            var hiring = ((PersonalUpgrade)game.Gym.PersonalUpgrade!).hiringEmployeesModule;
-            foreach (var t in hiring.Trainers.Where(t => t.CurrentLevel == 0))
-            {
-                game.Player.AddCoin(t.CurrentPrice);
-                t.Upgrade(game.Player);
-            }
-            if (hiring.extratrainer is { } extra)
-            {
-                extra.rewardTime = float.MaxValue;
-                extra.Enable();
-                extra.StartMove();
-            }
-            if (Trainers == "idle")
-                foreach (var t in hiring.trainersController!.ActiveTrainers.ToList()) hiring.trainersController.RemoveTrainerFromList(t);
-            for (int i = 0; i < 10 * 60 * 30; i++) scene.Tick(PlayedGym.Dt);
-            int busy = hiring.trainersController!.ActiveTrainers.Count(t => t.GetStatus != Game.Agents.Bots.BotStatus.Waiting);
-            Console.WriteLine($"// {Trainers}: {hiring.trainersController.ActiveTrainersCount} trainers at work, {busy} busy now, " +
-                              $"{hiring.trainersController.Resolved} games ended by trainers");
+            extra.rewardTime = float.MaxValue;
+            extra.Enable();
+            extra.StartMove();
         }
+        if (Trainers == "idle")
+            foreach (var t in hiring.trainersController!.ActiveTrainers.ToList()) hiring.trainersController.RemoveTrainerFromList(t);
     }
 
-    [Benchmark]
-    public void GameLogic() => _gym.Scene.Tick(PlayedGym.Dt);
+    protected override string Describe(GymGame game, HiringEmployeesModule hiring)
+    {
+        int busy = hiring.trainersController!.ActiveTrainers.Count(t => t.GetStatus != Game.Agents.Bots.BotStatus.Waiting);
+        return $"{Trainers}: {hiring.trainersController.ActiveTrainersCount} trainers at work, {busy} busy now, " +
+               $"{hiring.trainersController.Resolved} games ended by trainers";
+    }
 }

@@ -27,19 +27,7 @@ public static class GymState
             open,
             page = page == null || view == null ? -1 : view.Pages.ToList().IndexOf(page),
             roomNotOpened = page?.RoomNotOpenedMessageObject?.ActiveSelf ?? false,
-            buttons = !open || page == null ? [] : page.upgradeButtons.Where(b => !b.IsDestroyed && b.SceneObject.ActiveInHierarchy).Select(b => new
-            {
-                name = b.Name,
-                title = b.tbUpgradeName?.Text,
-                level = b.tbLevel?.Text,
-                price = b.tbPrice?.Text,
-                canClick = b.CanClick,
-                locked = b.IsLockedLook,
-                free = b.GetComponent<Game.UI.Upgrades.FreeLookMark>()?.IsFree ?? false,
-                max = b.FullUpgradeImage?.ActiveSelf ?? false,
-                notBought = (b as Game.UI.Upgrades.SportSimUpgradeButton)?.NotBoughtBlockObject?.ActiveSelf ?? false,
-                stats = b.DescriptionTexts.Where(t => !t.IsDestroyed).Select(t => t.Text).ToArray(),
-            }).ToArray(),
+            buttons = !open || page == null ? [] : UpgradeButtonsState.Of(page.upgradeButtons),
             groups = game.Gym.Rooms.Where(r => r.reception != null).SelectMany(r => r.reception!.Upgradable.OfType<Game.Economy.Upgrades.GroupUpgrade>()
                 .Select(g => new
                 {
@@ -290,6 +278,7 @@ public static class GymState
         });
         state.Set("staff", () => Staff(game));
         state.Set("classGames", () => ClassGamesReport.Of(game));
+        state.Set("bar", () => BarState.Of(game));
         state.Set("piles", () => game.Scene.FindObjectsOfType<Storage>().Select(s => new
         {
             name = s.SceneObject.Transform.Parent?.SceneObject.Name ?? s.Name,

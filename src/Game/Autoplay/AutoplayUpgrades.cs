@@ -55,7 +55,16 @@ public sealed class AutoplayUpgrades
                     $"{room}: {o.CurrentUpgradeSettings.NameForGrouping} {o.CurrentUpgradeSettings.UpgradeName.ToLowerInvariant()} level {o.CurrentLevel}",
                     _game.Scene.Time.Time / 60.0));
             }
+        if (game.Gym.Bar is { } barman && game.Gym.Rooms.FirstOrDefault(r => r.reception?.UpgradableObjects.Contains(barman) == true) is { } barRoom)
+        {
+            _bar = new AutoplayBar(barman, barRoom);
+            if (Menu?.ExtraPage is { } drinks)
+                drinks.OnUpgraded += o => _purchases.Add(new AutoplayPurchase(
+                    $"Bar: {o.CurrentUpgradeSettings.UpgradeName.ToLowerInvariant()} level {o.CurrentLevel}", _game.Scene.Time.Time / 60.0));
+        }
     }
+
+    private readonly AutoplayBar? _bar;
 
     /// <summary>Each level bought, with its group and minute.</summary>
     public IReadOnlyList<AutoplayPurchase> Purchases => _purchases;
@@ -89,15 +98,14 @@ public sealed class AutoplayUpgrades
             if (!menu.Menu.IsClosing) PressOrClose(menu, now, nextBuilding);
             return true;
         }
-        if (affordableBuilding || now < _retryAt || Best(money, nextBuilding) is not { } best)
+        if (affordableBuilding || now < _retryAt || Target(money, nextBuilding) is not { } best)
         {
             _inAreaSince = -1;
             _closest = float.MaxValue;
             return false;
         }
-        var desk = best.Room.reception!;
-        var area = desk.PlayerTrigger!;
-        goTo(desk, area.Transform.Position, now);
+        var area = best.Area;
+        goTo(best.Owner, area.Transform.Position, now);
         // A way that gets no closer (the player wedged behind a machine) is given up for a while; other errands move it.
         float distance = Vector3.Distance(_game.Player.Transform.Position with { Y = 0f }, area.Transform.Position with { Y = 0f });
         if (distance < _closest - 0.2f)
@@ -126,9 +134,9 @@ public sealed class AutoplayUpgrades
     {
         var ui = _game.Scene.GetSystem<UiSystem>();
         if (ui == null) return;
-        var page = menu.CurrentPage;
-        var best = Best(_game.Player.MoneyCount, nextBuilding);
-        var button = best != null && page != null ? page.ButtonOf(best.Value.Group) : null;
+        var page = menu.Menu.CurrentPage as UpgradeScreen;
+        var best = Target(_game.Player.MoneyCount, nextBuilding);
+        var button = best != null && page != null ? page.ButtonOf(best.Value.Upgrade) : null;
         // A free offer's video is on its way: wait for it.
         if (page?._freeUpgradeReward is { IsWaitingForAd: true }) return;
         if (button is { CanClick: true, Button: { } control })
@@ -144,6 +152,20 @@ public sealed class AutoplayUpgrades
     }
 
     private readonly record struct Choice(GroupUpgrade Group, ChunkController Room, float Worth);
+
+    /// <summary>Where the best level is bought: the menu area to stand in, who owns it, and the level's object.</summary>
+    private readonly record struct Errand(World.Triggers.BuyTrigger Area, Component Owner, IUpgradable Upgrade);
+
+    // The best machine-group level or the bar's best level, whichever earns more per coin.
+    private Errand? Target(int money, Building? nextBuilding)
+    {
+        var group = Best(money, nextBuilding);
+        if (_bar?.Best(money) is { } bar && _bar.Area is { } barArea
+            && (bar.Worth >= BuildingWorth(nextBuilding) || (nextBuilding != null && bar.Target.CurrentPrice <= CheapShare * nextBuilding.CurrentPrice))
+            && (group == null || bar.Worth > group.Value.Worth))
+            return new Errand(barArea, _bar.Barman, bar.Target);
+        return group is { } g ? new Errand(g.Room.reception!.PlayerTrigger!, g.Room.reception!, g.Group) : null;
+    }
 
     /// <summary>Every group level the money in hand buys now, in rooms whose desk opens the menu.</summary>
     private IEnumerable<(GroupUpgrade Group, ChunkController Room)> Affordable(int money)

@@ -16,8 +16,8 @@ using Xunit.Abstractions;
 namespace IronHall.Game.Tests.Staff;
 
 /// <summary>
-/// The shipped gym with every building bought and every trainer hired, run for two simulated hours with a player who
-/// only collects the piles: the trainers end every waiting game, nothing logs an error, and every coin is accounted for.
+/// The shipped gym with every building bought, every trainer hired and the bar open, run for two simulated hours with a
+/// player who only collects the piles: the trainers end every waiting game, nothing logs an error, and every coin is accounted for.
 /// </summary>
 [Trait("Category", "Soak")]
 public sealed class StaffSoakTests(ITestOutputHelper output) : IDisposable
@@ -58,6 +58,15 @@ public sealed class StaffSoakTests(ITestOutputHelper output) : IDisposable
         }
         Assert.All(hiring.Trainers, t => Assert.Equal(1, t.CurrentLevel));
         var dispatcher = hiring.trainersController!;
+        // The bar is open too: the barman hired and every drink on the menu.
+        var barman = game.Gym.Bar!;
+        foreach (var u in new Game.Economy.Upgrades.IUpgradable[] { barman }.Concat(barman.Coctails))
+        {
+            game.Player.AddCoin(u.CurrentPrice);
+            u.Upgrade(game.Player);
+        }
+        Assert.True(barman.IsCounterOpen);
+        var barPile = barman.MoneySpawner!.SportSimStorage!;
 
         var machines = game.Gym.Rooms.SelectMany(r => r.sportsSimulators).ToList();
         var rooms = game.Gym.Rooms.Select(r => r.clientsController!).ToList();
@@ -108,6 +117,7 @@ public sealed class StaffSoakTests(ITestOutputHelper output) : IDisposable
         output.WriteLine($"longest wait of a held client {worstHeld:0} s ({worstHeldAt}); longest dirty machine {worstDirty:0} s ({worstDirtyAt}); " +
                          $"a personal-training client waits for the player (the idle player never takes it)");
         output.WriteLine($"coins awarded {awarded} = paid {paid} + left unpaid {unpaid} + lost {lost} + in purses {inPurses}; player collected {collected}");
+        output.WriteLine($"bar: {barman.Served} drinks served for {barman.Earned} coins = collected {barPile.TakenOut} + on the pile {barPile.PendingMoneyCount}");
         output.WriteLine($"{scene.ErrorCount} errors, {problems.Count} warnings; wall time {wall.Elapsed.TotalSeconds:0.0} s");
         foreach (var p in problems.Select(p => p.ToString()).Distinct().Take(10)) output.WriteLine("  " + p);
 
@@ -121,6 +131,9 @@ public sealed class StaffSoakTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(0, lost);
         Assert.Equal(awarded, paid + unpaid + inPurses);
         Assert.Equal(paid, landed + inFlight);
+        // Every coin a drink paid was collected or is on the bar's pile.
+        Assert.True(barman.Served > 0, "no drink was served in two hours");
+        Assert.Equal(barman.Earned, barPile.TakenOut + barPile.PendingMoneyCount);
     }
 
     private static void Track(Dictionary<SportsSimulator, double> since, SportsSimulator m, bool waiting, double now, ref double worst, ref string where)

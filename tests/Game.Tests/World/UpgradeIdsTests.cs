@@ -20,6 +20,8 @@ public sealed class UpgradeIdsTests
         OfflineSportSimMoneySpawner s => new(s, s.ButtonType, s.ObjectIdForAnalytics, s.ObjectTypeForAnalytics, s.UpgradeIdForAnalytics, s.RoomId),
         EnvironmentVisual d => new(d, d.ButtonType, d.ObjectIdForAnalytics, d.ObjectTypeForAnalytics, d.UpgradeIdForAnalytics, d.RoomId),
         Bot t => new(t, t.ButtonType, t.ObjectIdForAnalytics, t.ObjectTypeForAnalytics, t.UpgradeIdForAnalytics, t.RoomId),
+        Game.Agents.Bar.Barmen m => new(m, m.ButtonType, m.ObjectIdForAnalytics, m.ObjectTypeForAnalytics, m.UpgradeIdForAnalytics, m.RoomId),
+        Game.Agents.Bar.Coctail c => new(c, c.ButtonType, c.ObjectIdForAnalytics, c.ObjectTypeForAnalytics, c.UpgradeIdForAnalytics, c.RoomId),
         _ => throw new Xunit.Sdk.XunitException($"{upgradable.GetType().Name}: an upgradable this test cannot read"),
     };
 
@@ -45,6 +47,16 @@ public sealed class UpgradeIdsTests
                 if (building is not SportsSimulator machine) continue;
                 expected.Add((machine.MoneySpawner!, UpgradeButtonType.IngameReward, room.RoomIdForAnalytics));
                 expected.Add((machine.OfflineMoneySpawner!, UpgradeButtonType.OfflineReward, room.RoomIdForAnalytics));
+            }
+
+        // The bar: its barman, its drinks and the spawner of its pile, in its room.
+        for (int r = 0; r < RealGym.Level.Rooms.Count; r++)
+            if (RealGym.Level.Rooms[r].Bar != null && gym.Gym.Bar is { } barman)
+            {
+                string id = RealGym.Level.Rooms[r].RoomIdForAnalytics;
+                expected.Add((barman, UpgradeButtonType.Barmen, id));
+                foreach (var drink in barman.Coctails) expected.Add((drink, UpgradeButtonType.Coctail, id));
+                expected.Add((barman.MoneySpawner!, UpgradeButtonType.Default, id));
             }
 
         // Nothing the builder made is left out of the list above.

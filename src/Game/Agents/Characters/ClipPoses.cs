@@ -28,6 +28,8 @@ public static class ClipPoses
             "phone" => Phone(s),
             "stretch" => Exercise(ExerciseKind.Stretching, t, 1f),
             ClientAnimation.Training => Coach(s),
+            "mixing" => Mix(s),
+            "serve" => Serve(t),
             _ => Idle(s),
         };
     }
@@ -188,6 +190,28 @@ public static class ClipPoses
         pose.ShoulderPitch = new Vector2(-70f, -70f);
         pose.ShoulderRoll = new Vector2(-25f * MathF.Max(0f, s), 25f * MathF.Max(0f, s));
         pose.Elbow = new Vector2(40f, 40f);
+        return pose;
+    }
+
+    private static BodyPose Mix(float s)
+    {
+        // Both hands round the shaker before the chest, shaking it up and down.
+        var pose = Idle(s);
+        pose.ShoulderPitch = new Vector2(-62f + 14f * s, -62f + 14f * s);
+        pose.ShoulderRoll = new Vector2(14f, -14f);
+        pose.Elbow = new Vector2(95f - 12f * s, 95f - 12f * s);
+        pose.Lift = 0.01f * s;
+        return pose;
+    }
+
+    private static BodyPose Serve(float t)
+    {
+        // The right arm reaches over the counter and comes back.
+        float p = MathF.Sin(Math.Clamp(t, 0f, 1f) * MathF.PI);
+        var pose = Idle(0f);
+        pose.ShoulderPitch = new Vector2(-5f, -20f - 55f * p);
+        pose.Elbow = new Vector2(10f, 50f - 35f * p);
+        pose.TorsoPitch = 8f * p;
         return pose;
     }
 }

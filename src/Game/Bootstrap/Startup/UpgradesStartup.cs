@@ -36,11 +36,21 @@ public sealed class UpgradesStartup(PlayerController player, Hud hud) : IStartup
         string T(string key, string fallback) => texts != null && texts.Contains(key) ? texts.Get(key) : fallback;
         var pages = rooms.Select(r => new UpgradeMenuTemplate.RoomPage(r.Name,
             r.reception?.Upgradable.OfType<GroupUpgrade>().ToList() ?? [], r.door)).ToList();
-        var menu = UpgradeMenuTemplate.Build(scene, hud.Root.Transform, pages, player, T);
+        // The drinks bar's page comes after the rooms', with the desk whose child upgradables are the barman and the drinks.
+        var barDesk = rooms.Select(r => r.reception).FirstOrDefault(d => d != null && d.UpgradableObjects.OfType<Agents.Bar.Barmen>().Any());
+        var drinks = barDesk == null ? null : new UpgradeMenuTemplate.ExtraPage(T("UpgradeScreen_BarTab", "Bar"),
+            (frame, reward) => DrinksPageTemplate.Build(frame, reward, barDesk, player, T));
+        var menu = UpgradeMenuTemplate.Build(scene, hud.Root.Transform, pages, player, T, extra: drinks);
         Menu = menu;
         // The canvas takes the joystick while the menu is open.
         hud.Canvas.UpgradeByBarScreen = menu.Menu;
         foreach (var page in menu.Pages) page.OnUpgraded += _ => Bought++;
+        if (menu.ExtraPage != null) menu.ExtraPage.OnUpgraded += _ => Bought++;
+        if (barDesk?.UpgradableObjects.OfType<Agents.Bar.Barmen>().First().PlayerTrigger is { } barArea)
+        {
+            barArea.OnEnterPlayer += p => p.FillProgress(menu.OpenExtraPage, barArea);
+            barArea.OnExitPlayer += p => p.EmptyProgress(barArea);
+        }
         for (int i = 0; i < rooms.Count; i++)
         {
             if (rooms[i].reception is not { } desk) continue;

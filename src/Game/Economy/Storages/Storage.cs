@@ -155,18 +155,23 @@ public sealed class Storage : Component, ISavable
                 landed.RemoveAt(landed.Count - 1);
                 Coins.Remove(coin);
                 coin.PickUpFromStorage(player.CoinAnchor, !player.ShowsStack);
+                TakenOut++;
                 OnSpendOneMoney?.Invoke();
                 ShowMoneyCount();
                 player.AddCoin(coin, batch);
             },
             rest =>
             {
+                TakenOut += rest;
                 player.AddCoin(rest);
                 ShowMoneyCount();
             }, amount);
     }
 
     public void StopRemoveMoney() => moneyModule.StopSpendAllMoney();
+
+    /// <summary>Units receivers have collected from this pile in this run, for soaks that account for every coin.</summary>
+    public long TakenOut { get; private set; }
 
     /// <summary>Every place is taken: a desk's clients now wait in its queue or leave unpaid.</summary>
     public bool IsFull => _storageCapacity > 0 && moneyModule.MoneyCount >= _storageCapacity;

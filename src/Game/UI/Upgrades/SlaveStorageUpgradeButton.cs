@@ -11,12 +11,15 @@ public class SlaveStorageUpgradeButton : UpgradeButton
     public UiText? PriceTitleText;
     public Rgba StatStepColor = Rgba.FromHex("#2FBF71");
 
+    /// <summary>What <see cref="PriceTitleText"/> says once the barman is hired (the button is set up again, not rebuilt).</summary>
+    public string PriceTitle = "";
+
     public override void Setup()
     {
         base.Setup();
         if (UpgradableObject is not { } o) return;
         TintWithStage(BackgroundImage);
-        if (!o.IsNotAbleToBuy && o.ButtonType == UpgradeButtonType.Barmen && PriceTitleText != null) PriceTitleText.Text = "HIRE";
+        if (PriceTitleText != null) PriceTitleText.Text = !o.IsNotAbleToBuy && o.ButtonType == UpgradeButtonType.Barmen ? "HIRE" : PriceTitle;
         SetAvaibleAnim();
     }
 

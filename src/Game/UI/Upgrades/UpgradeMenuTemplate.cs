@@ -27,8 +27,11 @@ public static class UpgradeMenuTemplate
     /// <summary>One room's page: its title on the tab, its groups, and the door that opens the room (none for the first).</summary>
     public sealed record RoomPage(string Title, IReadOnlyList<GroupUpgrade> Groups, World.Buildings.Door? Door);
 
+    /// <summary>A page after the rooms' (the drinks bar's): its tab's title and how to build it in the menu's frame.</summary>
+    public sealed record ExtraPage(string Title, Func<UiElement, Reward, UpgradeScreen> Build);
+
     public static UpgradeMenuView Build(Scene scene, Transform? parent, IReadOnlyList<RoomPage> rooms, PlayerController? player,
-        Func<string, string, string> text, UiTheme? theme = null)
+        Func<string, string, string> text, UiTheme? theme = null, ExtraPage? extra = null)
     {
         theme ??= UiTheme.Default;
         var (root, visual, _, backdrop, card) = ModalCard.Build(scene, parent, UpgradeNames.Menu, SortOrder, CardSize, theme);
@@ -47,7 +50,9 @@ public static class UpgradeMenuTemplate
 
         var tabs = new List<UiButton>();
         var pages = new List<SimulatorsUpgradePage>();
-        float tabWidth = rooms.Count == 0 ? 0f : (CardSize.X - 60f - 16f * (rooms.Count - 1)) / rooms.Count;
+        var allPages = new List<PanelBase>();
+        int tabCount = rooms.Count + (extra == null ? 0 : 1);
+        float tabWidth = tabCount == 0 ? 0f : (CardSize.X - 60f - 16f * (tabCount - 1)) / tabCount;
         for (int i = 0; i < rooms.Count; i++)
         {
             var room = rooms[i];
@@ -57,15 +62,27 @@ public static class UpgradeMenuTemplate
             var page = BuildPage(frame, i, room, player, reward, text, theme);
             menu.AddPage(page);
             pages.Add(page);
+            allPages.Add(page);
             tab.OnClick.AddListener(page.Show);
         }
+        UpgradeScreen? extraPage = null;
+        if (extra != null)
+        {
+            var tab = UiBuild.Button(card, UpgradeNames.Tab(rooms.Count), UiBuild.TopLeft, new Vector2(30f + rooms.Count * (tabWidth + 16f), TabTop),
+                new Vector2(tabWidth, TabHeight), theme.Secondary, 28f, extra.Title, theme.SmallSize * 0.85f, theme.SecondaryText, shadow: false);
+            tabs.Add(tab);
+            extraPage = extra.Build(frame, reward);
+            menu.AddPage(extraPage);
+            allPages.Add(extraPage);
+            tab.OnClick.AddListener(extraPage.Show);
+        }
         // The open page's tab stands out.
-        foreach (var page in pages)
+        foreach (var page in allPages)
             page.OnShow += () =>
             {
                 for (int t = 0; t < tabs.Count; t++)
                 {
-                    bool on = pages[t] == page;
+                    bool on = allPages[t] == page;
                     tabs[t].Color = on ? theme.Primary : theme.Secondary;
                     if (tabs[t].SceneObject.Transform.Children.FirstOrDefault()?.SceneObject.GetComponent<UiText>() is { } label)
                         label.Color = on ? theme.PrimaryText : theme.SecondaryText;
@@ -82,26 +99,13 @@ public static class UpgradeMenuTemplate
         menu.HideAnimations.Add(PanelClip.FadeOut(backdrop));
         menu.HideAnimations.Add(PanelClip.PopOut(card));
         visual.SetActive(false);
-        return new UpgradeMenuView { Menu = menu, Pages = pages, Tabs = tabs, CloseButton = close };
+        return new UpgradeMenuView { Menu = menu, Pages = pages, Tabs = tabs, CloseButton = close, ExtraPage = extraPage };
     }
 
     private static SimulatorsUpgradePage BuildPage(UiElement frame, int index, RoomPage room, PlayerController? player, Reward reward,
         Func<string, string, string> text, UiTheme theme)
     {
-        var holder = frame.SceneObject.CreateChild(UpgradeNames.Page(index));
-        var pageVisual = UiBuild.Fill<UiElement>(frame, UpgradeNames.Page(index) + "Visual");
-        pageVisual.RaycastTarget = false;
-        pageVisual.Transform.SetParent(holder.Transform, worldPositionStays: false);
-        var scroll = UiBuild.Fill<UiScrollView>(pageVisual, UpgradeNames.Page(index) + "Scroll");
-        var content = scroll.SceneObject.CreateChild(UpgradeNames.Page(index) + "Content").AddComponent<UiVerticalStack>();
-        content.AnchorMin = Vector2.Zero;
-        content.AnchorMax = new Vector2(1f, 0f);
-        content.SizeDelta = Vector2.Zero;
-        content.Spacing = 20f;
-        content.Padding = UiPadding.All(24f);
-        content.StretchChildren = true;
-        content.FitContent = true;
-        scroll.Content = content;
+        var (holder, pageVisual, content) = PageFrame(frame, UpgradeNames.Page(index));
 
         var message = UiBuild.Add<UiText>(pageVisual, UpgradeNames.RoomNotOpened(index), UiBuild.Center, Vector2.Zero, new Vector2(760f, 300f));
         message.Text = text("UpgradeScreen_RoomNotOpened", "Open the door to this room to upgrade its machines");
@@ -124,6 +128,26 @@ public static class UpgradeMenuTemplate
             page.ButtonsPrefabs.Add(new UpgradeButtonPrefab(p => MachineButton(p, free: false, text, theme), p => MachineButton(p, free: true, text, theme), type));
         pageVisual.SceneObject.SetActive(false);
         return page;
+    }
+
+    /// <summary>A page's holder in the menu's frame, its visual filling the frame, and the scrolling list of its rows.</summary>
+    public static (SceneObject Holder, UiElement Visual, UiVerticalStack Content) PageFrame(UiElement frame, string name)
+    {
+        var holder = frame.SceneObject.CreateChild(name);
+        var pageVisual = UiBuild.Fill<UiElement>(frame, name + "Visual");
+        pageVisual.RaycastTarget = false;
+        pageVisual.Transform.SetParent(holder.Transform, worldPositionStays: false);
+        var scroll = UiBuild.Fill<UiScrollView>(pageVisual, name + "Scroll");
+        var content = scroll.SceneObject.CreateChild(name + "Content").AddComponent<UiVerticalStack>();
+        content.AnchorMin = Vector2.Zero;
+        content.AnchorMax = new Vector2(1f, 0f);
+        content.SizeDelta = Vector2.Zero;
+        content.Spacing = 20f;
+        content.Padding = UiPadding.All(24f);
+        content.StretchChildren = true;
+        content.FitContent = true;
+        scroll.Content = content;
+        return (holder, pageVisual, content);
     }
 
     private static GroupContainer GroupContainerTemplate(Transform parent, UiTheme theme)
@@ -149,6 +173,59 @@ public static class UpgradeMenuTemplate
     /// and leaves the price text out.
     /// </summary>
     public static SportSimUpgradeButton MachineButton(Transform parent, bool free, Func<string, string, string> text, UiTheme theme)
+    {
+        var row = Row(parent, free, text, theme);
+        // Over the row while nothing it raises is bought; the row itself stays the pressable one.
+        var block = UiBuild.Fill<UiPanel>(row.Row, "UpgradeNotBought");
+        block.Color = new Rgba(236, 239, 247, 238);
+        block.CornerRadius = 32f;
+        block.RaycastTarget = false;
+        var blockText = UiBuild.Text(block, "UpgradeNotBoughtText", text("UpgradeScreen_BuyMachineFirst", "Buy one of these machines first"), theme.SmallSize, theme.CardBody);
+        blockText.AnchoredPosition = new Vector2(-150f, 0f);
+        blockText.SizeDelta = new Vector2(-340f, 0f);
+        block.SceneObject.SetActive(false);
+
+        var arrow = UiBuild.Panel(row.Row, "UpgradeFirstArrow", UiBuild.TopLeft, new Vector2(-18f, -18f), new Vector2(64f, 64f), theme.Offer, 32f, shadow: true);
+        arrow.RaycastTarget = false;
+        UiBuild.Text(arrow, "UpgradeFirstArrowMark", "!", theme.SmallSize, theme.PrimaryText);
+        arrow.SceneObject.SetActive(false);
+
+        var button = row.Row.SceneObject.AddComponent(new SportSimUpgradeButton
+        {
+            NotBoughtBlockObject = block.SceneObject,
+            firstUpgradeArrow = arrow.SceneObject,
+        });
+        row.Bind(button, free, theme);
+        return button;
+    }
+
+    /// <summary>The parts of one upgrade row, before its button component is chosen.</summary>
+    public sealed record RowParts(UiButton Row, UiText Name, UiText Level, UiVerticalStack Stats, UiPanel Pill, UiElement PriceImage, UiText? Price,
+        UiText Full)
+    {
+        /// <summary>Hands the parts to <paramref name="button"/>.</summary>
+        public void Bind(UpgradeButton button, bool free, UiTheme theme)
+        {
+            button.tbUpgradeName = Name;
+            button.tbLevel = Level;
+            button.tbPrice = Price;
+            button.PriceImage = PriceImage.SceneObject;
+            button.FullUpgradeImage = Full.SceneObject;
+            button.Button = Row;
+            button.Anim = Pill;
+            button.AvailableColor = free ? theme.Offer : theme.Primary;
+            button.LockedColor = Rgba.FromHex("#B9BED0");
+            button.ClickAnimClip = new PanelClip(Row, 0.2f, 0.92f, 1f, 1f, 1f, Engine.Tweening.Ease.OutBack);
+            button.StatsTextsContainer = Stats;
+            button.StatTextPrefab = p => StatLine(p, theme);
+        }
+    }
+
+    /// <summary>
+    /// An upgrade row: the name, "LVL n" and the stat lines on the left, the price on a pill on the right. The usual
+    /// look has a coin and the price; the free look says "FREE" with a video mark and has no price text.
+    /// </summary>
+    public static RowParts Row(Transform parent, bool free, Func<string, string, string> text, UiTheme theme)
     {
         var row = parent.SceneObject.CreateChild("UpgradeButton").AddComponent<UiButton>();
         row.SetAnchor(UiBuild.TopLeft);
@@ -191,40 +268,7 @@ public static class UpgradeMenuTemplate
         }
         var full = UiBuild.Text(pill, "UpgradeMax", text("UpgradeScreen_Max", "MAX"), theme.ButtonSize, theme.PrimaryText);
         full.SceneObject.SetActive(false);
-
-        // Over the row while nothing it raises is bought; the row itself stays the pressable one.
-        var block = UiBuild.Fill<UiPanel>(row, "UpgradeNotBought");
-        block.Color = new Rgba(236, 239, 247, 238);
-        block.CornerRadius = 32f;
-        block.RaycastTarget = false;
-        var blockText = UiBuild.Text(block, "UpgradeNotBoughtText", text("UpgradeScreen_BuyMachineFirst", "Buy one of these machines first"), theme.SmallSize, theme.CardBody);
-        blockText.AnchoredPosition = new Vector2(-150f, 0f);
-        blockText.SizeDelta = new Vector2(-340f, 0f);
-        block.SceneObject.SetActive(false);
-
-        var arrow = UiBuild.Panel(row, "UpgradeFirstArrow", UiBuild.TopLeft, new Vector2(-18f, -18f), new Vector2(64f, 64f), theme.Offer, 32f, shadow: true);
-        arrow.RaycastTarget = false;
-        UiBuild.Text(arrow, "UpgradeFirstArrowMark", "!", theme.SmallSize, theme.PrimaryText);
-        arrow.SceneObject.SetActive(false);
-
-        var button = row.SceneObject.AddComponent(new SportSimUpgradeButton
-        {
-            tbUpgradeName = name,
-            tbLevel = level,
-            tbPrice = price,
-            PriceImage = priceImage.SceneObject,
-            FullUpgradeImage = full.SceneObject,
-            Button = row,
-            Anim = pill,
-            AvailableColor = free ? theme.Offer : theme.Primary,
-            LockedColor = Rgba.FromHex("#B9BED0"),
-            ClickAnimClip = new PanelClip(row, 0.2f, 0.92f, 1f, 1f, 1f, Engine.Tweening.Ease.OutBack),
-            StatsTextsContainer = stats,
-            StatTextPrefab = p => StatLine(p, theme),
-            NotBoughtBlockObject = block.SceneObject,
-            firstUpgradeArrow = arrow.SceneObject,
-        });
-        return button;
+        return new RowParts(row, name, level, stats, pill, priceImage, price, full);
     }
 
     private static UiText StatLine(Transform parent, UiTheme theme)

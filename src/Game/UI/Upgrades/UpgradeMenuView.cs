@@ -11,6 +11,17 @@ public sealed class UpgradeMenuView
     public required IReadOnlyList<UiButton> Tabs { get; init; }
     public required UiButton CloseButton { get; init; }
 
+    /// <summary>The page after the rooms' (the drinks bar's), if the menu has one; its tab is the last.</summary>
+    public UpgradeScreen? ExtraPage { get; init; }
+
+    /// <summary>Opens the menu on the page after the rooms'.</summary>
+    public void OpenExtraPage()
+    {
+        if (ExtraPage == null) return;
+        Menu.Show();
+        if (Menu.CurrentPage != ExtraPage) ExtraPage.Show();
+    }
+
     /// <summary>Opens the menu on room <paramref name="index"/>'s page.</summary>
     public void OpenRoom(int index)
     {

@@ -16,6 +16,9 @@ public sealed class BuiltGym
     public required IReadOnlyDictionary<string, Building> Buildings { get; init; }
     public Building? PersonalUpgrade { get; init; }
 
+    /// <summary>The drinks bar's barman, in a gym whose level has a bar.</summary>
+    public Agents.Bar.Barmen? Bar { get; init; }
+
     public Building this[string name] => Buildings[name];
 
     /// <summary>Adds an entity (the player's, for one) to the save tree; call before the first tick.</summary>

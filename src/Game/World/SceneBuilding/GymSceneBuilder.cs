@@ -79,6 +79,7 @@ public sealed class GymSceneBuilder
         var rooms = new List<ChunkController>();
         var roomEntities = new List<SavableEntity>();
         Building? desk = null;
+        Agents.Bar.Barmen? bar = null;
         foreach (var roomDef in _level.Rooms)
         {
             var (room, entity) = BuildRoom(root, roomDef, player, DecorationTexts(scene));
@@ -91,6 +92,8 @@ public sealed class GymSceneBuilder
                 if (def.Kind == BuildingKind.PersonalUpgrade) desk = building;
             }
             if (OffersUpgradeMenus) BuildMachineGroups(room, roomDef);
+            if (roomDef.Bar is { } barDef)
+                bar = Agents.Bar.BarSceneBuilder.Build(room, entity, barDef, _level.Upgrades, OffersUpgradeMenus);
         }
         root.SetActive(true);
 
@@ -106,7 +109,7 @@ public sealed class GymSceneBuilder
             PersonalUpgrade = desk,
             Contributors = contributors ?? [],
         });
-        return new BuiltGym { Root = root, Controller = controller, Saving = saving, Rooms = rooms, Buildings = buildings, PersonalUpgrade = desk };
+        return new BuiltGym { Root = root, Controller = controller, Saving = saving, Rooms = rooms, Buildings = buildings, PersonalUpgrade = desk, Bar = bar };
     }
 
     private static void BuildWall(SceneObject root, WallDefinition wall)
@@ -286,7 +289,7 @@ public sealed class GymSceneBuilder
     }
 
     // A menu belongs to the bought building: its zone shows with the building's model, in the menu colour.
-    private static BuyTrigger BuildMenuZone(SceneObject obj, string name, Vector2 at, Vector2 size)
+    internal static BuyTrigger BuildMenuZone(SceneObject obj, string name, Vector2 at, Vector2 size)
     {
         var model = obj.Transform.Find("Open")?.Find("Model")?.SceneObject ?? obj;
         var zone = BuildZone(model, name, at, size, out _);
@@ -462,33 +465,39 @@ public sealed class GymSceneBuilder
     private static Storage? BuildPile(SceneObject obj, KindLayout layout, int? saveId, SavableEntity buildingEntity)
     {
         if (layout.Storage is not { } at || saveId is not { } id) return null;
+        return BuildPile(obj, at, layout.StorageSize, id, buildingEntity);
+    }
+
+    /// <summary>A coin pile at <paramref name="at"/> in <paramref name="obj"/>'s frame, saved under <paramref name="buildingEntity"/>.</summary>
+    internal static Storage BuildPile(SceneObject obj, Vector2 at, Vector2 storageSize, int id, SavableEntity buildingEntity)
+    {
         var pile = obj.CreateChild("Coin pile", Local(at));
         pile.Tag = "Storage";
         var collider = pile.AddComponent(new BoxCollider
         {
-            IsTrigger = true, Center = new Vector3(0, 0.5f, 0), Size = new Vector3(layout.StorageSize.X, 1f, layout.StorageSize.Y),
+            IsTrigger = true, Center = new Vector3(0, 0.5f, 0), Size = new Vector3(storageSize.X, 1f, storageSize.Y),
         });
         // The mat shows where standing collects, exactly the trigger's area; it comes with the bought building.
         var model = obj.Transform.Find("Open")?.Find("Model")?.SceneObject;
         var mat = model == null
-            ? GymModels.Part(pile, "Pile mat", Primitive.Cube, new Vector3(0, 0.008f, 0), PileMat(layout), GymModels.PileMatColor, 0.6f)
-            : GymModels.Part(model, "Pile mat", Primitive.Cube, Local(at) + new Vector3(0, 0.008f, 0), PileMat(layout), GymModels.PileMatColor, 0.6f);
+            ? GymModels.Part(pile, "Pile mat", Primitive.Cube, new Vector3(0, 0.008f, 0), PileMat(storageSize), GymModels.PileMatColor, 0.6f)
+            : GymModels.Part(model, "Pile mat", Primitive.Cube, Local(at) + new Vector3(0, 0.008f, 0), PileMat(storageSize), GymModels.PileMatColor, 0.6f);
         mat.CastBlobShadow = false;
         var counter = pile.CreateChild("Counter", new Vector3(0, 1.4f, 0)).AddComponent(new WorldText { Color = new Rgba(255, 230, 90) });
         var storage = pile.AddComponent(new Storage
         {
             _uniqueID = id, trigger = collider, tmpCounter = counter,
             // The pile's origin is on the floor, so its box has no depth below it: layers start one coin above the floor.
-            sizeStorage = new Vector3(layout.StorageSize.X, 0f, layout.StorageSize.Y),
+            sizeStorage = new Vector3(storageSize.X, 0f, storageSize.Y),
         });
         var entity = pile.AddComponent(new SavableEntity { UniqueID = id });
         buildingEntity.AddChild(entity);
         return storage;
     }
 
-    private static Vector3 PileMat(KindLayout layout) => new(layout.StorageSize.X, 0.012f, layout.StorageSize.Y);
+    private static Vector3 PileMat(Vector2 size) => new(size.X, 0.012f, size.Y);
 
-    private static BuyTrigger BuildZone(SceneObject parent, string name, Vector2 at, Vector2 size, out WorldText label)
+    internal static BuyTrigger BuildZone(SceneObject parent, string name, Vector2 at, Vector2 size, out WorldText label)
     {
         var zone = parent.CreateChild(name, Local(at));
         GymModels.Part(zone, "Pad", Primitive.Cube, new Vector3(0, 0.01f, 0), new Vector3(size.X, 0.02f, size.Y), GymModels.ZoneColor, 0.7f);

@@ -40,7 +40,9 @@ public sealed class AutoplayUpgradesTests : IDisposable
         Assert.True(up.Bought > 5, run.Report());
         // Every level came through a menu press, one group level each, and raised the whole group.
         Assert.Equal(up.Bought, run.Game.Startup.Upgrades.Bought);
-        Assert.Equal(up.Bought, Groups(run.Game).Sum(g => g.CurrentLevel));
+        // The bar's levels are bought on its own page.
+        var bar = run.Game.Gym.Bar!;
+        Assert.Equal(up.Bought, Groups(run.Game).Sum(g => g.CurrentLevel) + bar.CurrentLevel + bar.Coctails.Sum(c => c.CurrentLevel));
         Assert.All(Groups(run.Game), g => Assert.All(g.CorrectUpgradingObjects, m => Assert.Equal(g.CurrentLevel, m.CurrentLevel)));
         Assert.True(run.Bought >= 14, run.Report());
         Assert.True(up.LongestWait < 5, run.Report());
