@@ -23,7 +23,8 @@ public sealed class GymStartup
         Decoration = new DecorationStartup(player, hud);
         Events = new EventsStartup(player, hud);
         Staff = new StaffStartup(hud);
-        Contributors = [Adverts, Upgrades, Hud, Player, Sounds, Settings, Screens, Decoration, Events, Staff];
+        Vip = new VipStartup(player, hud);
+        Contributors = [Adverts, Upgrades, Hud, Player, Sounds, Settings, Screens, Decoration, Events, Staff, Vip];
     }
 
     public AdvertsStartup Adverts { get; }
@@ -36,5 +37,6 @@ public sealed class GymStartup
     public DecorationStartup Decoration { get; }
     public EventsStartup Events { get; }
     public StaffStartup Staff { get; }
+    public VipStartup Vip { get; }
     public IReadOnlyList<IStartupContributor> Contributors { get; }
 }
