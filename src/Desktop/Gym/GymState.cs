@@ -287,6 +287,7 @@ public static class GymState
                 .Select(m => new { machine = m.Name, multiplier = m.RewardMultiplier, profit = m.MoneySpawner?.ProfitOf(1f, isSimple: true) ?? 0 }).ToArray(),
         });
         state.Set("staff", () => Staff(game));
+        state.Set("vip", () => Vip(game));
         state.Set("piles", () => game.Scene.FindObjectsOfType<Storage>().Select(s => new
         {
             name = s.SceneObject.Transform.Parent?.SceneObject.Name ?? s.Name,
@@ -296,5 +297,27 @@ public static class GymState
             counter = s.tmpCounter?.Text ?? "",
             full = s.isNeedShowFull && s.IsFull,
         }).ToArray());
+    }
+
+    private static object? Vip(GymGame game)
+    {
+        if (game.Startup.Vip.Controller is not { } vip) return null;
+        var window = game.Hud.VipClientWindow;
+        var zone = vip.vipClientTriggerModule;
+        return new
+        {
+            phase = vip.Phase,
+            room = vip.Room?.Name,
+            group = vip.vipClients.Count,
+            present = vip.ActiveCount,
+            trainingsLeft = vip.TrainingsLeft,
+            zone = zone != null && zone.SceneObject.ActiveInHierarchy ? StateReport.Vec(zone.Transform.Position) : null,
+            offer = window.IsShown && (window.MainWindow?.ActiveSelf ?? false),
+            counter = window.ProcessCounter is { } c && c.SceneObject.ActiveInHierarchy ? c.TbTimer?.Text : null,
+            appearsIn = vip.NextVisit is { } at ? at - game.Scene.Time.Time : (double?)null,
+            shown = vip.TimesShown,
+            accepted = vip.TimesAccepted,
+            declined = vip.TimesDeclined,
+        };
     }
 }
