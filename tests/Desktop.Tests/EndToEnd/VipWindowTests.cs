@@ -48,12 +48,12 @@ public sealed class VipWindowTests
             && s.GetProperty("services").GetProperty("overlay").ValueKind == JsonValueKind.Null, "the VIPs to join the hall with their counter shown");
         Assert.Equal((1, 0, 7), (Vip(visiting).GetProperty("accepted").GetInt32(), Vip(visiting).GetProperty("declined").GetInt32(),
             Vip(visiting).GetProperty("trainingsLeft").GetInt32()));
-        Assert.EndsWith("7", Vip(visiting).GetProperty("counter").GetString());
+        Assert.Equal("7 left", Vip(visiting).GetProperty("counter").GetString());
         Assert.False(Vip(visiting).GetProperty("offer").GetBoolean());
 
         // The HUD's number eases down with each step, so it is read once it has settled on the count.
         game.WaitForState(s => Vip(s).GetProperty("trainingsLeft").GetInt32() is int left && left <= 5
-            && Vip(s).GetProperty("counter").GetString()!.EndsWith(" " + left, StringComparison.Ordinal), "two VIP trainings counted on the HUD", 90000);
+            && Vip(s).GetProperty("counter").GetString() == left + " left", "two VIP trainings counted on the HUD", 90000);
         Thread.Sleep(300);
         Shot(xdo, game, "vip-counter-540x960.png", 540, 960);
         game.QuitCleanly();

@@ -114,6 +114,8 @@ public sealed class VipClientsTests : IDisposable
         Assert.Equal(("visiting", 7, 1), (vip.Phase, vip.TrainingsLeft, vip.TimesAccepted));
         var counter = game.Hud.VipClientWindow.ProcessCounter!;
         Assert.True(counter.SceneObject.ActiveInHierarchy, "no counter of the VIPs' trainings on the HUD");
+        Assert.Equal("7 left", counter.TbTimer!.Text);
+        Assert.Equal("VIP trainings", game.Scene.Find("VipClientWindowCounterLabel")!.GetComponent<Engine.UI.UiText>()!.Text);
         Assert.False(game.Hud.VipClientWindow.MainWindow!.ActiveSelf);
         Assert.False(vip.vipClientTriggerModule!.SceneObject.ActiveSelf);
         Assert.All(vip.vipClients, v => Assert.Contains(v.ClientBehaverInstruction!, hall.clientsController!.Clients));

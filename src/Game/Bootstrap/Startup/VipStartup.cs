@@ -54,10 +54,8 @@ public sealed class VipStartup(PlayerController player, Hud hud) : IStartupContr
             body.Text = texts != null && texts.Contains(LocalisationKeys.Offer_VipBody)
                 ? texts.Get(LocalisationKeys.Offer_VipBody, times)
                 : string.Format(CultureInfo.InvariantCulture, "A group of VIP clients wants to train here. They pay x{0}!", times);
-        if (window.ProcessCounter is { } counter)
-        {
-            counter.PrevText = texts != null && texts.Contains(CounterKey) ? texts.Get(CounterKey) : "VIP trainings left: ";
-            counter.PostText = "";
-        }
+        // The counter's label names what it counts: the group's trainings, not its members.
+        if (scene.Find(HudNames.VipClientWindow + "CounterLabel")?.GetComponent<UiText>() is { } label)
+            label.Text = texts != null && texts.Contains(CounterKey) ? texts.Get(CounterKey) : "VIP trainings";
     }
 }
