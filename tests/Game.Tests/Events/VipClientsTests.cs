@@ -162,11 +162,16 @@ public sealed class VipClientsTests : IDisposable
     {
         var (game, vip, hall) = Start();
         ShowAndOffer(game, vip, hall);
+        // A skipped video grants nothing and leaves the offer open, to try again or decline.
+        _services.RewardResult = Services.AdsManager.VideoResult.Skipped;
+        using (game.Scene.Enter()) game.Hud.VipClientWindow.ApplyButton!.OnClick.Invoke();
+        ShippedGame.Tick(game, 2);
+        Assert.Equal(("offer", 0), (vip.Phase, vip.TimesAccepted));
+        Assert.True(game.Hud.VipClientWindow.MainWindow!.ActiveSelf);
         using (game.Scene.Enter()) game.Hud.VipClientWindow.DenyButton!.OnClick.Invoke();
         ShippedGame.Tick(game, 2);
 
         Assert.Contains(_services.Interstitials, i => i.Location == "vip_client_lose");
-        Assert.DoesNotContain("ShowRewardAd rv_vip_client", _services.Calls);
         Assert.Equal(("cool-down", 1, 0), (vip.Phase, vip.TimesDeclined, vip.TimesAccepted));
         Assert.All(vip.vipClients, v => Assert.False(v.IsActive || v.SceneObject.ActiveSelf));
         Assert.False(vip.objOnStart!.ActiveInHierarchy);
