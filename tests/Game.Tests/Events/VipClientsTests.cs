@@ -163,7 +163,7 @@ public sealed class VipClientsTests : IDisposable
         var (game, vip, hall) = Start();
         ShowAndOffer(game, vip, hall);
         // A skipped video grants nothing and leaves the offer open, to try again or decline.
-        _services.RewardResult = Services.AdsManager.VideoResult.Skipped;
+        _services.RewardResult = IronHall.Game.Services.AdsManager.VideoResult.Skipped;
         using (game.Scene.Enter()) game.Hud.VipClientWindow.ApplyButton!.OnClick.Invoke();
         ShippedGame.Tick(game, 2);
         Assert.Equal(("offer", 0), (vip.Phase, vip.TimesAccepted));
