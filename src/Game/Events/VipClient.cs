@@ -59,6 +59,9 @@ public sealed class VipClient : Bot
         Transform.LocalPosition = System.Numerics.Vector3.Zero;
         Transform.LocalRotation = System.Numerics.Quaternion.Identity;
         Status = BotStatus.None;
+        // A new visit with an empty purse: coins it walked out with last time (pile and queue full) are not paid twice.
+        moneyModule.Init(this, 0);
+        if (ClientBehaverInstruction is { } behaviour) behaviour.CoinsAwarded = behaviour.CoinsPaid = behaviour.CoinsLeftUnpaid = 0;
         botVisualModule.SetActive(true);
         IsActive = true;
     }
