@@ -279,6 +279,7 @@ public static class GymState
         state.Set("staff", () => Staff(game));
         state.Set("classGames", () => ClassGamesReport.Of(game));
         state.Set("bar", () => BarState.Of(game));
+        state.Set("vip", () => Vip(game));
         state.Set("piles", () => game.Scene.FindObjectsOfType<Storage>().Select(s => new
         {
             name = s.SceneObject.Transform.Parent?.SceneObject.Name ?? s.Name,
@@ -288,5 +289,27 @@ public static class GymState
             counter = s.tmpCounter?.Text ?? "",
             full = s.isNeedShowFull && s.IsFull,
         }).ToArray());
+    }
+
+    private static object? Vip(GymGame game)
+    {
+        if (game.Startup.Vip.Controller is not { } vip) return null;
+        var window = game.Hud.VipClientWindow;
+        var zone = vip.vipClientTriggerModule;
+        return new
+        {
+            phase = vip.Phase,
+            room = vip.Room?.Name,
+            group = vip.vipClients.Count,
+            present = vip.ActiveCount,
+            trainingsLeft = vip.TrainingsLeft,
+            zone = zone != null && zone.SceneObject.ActiveInHierarchy ? StateReport.Vec(zone.Transform.Position) : null,
+            offer = window.IsShown && (window.MainWindow?.ActiveSelf ?? false),
+            counter = window.ProcessCounter is { } c && c.SceneObject.ActiveInHierarchy ? c.TbTimer?.Text : null,
+            appearsIn = vip.NextVisit is { } at ? at - game.Scene.Time.Time : (double?)null,
+            shown = vip.TimesShown,
+            accepted = vip.TimesAccepted,
+            declined = vip.TimesDeclined,
+        };
     }
 }

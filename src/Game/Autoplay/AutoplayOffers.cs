@@ -37,8 +37,14 @@ public sealed class AutoplayOffers
     }
 
     /// <summary>Offers whose video was watched to the end, and offers declined, as the events counted them.</summary>
-    public int Taken => Events.ExtraProfit.TimesTaken + Events.PersonalTraining.TimesTaken + Events.SuperCoinsTaken;
-    public int Declined => Events.PersonalTraining.TimesDeclined + Events.SuperCoinsDeclined;
+    public int Taken => Events.ExtraProfit.TimesTaken + Events.PersonalTraining.TimesTaken + Events.SuperCoinsTaken + (Vip?.TimesAccepted ?? 0);
+    public int Declined => Events.PersonalTraining.TimesDeclined + Events.SuperCoinsDeclined + (Vip?.TimesDeclined ?? 0);
+
+    /// <summary>The VIP group's zone while the group waits for the player; the autoplayer walks in and stands.</summary>
+    public VipClientTriggerModule? VipZone() =>
+        Vip is { Phase: "waiting", vipClientTriggerModule: { } zone } && zone.SceneObject.ActiveInHierarchy ? zone : null;
+
+    private VipClientsController? Vip => _game.Startup.Vip.Controller;
 
     private EventsStartup Events => _game.Startup.Events;
 
@@ -52,6 +58,8 @@ public sealed class AutoplayOffers
         }
         var hud = _game.Hud;
         if (Answer(hud.PersonalTrainingScreen) || Answer(hud.SuperCoinWindow)) return true;
+        // The VIP window stays up with its counter after the answer; only its offer page is answered.
+        if (Vip is { Phase: "offer" } && hud.VipClientWindow.MainWindow is { ActiveSelf: true } && Answer(hud.VipClientWindow)) return true;
         var profit = Events.ExtraProfit;
         if (profit.Phase == "offer" && hud.DemoOfferButton.SceneObject.ActiveInHierarchy && !Waiting(hud.ExtraProfitOffer))
         {

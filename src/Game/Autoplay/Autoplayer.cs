@@ -227,6 +227,13 @@ public sealed class Autoplayer : Component
         // A held client or a dirty machine waits for a game: stand in its zone until the ring fills.
         if (_target is BonusTriggerModule { IsTriggerActive: true } or Events.SuperCoin { IsWaiting: true }) return;
         var offer = _minigames!.OfferedZones().OrderBy(z => Vector3.DistanceSquared(here, z.Transform.Position)).FirstOrDefault();
+        // The VIP group waits as long as it takes, but held clients do not: once no game waits, walk into its zone
+        // and stand until its offer opens.
+        if (_offers!.VipZone() is { } vipZone && (offer == null || vipZone.IsEnterPlayer))
+        {
+            if (!ReferenceEquals(_target, vipZone)) GoTo(vipZone, vipZone.Transform.Position, now);
+            return;
+        }
         if (_offers!.CoinToTake(here, offer?.Transform.Position, now) is { } coin)
         {
             GoTo(coin, coin.Transform.Position, now);

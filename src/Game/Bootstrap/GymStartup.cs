@@ -24,7 +24,8 @@ public sealed class GymStartup
         Events = new EventsStartup(player, hud);
         Staff = new StaffStartup(hud);
         ClassGames = new ClassGamesStartup(hud);
-        Contributors = [Adverts, Upgrades, Hud, Player, Sounds, Settings, Screens, Decoration, Events, Staff, ClassGames];
+        Vip = new VipStartup(player, hud);
+        Contributors = [Adverts, Upgrades, Hud, Player, Sounds, Settings, Screens, Decoration, Events, Staff, ClassGames, Vip];
     }
 
     public AdvertsStartup Adverts { get; }
@@ -38,5 +39,6 @@ public sealed class GymStartup
     public EventsStartup Events { get; }
     public StaffStartup Staff { get; }
     public ClassGamesStartup ClassGames { get; }
+    public VipStartup Vip { get; }
     public IReadOnlyList<IStartupContributor> Contributors { get; }
 }

@@ -68,6 +68,9 @@ public sealed class GymSoakTests(ITestOutputHelper output) : IDisposable
         var game = GymGame.FromContent(scene, RepoContent.Folder);
         scene.Tick(Frame);
         scene.Tick(Frame);
+        // The limits here were measured on the ordinary clients' flow; the VIP visits keep places empty for the player
+        // and have their own long runs (the autoplayer's), so they stay away from this one.
+        game.Startup.Vip.Controller!.intervalRV = 1e9f;
         BuyEverything(game);
         var autoplayer = scene.CreateObject("Autoplayer").AddComponent<Autoplayer>();
         autoplayer.Init(game);

@@ -41,10 +41,7 @@ public sealed class GymStartupTests : IDisposable
     }
 
     // Subsystems this game does not have yet. A change that builds one moves its step into the table below.
-    private static readonly StartupStep[] _notBuiltYet =
-    [
-        StartupStep.VipClients,
-    ];
+    private static readonly StartupStep[] _notBuiltYet = [];
 
     private static readonly Dictionary<StartupStep, string[]> _servedBy = new()
     {
@@ -59,6 +56,7 @@ public sealed class GymStartupTests : IDisposable
         [StartupStep.PlayerEvents] = ["Player"],
         [StartupStep.Player] = ["Player", "Sounds"],
         [StartupStep.UnlockOrder] = [nameof(GameController), "Player"],
+        [StartupStep.VipClients] = ["VIP"],
         [StartupStep.RoomBuildings] = [nameof(GameController), "HUD", "Sounds", "Class games"],
         [StartupStep.PersonalUpgrade] = ["Decoration", "Staff"],
         [StartupStep.LoadSave] = [nameof(GameController)],

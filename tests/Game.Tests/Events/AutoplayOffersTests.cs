@@ -28,6 +28,7 @@ public sealed class AutoplayOffersTests : IDisposable
         videos.extraIncome.coolDown = 40_000;
         videos.personalTraining.coolDown = 30_000;
         videos.platinumCard.coolDown = 20_000;
+        videos.vipCustomer.coolDown = 30_000;
         var scene = new Scene(new ManualClock(), new DataFolder(_data), seed: 5);
         var stand = LocalPublisherServices.Install(scene, settings, Localization.Load(Path.Combine(RepoContent.Folder, Localization.FileName)),
             LocalPublisherOptions.Headless());
@@ -37,13 +38,16 @@ public sealed class AutoplayOffersTests : IDisposable
         var events = game.Startup.Events;
         string report = run.SummaryLine() + $"\nprofit {events.ExtraProfit.TimesTaken}, training {events.PersonalTraining.TimesTaken}/"
             + $"{events.PersonalTraining.TimesDeclined}, coins {events.SuperCoinsTaken}/{events.SuperCoinsDeclined}";
+        var vip = game.Startup.Vip.Controller!;
+        report += $", vip {vip.TimesAccepted}/{vip.TimesDeclined} of {vip.TimesShown}";
         Assert.Equal(0, run.Errors);
         Assert.True(events.ExtraProfit.TimesTaken >= 1, report);
-        Assert.True(events.PersonalTraining.TimesTaken >= 1 && events.SuperCoinsTaken >= 1, report);
+        Assert.True(events.PersonalTraining.TimesTaken >= 1 && events.SuperCoinsTaken >= 1 && vip.TimesAccepted >= 1, report);
         Assert.True(events.PersonalTraining.TimesDeclined + events.SuperCoinsDeclined >= 1, report);
         Assert.Equal(RewardedMode.Interactive, stand.RewardedMode);
         Assert.Null(stand.Overlay);
-        Assert.Equal(run.Player.OffersTaken, events.ExtraProfit.TimesTaken + events.PersonalTraining.TimesTaken + events.SuperCoinsTaken);
+        Assert.Equal(run.Player.OffersTaken, events.ExtraProfit.TimesTaken + events.PersonalTraining.TimesTaken + events.SuperCoinsTaken + vip.TimesAccepted);
+        Assert.Equal(run.Player.OffersDeclined, events.PersonalTraining.TimesDeclined + events.SuperCoinsDeclined + vip.TimesDeclined);
         Assert.Matches(@"\d+ minigames won, \d+ offers taken, \d+ declined, \d+ coins earned", run.SummaryLine());
     }
 }

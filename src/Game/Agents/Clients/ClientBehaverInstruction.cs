@@ -51,6 +51,22 @@ public sealed class ClientBehaverInstruction : IGymClient
         AwardMultiplicator = awardMultiplicator;
     }
 
+    /// <summary>The behaviour of a walking bot, wired to it: it walks, holds, keeps the status and goes as the behaviour says.</summary>
+    public static ClientBehaverInstruction ForBot(Bot bot, int destionationsCount, MoneyModule purse, float goToRandomEventChance,
+        Transform? itemHoldingPoint, float awardMultiplicator)
+    {
+        var behaviour = new ClientBehaverInstruction(bot, destionationsCount, purse, bot.botVisualModule, goToRandomEventChance,
+            itemHoldingPoint, () => bot.Status, awardMultiplicator);
+        behaviour.OnMoveToDestiontionPoint += bot.MoveToDestiontionPoint;
+        behaviour.OnEmptyHand += held =>
+        {
+            if (held != null) bot.Scene.Destroy(held);
+        };
+        behaviour.OnSetStatus += status => bot.Status = status;
+        behaviour.OnDeactivate += bot.DestroyBot;
+        return behaviour;
+    }
+
     public event Action<BotStatus>? OnSetStatus;
     public event Action<IBotDestination, bool, bool, Action?, Action?>? OnMoveToDestiontionPoint;
     public event Action<SceneObject?>? OnEmptyHand;

@@ -19,15 +19,8 @@ public class ClientBot : Bot
     {
         base.Init(destionationsCount);
         moneyModule.Init(this, 0);
-        var behaviour = new ClientBehaverInstruction(this, destionationsCount, moneyModule, botVisualModule, GoToRandomEventChance,
-            ItemHoldingPoint, () => Status, awardMultiplicator);
-        behaviour.OnMoveToDestiontionPoint += MoveToDestiontionPoint;
-        behaviour.OnEmptyHand += held =>
-        {
-            if (held != null) Scene.Destroy(held);
-        };
-        behaviour.OnSetStatus += status => Status = status;
-        behaviour.OnDeactivate += DestroyBot;
+        var behaviour = ClientBehaverInstruction.ForBot(this, destionationsCount, moneyModule, GoToRandomEventChance, ItemHoldingPoint,
+            awardMultiplicator);
         ClientBehaverInstruction = behaviour;
         return this;
     }

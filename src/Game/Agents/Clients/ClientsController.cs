@@ -293,6 +293,8 @@ public sealed class ClientsController : Component
             _clients.Add(client);
             client.Init(_reception);
             Track(client);
+            // They came in like anyone, and walk out like anyone.
+            Stats.Spawned++;
         }
     }
 

@@ -189,6 +189,10 @@ internal sealed class LevelChecker
             Error(path, room.Name, path + ".randomEventPoints", "the room has no random-event points; add at least one place where leaving clients may stop");
         for (var p = 0; p < room.RandomEventPoints.Count; p++)
             CheckEventPoint(path, room.Name, $"{path}.randomEventPoints[{p}]", room.RandomEventPoints[p], r);
+        // The VIP group stands around its spot, so the floor about it must be free too.
+        for (var v = 0; v < (room.VipSpots?.Count ?? 0); v++)
+            foreach (var offset in VipGroupReach)
+                CheckStandingPoint(path, room.Name, $"{path}.vipSpots[{v}]", "VIP group's place", room.VipSpots![v].Position + offset, r, null);
         if (room.Decorations.MaxLevel < 1)
             Error(path, room.Name, path + ".decorations.maxLevel", $"{room.Decorations.MaxLevel} leaves nothing to upgrade; use the number of designed looks");
 
@@ -391,6 +395,8 @@ internal sealed class LevelChecker
         if (index < 0 || index >= length)
             Error(path, building.Name, path + ".configIndex", $"configIndex {index} is outside {list} ({length} entries); use {Range(length)} or add a price to settings.json");
     }
+
+    private static readonly Vector2[] VipGroupReach = [Vector2.Zero, new(-0.8f, -0.8f), new(0.8f, -0.8f), new(-0.8f, 0.8f), new(0.8f, 0.8f)];
 
     private void CheckStandingPoint(string subject, string name, string path, string what, Vector2 point, int r, BuildingDefinition? own)
     {

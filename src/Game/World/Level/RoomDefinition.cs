@@ -31,6 +31,9 @@ public sealed record RoomDefinition
 
     public BarDefinition? Bar { get; init; }
 
+    /// <summary>Where the VIP group may stand in this room, facing the yaw; none keeps the VIPs out of it.</summary>
+    public IReadOnlyList<FloorPlacement>? VipSpots { get; init; }
+
     public IEnumerable<BuildingDefinition> Machines => Buildings.Where(b => b.Kind.IsMachine());
 
     public BuildingDefinition? Reception => Buildings.FirstOrDefault(b => b.Kind == BuildingKind.Reception);

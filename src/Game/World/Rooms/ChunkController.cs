@@ -52,6 +52,10 @@ public sealed class ChunkController : Component, ISavable, IRoom, IPlayerRoom, I
     public ClientsController? clientsController;
     public event Action? OnEnterPlayer;
 
+    /// <summary>The VIP visitors the room's clients make way for, and the spots where the group may stand here.</summary>
+    public IVipClients? vipClients;
+    public List<Transform> vipSpots = new();
+
     public IReadOnlyList<Building> AllBuildings => _allBuildings;
     IReadOnlyList<IUnlockableBuilding> IRoom.AllBuildings => _allBuildings;
     IReadOnlyList<object>? IRoom.GroupTrainings => GroupTrainings;
@@ -83,7 +87,7 @@ public sealed class ChunkController : Component, ISavable, IRoom, IPlayerRoom, I
         else _log.Error("Reception is null");
         if (door != null) _allBuildings.Add(door);
         foreach (var building in _allBuildings) building.SetRoomId(_roomIdForAnalytics);
-        clientsController?.Init(this, reception, null);
+        clientsController?.Init(this, reception, vipClients);
     }
 
     public void InitBuildings()

@@ -161,6 +161,7 @@ public sealed class GymSceneBuilder
         foreach (var entrance in def.Entrances)
             clients.inputInBuilding.Add(Placed(obj, "Entrance", entrance).AddComponent(new DestinationPoint { PointType = DestinationPointType.exit }));
         room.clientsController = clients;
+        foreach (var spot in def.VipSpots ?? []) room.vipSpots.Add(Placed(obj, "VIP spot", spot).Transform);
         var entity = obj.AddComponent(new SavableEntity { UniqueID = def.SaveId });
         room.visualModule = RoomDecorationBuilder.Build(obj, def, slab, _level.Walls, entity, names, _level.Upgrades.XAddition);
         foreach (var upgradable in room.visualModule.UpgradableObjects) upgradable.SetRoomId(def.RoomIdForAnalytics);

@@ -38,6 +38,8 @@ public class LevelValidatorTests
             SettingsSeverity.Error, "rooms[1] \"Second hall\"", "no random-event points" },
         { "player start outside", j => LevelFiles.Room(j, 3)["playerStart"]!["position"] = new JsonArray(10, 10),
             SettingsSeverity.Error, "rooms[3] \"Classes hall\"", "the player start at (10, 10) is off the floor" },
+        { "VIP spot on a machine", j => LevelFiles.Room(j, 0)["vipSpots"]![0]!["position"] = new JsonArray(3, 17.5),
+            SettingsSeverity.Error, "rooms[0] \"Main hall\"", "the VIP group's place at (3, 17.5) is inside" },
         { "door that does not lock", j => LevelFiles.Building(j, 1, 0)["isLockNext"] = false,
             SettingsSeverity.Error, "rooms[1].buildings[0] \"Door to the second hall\"", "set isLockNext to true" },
         { "door from a missing room", j => LevelFiles.Building(j, 1, 0)["door"]!["fromRoom"] = 9,
