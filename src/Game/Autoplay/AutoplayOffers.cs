@@ -3,9 +3,11 @@ using IronHall.Engine;
 using IronHall.Engine.UI;
 using IronHall.Game.Bootstrap;
 using IronHall.Game.Bootstrap.Startup;
+using IronHall.Game.Agents.Staff;
 using IronHall.Game.Events;
 using IronHall.Game.Services.Local;
 using IronHall.Game.UI.Rewards;
+using IronHall.Game.World.Decoration;
 
 namespace IronHall.Game.Autoplay;
 
@@ -37,8 +39,16 @@ public sealed class AutoplayOffers
     }
 
     /// <summary>Offers whose video was watched to the end, and offers declined, as the events counted them.</summary>
-    public int Taken => Events.ExtraProfit.TimesTaken + Events.PersonalTraining.TimesTaken + Events.SuperCoinsTaken + (Vip?.TimesAccepted ?? 0);
-    public int Declined => Events.PersonalTraining.TimesDeclined + Events.SuperCoinsDeclined + (Vip?.TimesDeclined ?? 0);
+    public int Taken => Events.ExtraProfit.TimesTaken + Events.PersonalTraining.TimesTaken + Events.SuperCoinsTaken + (Vip?.TimesAccepted ?? 0)
+        + (Extratrainer?.Accepted ?? 0);
+    public int Declined => Events.PersonalTraining.TimesDeclined + Events.SuperCoinsDeclined + (Vip?.TimesDeclined ?? 0)
+        + (Extratrainer?.Declined ?? 0);
+
+    private ExtratrainerBot? Extratrainer => (_game.Gym.PersonalUpgrade as PersonalUpgrade)?.hiringEmployeesModule.extratrainer;
+
+    /// <summary>The extra trainer's ring while it stands at its base, free to hire; the autoplayer walks in and stands.</summary>
+    public ExtratrainerTriggerModule? ExtratrainerZone() =>
+        Extratrainer is { IsActive: true, IsWorking: false, extratrainerTriggerModule: { } zone } && zone.SceneObject.ActiveInHierarchy ? zone : null;
 
     /// <summary>The VIP group's zone while the group waits for the player; the autoplayer walks in and stands.</summary>
     public VipClientTriggerModule? VipZone() =>
@@ -58,6 +68,8 @@ public sealed class AutoplayOffers
         }
         var hud = _game.Hud;
         if (Answer(hud.PersonalTrainingScreen) || Answer(hud.SuperCoinWindow)) return true;
+        // Its screen stays up as the timer while the trainer works: only the offer itself is answered.
+        if (hud.ExtratrainerScreen.MainWindow is { ActiveSelf: true } && Answer(hud.ExtratrainerScreen)) return true;
         // The VIP window stays up with its counter after the answer; only its offer page is answered.
         if (Vip is { Phase: "offer" } && hud.VipClientWindow.MainWindow is { ActiveSelf: true } && Answer(hud.VipClientWindow)) return true;
         var profit = Events.ExtraProfit;

@@ -234,6 +234,12 @@ public sealed class Autoplayer : Component
             if (!ReferenceEquals(_target, vipZone)) GoTo(vipZone, vipZone.Transform.Position, now);
             return;
         }
+        // The extra trainer serves the games the player cannot reach: worth the walk when no game waits nearer.
+        if (_offers!.ExtratrainerZone() is { } trainerZone && (offer == null || trainerZone.IsEnterPlayer))
+        {
+            if (!ReferenceEquals(_target, trainerZone)) GoTo(trainerZone, trainerZone.Transform.Position, now);
+            return;
+        }
         if (_offers!.CoinToTake(here, offer?.Transform.Position, now) is { } coin)
         {
             GoTo(coin, coin.Transform.Position, now);

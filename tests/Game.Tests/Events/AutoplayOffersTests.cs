@@ -46,8 +46,11 @@ public sealed class AutoplayOffersTests : IDisposable
         Assert.True(events.PersonalTraining.TimesDeclined + events.SuperCoinsDeclined >= 1, report);
         Assert.Equal(RewardedMode.Interactive, stand.RewardedMode);
         Assert.Null(stand.Overlay);
-        Assert.Equal(run.Player.OffersTaken, events.ExtraProfit.TimesTaken + events.PersonalTraining.TimesTaken + events.SuperCoinsTaken + vip.TimesAccepted);
-        Assert.Equal(run.Player.OffersDeclined, events.PersonalTraining.TimesDeclined + events.SuperCoinsDeclined + vip.TimesDeclined);
+        var extra = ((Game.World.Decoration.PersonalUpgrade)game.Gym.PersonalUpgrade!).hiringEmployeesModule.extratrainer!;
+        Assert.True(extra.Accepted + extra.Declined >= 1, report + $", extra trainer {extra.Accepted}/{extra.Declined}");
+        Assert.Equal(run.Player.OffersTaken, events.ExtraProfit.TimesTaken + events.PersonalTraining.TimesTaken + events.SuperCoinsTaken + vip.TimesAccepted
+            + extra.Accepted);
+        Assert.Equal(run.Player.OffersDeclined, events.PersonalTraining.TimesDeclined + events.SuperCoinsDeclined + vip.TimesDeclined + extra.Declined);
         Assert.Matches(@"\d+ minigames won, \d+ offers taken, \d+ declined, \d+ coins earned", run.SummaryLine());
     }
 }
