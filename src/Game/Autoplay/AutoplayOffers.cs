@@ -1,9 +1,9 @@
 using System.Numerics;
 using IronHall.Engine;
 using IronHall.Engine.UI;
+using IronHall.Game.Agents.Staff;
 using IronHall.Game.Bootstrap;
 using IronHall.Game.Bootstrap.Startup;
-using IronHall.Game.Agents.Staff;
 using IronHall.Game.Events;
 using IronHall.Game.Services.Local;
 using IronHall.Game.UI.Rewards;

@@ -50,9 +50,13 @@ internal static class BonusGames
         // The stand-in may be set to end its videos by itself: then the game is already on.
         var seen = game.WaitForState(x => Overlay(x) is { ValueKind: JsonValueKind.Object } o ? o.GetProperty("canFinish").GetBoolean()
             : !IsPersonalTrainingOffered(x), "the personal-training video's countdown", 40000);
-        if (Overlay(seen).ValueKind != JsonValueKind.Object) return true;
-        game.ClickButton(xdo, win, "AdFinish");
-        game.WaitForState(x => Overlay(x).ValueKind == JsonValueKind.Null, "the video to close");
+        if (Overlay(seen).ValueKind == JsonValueKind.Object)
+        {
+            game.ClickButton(xdo, win, "AdFinish");
+            game.WaitForState(x => Overlay(x).ValueKind == JsonValueKind.Null, "the video to close");
+        }
+        // The answered offer slides away; its button still shows until it has gone.
+        game.WaitForState(x => !IsPersonalTrainingOffered(x), "the personal-training offer to close");
         return true;
     }
 

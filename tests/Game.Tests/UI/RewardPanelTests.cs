@@ -34,6 +34,28 @@ public class RewardPanelTests
     }
 
     [Fact]
+    public void A_press_on_a_taken_offer_while_it_closes_buys_nothing_more()
+    {
+        var f = new UiSceneFixture();
+        using var ads = new ScriptedAds(f.Scene, AdOutcome.Finished);
+        var panel = f.Offer<RewardPanel>("offer", hideClip: 0.5f);
+        int grants = 0, denies = 0;
+        panel.Show(() => grants++, () => denies++, "", "", true);
+        f.Run(0.5f);
+        f.Click(panel.ApplyButton!);
+        ads.Settle();
+
+        // The button still shows while the panel slides away, and a second press reaches it.
+        Assert.True(panel.IsClosing && panel.IsShown);
+        f.Click(panel.ApplyButton!);
+        f.Click(panel.DenyButton!);
+        ads.Settle();
+
+        Assert.Single(ads.Played);
+        Assert.Equal((1, 0), (grants, denies));
+    }
+
+    [Fact]
     public void Apply_after_a_skipped_video_is_a_new_attempt()
     {
         var f = new UiSceneFixture();

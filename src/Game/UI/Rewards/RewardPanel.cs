@@ -25,20 +25,29 @@ public class RewardPanel : PanelBase
         if (ApplyButton != null)
         {
             ApplyButton.OnClick.RemoveAllListeners();
-            ApplyButton.OnClick.AddListener(() => FindReward()?.ApplyReward(() =>
+            ApplyButton.OnClick.AddListener(() =>
             {
-                onApplyReward?.Invoke();
-                if (isNeedHideOnComplete) Hide();
-            }));
+                // A press while the answered offer slides away would buy it a second time.
+                if (IsClosing || !IsShown) return;
+                FindReward()?.ApplyReward(() =>
+                {
+                    onApplyReward?.Invoke();
+                    if (isNeedHideOnComplete) Hide();
+                });
+            });
         }
         if (DenyButton != null)
         {
             DenyButton.OnClick.RemoveAllListeners();
-            DenyButton.OnClick.AddListener(() => FindReward()?.DenyReward(() =>
+            DenyButton.OnClick.AddListener(() =>
             {
-                onDenyReward?.Invoke();
-                if (isNeedHideOnComplete) Hide();
-            }));
+                if (IsClosing || !IsShown) return;
+                FindReward()?.DenyReward(() =>
+                {
+                    onDenyReward?.Invoke();
+                    if (isNeedHideOnComplete) Hide();
+                });
+            });
         }
         UpdateTexts(applyRewardText, denyRewardText);
         ShowAnimation();

@@ -153,6 +153,12 @@ public sealed class MinigameModule
             EndMinigame(false);
             return;
         }
+        if (game.MinigameStarted)
+        {
+            // A second start would lay the game out again over the running one (a disk game's disks twice).
+            _log.Warning($"{SportSimIdForAnalytics}: its game is already running; the second start is ignored");
+            return;
+        }
         game.StartMinigame(_currentMinigameIndex, RoomIdForAnalytics, SportSimIdForAnalytics);
     }
 
