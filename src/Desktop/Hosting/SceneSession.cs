@@ -70,7 +70,8 @@ public sealed class SceneSession
         Host.State.Set("host", HostSection);
         Host.State.Set("ui", UiSection);
         Host.State.Set("services", ServicesSection);
-        Host.State.Set("settings", () => new { folder = content.Folder, @override = content.SettingsResult.Override.ToString(), messages = content.SettingsResult.Messages.Count });
+        // "settings" is the gym's settings window; the content's tuning has a section of its own.
+        Host.State.Set("tuning", () => new { folder = content.Folder, @override = content.SettingsResult.Override.ToString(), messages = content.SettingsResult.Messages.Count });
         using (Scene.Enter()) builder.Build(Scene, Host);
         _log.Info($"Scene '{builder.Name}' built; data folder {data.Path}");
     }

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.RegularExpressions;
 using IronHall.Desktop.Tests.Support;
 using IronHall.Engine;
 using IronHall.Engine.Storage;
@@ -50,25 +49,7 @@ public sealed class ClassGamesWindowTests
     }
 
     /// <summary>The shipped content with a game after every class, so the test does not wait three classes for one.</summary>
-    private static string EveryClassAGame()
-    {
-        var content = IronHall.Desktop.Hosting.ContentChecker.FindContentFolder()!;
-        var copy = Path.Combine(Path.GetTempPath(), "ironhall-classcontent-" + Guid.NewGuid().ToString("N")[..10]);
-        foreach (var file in Directory.GetFiles(content, "*", SearchOption.AllDirectories))
-        {
-            var to = Path.Combine(copy, Path.GetRelativePath(content, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
-            File.Copy(file, to);
-        }
-        var gym = Path.Combine(copy, "gym.json");
-        var text = File.ReadAllText(gym);
-        int at = text.IndexOf($"\"name\": \"{Class}\"", StringComparison.Ordinal);
-        Assert.True(at >= 0, "no group class in the level");
-        var found = new Regex("\"minigameCooldown\": \\d+").Match(text, at);
-        Assert.True(found.Success, "the group class has no minigameCooldown");
-        File.WriteAllText(gym, text[..found.Index] + "\"minigameCooldown\": 1" + text[(found.Index + found.Length)..]);
-        return copy;
-    }
+    private static string EveryClassAGame() => ContentCopy.WithNumber("gym.json", $"\"name\": \"{Class}\"", "minigameCooldown", 1);
 
     [WindowFact]
     public void A_class_is_unlocked_with_videos_at_its_menu_started_and_led_to_the_end_with_real_input()

@@ -56,7 +56,9 @@ public sealed class PoseGameWindowTests
         Assert.True(XDo.IsInstalled, "xdotool is not installed; run .ci/run or apt-get install xdotool");
         string save = PreparedSave();
         using var x = Xvfb.Start(width, height);
-        using var game = GameProcess.Start(x.Display, ["--data-dir", save, "--state-every", "1", "--window", $"{width}x{height}"]);
+        // The bag's bonus after every training, not every fourth: the punching game comes without minutes of waiting.
+        var content = ContentCopy.WithNumber("settings.json", "\"boxingBag\"", "minigameCooldown", 1);
+        using var game = GameProcess.Start(x.Display, ["--data-dir", save, "--content-dir", content, "--state-every", "1", "--window", $"{width}x{height}"]);
         var xdo = new XDo(x.Display);
         var win = xdo.WaitForWindow(Title);
         xdo.Focus(win);

@@ -1,0 +1,31 @@
+using System.Text.RegularExpressions;
+
+namespace IronHall.Desktop.Tests.Support;
+
+/// <summary>A copy of the shipped content with one number changed, for a test that cannot wait for the designed pace.</summary>
+internal static class ContentCopy
+{
+    /// <summary>
+    /// Copies content/ and sets the first <c>"key": number</c> after <paramref name="after"/> in <paramref name="file"/>
+    /// to <paramref name="value"/>; returns the copy's folder, for --content-dir.
+    /// </summary>
+    public static string WithNumber(string file, string after, string key, int value)
+    {
+        var content = IronHall.Desktop.Hosting.ContentChecker.FindContentFolder()!;
+        var copy = Path.Combine(Path.GetTempPath(), "ironhall-content-" + Guid.NewGuid().ToString("N")[..10]);
+        foreach (var f in Directory.GetFiles(content, "*", SearchOption.AllDirectories))
+        {
+            var to = Path.Combine(copy, Path.GetRelativePath(content, f));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(f, to);
+        }
+        var path = Path.Combine(copy, file);
+        var text = File.ReadAllText(path);
+        int at = text.IndexOf(after, StringComparison.Ordinal);
+        Assert.True(at >= 0, $"no {after} in {file}");
+        var found = new Regex($"\"{Regex.Escape(key)}\": \\d+").Match(text, at);
+        Assert.True(found.Success, $"no {key} after {after} in {file}");
+        File.WriteAllText(path, text[..found.Index] + $"\"{key}\": {value}" + text[(found.Index + found.Length)..]);
+        return copy;
+    }
+}
