@@ -128,7 +128,8 @@ public class PlayerController : UpgradableBase<PlayerData, PlayerUpgradeStage<Up
             triggerModule.OnExitStorage += ExitStorage;
         }
         if (skinManager != null) skinManager.OnFirstSelectSkin += FirstSelectSkin;
-        playerProgress?.Init(() => !IsMove);
+        // Nor while a screen or a game has the controls: a fill under an open offer would start its action on top of it.
+        playerProgress?.Init(() => !IsMove && _joystick is not { IsActive: false });
         foreach (var room in Chunks)
         {
             var desk = room.Reception;

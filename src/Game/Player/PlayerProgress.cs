@@ -10,8 +10,8 @@ namespace IronHall.Game.Player;
 /// <summary>
 /// The ring above the character that fills while the player stands still, before a stand-and-wait action
 /// (a minigame, a menu, a reward) starts. Several owners may want it at once; each keeps its own action,
-/// and the ring fills for the one that asked last. When that owner lets go, the ring goes on for the
-/// next most recent one, with that owner's action; with nobody left it drains.
+/// and the ring fills for the one that asked last. When that owner lets go, or its action has run, the ring
+/// goes on for the next most recent one, with that owner's action; with nobody left it drains.
 /// </summary>
 public sealed class PlayerProgress : Component
 {
@@ -156,6 +156,9 @@ public sealed class PlayerProgress : Component
         var (control, onFill) = _controlObjects[^1];
         RemoveEntry(control);
         onFill?.Invoke();
+        // An owner still waiting (the player stands in a second zone, such as a coin on a bonus zone) gets its own
+        // fill; without it the ring would stay empty under a player who never leaves that zone.
+        if (_controlObjects.Count > 0 && !IsFilling) StartFill();
     }
 
     private IEnumerator Drain()

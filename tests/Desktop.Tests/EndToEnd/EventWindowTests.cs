@@ -23,7 +23,7 @@ public sealed class EventWindowTests
     private static JsonElement Overlay(JsonElement s) => s.GetProperty("services").GetProperty("overlay");
 
     /// <summary>A save with three tiers bought and the look chosen, and a settings override for the offers' timing.</summary>
-    private static string PreparedSave(string profitCoolDown, string trainingCoolDown, string coinCoolDown, int minigameEvery = 4)
+    internal static string PreparedSave(string profitCoolDown, string trainingCoolDown, string coinCoolDown, int minigameEvery = 4)
     {
         var folder = Path.Combine(Path.GetTempPath(), "ironhall-events-" + Guid.NewGuid().ToString("N")[..10]);
         var scene = new Scene(new ManualClock(DateTime.Now), new DataFolder(folder), 1);
@@ -54,7 +54,7 @@ public sealed class EventWindowTests
         return folder;
     }
 
-    private static GameProcess Open(Xvfb x, string data, string[] args, out XDo xdo, out string win)
+    internal static GameProcess Open(Xvfb x, string data, string[] args, out XDo xdo, out string win)
     {
         var game = GameProcess.Start(x.Display, ["--data-dir", data, "--state-every", "2", "--window", "540x960", .. args]);
         xdo = new XDo(x.Display);

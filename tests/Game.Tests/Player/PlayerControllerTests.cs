@@ -250,6 +250,25 @@ public class PlayerControllerTests
     }
 
     [Fact]
+    public void The_older_of_two_zones_still_under_the_player_starts_once_the_newer_ones_game_gives_the_controls_back()
+    {
+        var f = new PlayerFixture();
+        var a = FakeMinigame.Make(f.Scene, -1);
+        var b = FakeMinigame.Make(f.Scene, 1);
+        f.Player.EnterMinigameTrigger(a);
+        f.Player.EnterMinigameTrigger(b);
+        f.Run(1.1f);
+        Assert.Equal(["setup"], b.Journal);
+
+        // While b's game has the controls, a's ring waits; it would start a second game over the first.
+        f.Run(3f);
+        Assert.Empty(a.Journal);
+        b.Complete!();
+        f.Run(1.1f);
+        Assert.Equal(["setup"], a.Journal);
+    }
+
+    [Fact]
     public void A_zone_switched_off_while_the_ring_fills_empties_it_and_nothing_starts()
     {
         var f = new PlayerFixture();

@@ -108,6 +108,31 @@ public class ProgressTests
     }
 
     [Fact]
+    public void A_full_ring_goes_on_for_the_owner_still_waiting_once_it_may_fill_again()
+    {
+        var r = new Ring();
+        r.Progress.FillProgress(r.Fire("machine"), "machine");
+        r.Run(0.3f);
+        // A coin beside the machine's zone: the player stands in both.
+        r.Progress.FillProgress(() =>
+        {
+            r.Fired.Add("super coin");
+            r.Moving = true; // its offer takes the controls
+        }, "super coin");
+        r.Run(1.05f);
+        Assert.Equal(["super coin"], r.Fired);
+        Assert.Equal(["machine"], r.Progress.ControlObjects);
+
+        r.Run(2f);
+        Assert.Equal(0f, r.Progress.Value);
+        r.Moving = false;
+        r.Run(1.05f);
+        Assert.Equal(["super coin", "machine"], r.Fired);
+        Assert.Empty(r.Progress.ControlObjects);
+        Assert.False(r.Progress.IsFilling);
+    }
+
+    [Fact]
     public void The_last_owner_leaving_drains_at_the_fill_speed_and_nothing_runs()
     {
         var r = new Ring();
