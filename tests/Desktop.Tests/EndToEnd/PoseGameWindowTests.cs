@@ -27,7 +27,7 @@ public sealed class PoseGameWindowTests
         Playing(s) is { } p && p.GetProperty("type").GetString() == type && p.GetProperty("hud").GetBoolean() &&
         p.GetProperty("cameraLive").GetBoolean();
 
-    /// <summary>A save in which the main hall is bought up to the boxing bag, closed just now.</summary>
+    /// <summary>A save in which the main hall is bought up to the boxing bag, closed just now, with the offers kept for later.</summary>
     internal static string PreparedSave()
     {
         var folder = Path.Combine(Path.GetTempPath(), "ironhall-posesave-" + Guid.NewGuid().ToString("N")[..10]);
@@ -45,6 +45,11 @@ public sealed class PoseGameWindowTests
         }
         Assert.Contains(game.Gym.Buildings.Values, b => b.Name == Machine && b.IsNotAbleToBuy);
         game.Scene.RaiseApplicationQuit();
+        // The offers that hold the hall's clients back (the VIP group) or mark the bag wait past the run.
+        File.WriteAllText(Path.Combine(folder, "settings.override.json"), """
+            { "gameplaySettings": { "rewardVideos": { "vipCustomer": { "coolDown": 900000 }, "extraTraining": { "coolDown": 900000 },
+              "personalTraining": { "coolDown": 900000 }, "extraIncome": { "coolDown": 900000 } } } }
+            """);
         return folder;
     }
 

@@ -21,11 +21,6 @@ public sealed class PunchGameWindowTests(ITestOutputHelper output)
     {
         Assert.True(XDo.IsInstalled, "xdotool is not installed; run .ci/run or apt-get install xdotool");
         string save = PoseGameWindowTests.PreparedSave();
-        // The offers that would hold the hall's clients back or mark the bag wait for later runs.
-        File.WriteAllText(Path.Combine(save, "settings.override.json"), """
-            { "gameplaySettings": { "rewardVideos": { "vipCustomer": { "coolDown": 900000 }, "extraTraining": { "coolDown": 900000 },
-              "personalTraining": { "coolDown": 900000 }, "extraIncome": { "coolDown": 900000 } } } }
-            """);
         using var x = Xvfb.Start(1080, 1920);
         using var game = GameProcess.Start(x.Display, ["--data-dir", save, "--state-every", "1", "--window", "1080x1920"]);
         var xdo = new XDo(x.Display);
