@@ -30,6 +30,9 @@ internal sealed class DesktopInput(InputState state, Joystick joystick, UiSystem
 
     private readonly InputRouter _router = new(state, joystick, ui, audio, services);
 
+    // Presses since the last poll, by the window library's key code.
+    private readonly int[] _presses = new int[512];
+
     public void Read(int width, int height, bool focused)
     {
         ui.Canvas.ScreenSize = new Vector2(width, height);
@@ -37,7 +40,11 @@ internal sealed class DesktopInput(InputState state, Joystick joystick, UiSystem
         state.BeginFrame();
         if (focused)
         {
-            foreach (var (key, rl) in _keys) state.SetKey(key, Raylib.IsKeyDown(rl));
+            // The library queues every press between polls: a tap let go before this frame's poll shows only there.
+            Array.Clear(_presses);
+            for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+                if (code > 0 && code < _presses.Length) _presses[code]++;
+            foreach (var (key, rl) in _keys) state.SetKey(key, Raylib.IsKeyDown(rl), _presses[(int)rl]);
             state.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
             state.SetWheel(Raylib.GetMouseWheelMove());
             bool pad = Raylib.IsGamepadAvailable(0);

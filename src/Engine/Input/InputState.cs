@@ -35,6 +35,12 @@ public sealed class InputState
 
     public void SetKey(Key key, bool held) => _keys.Set((int)key, held);
 
+    /// <summary>
+    /// The key's state at the poll and how many times it went down since the last frame: a tap shorter than a slow
+    /// frame is still a press, and two taps in one frame are two.
+    /// </summary>
+    public void SetKey(Key key, bool held, int presses) => _keys.Set((int)key, held, presses);
+
     public void SetPadButton(PadButton button, bool held) => _pad.Set((int)button, held);
 
     public void SetPadStick(Vector2 stick) =>
@@ -64,6 +70,9 @@ public sealed class InputState
     public bool GetKey(Key key) => _keys.Held((int)key);
     public bool GetKeyDown(Key key) => _keys.Down((int)key);
     public bool GetKeyUp(Key key) => _keys.Up((int)key);
+
+    /// <summary>Times the key went down this frame: 1 for a plain press, more when taps came faster than frames.</summary>
+    public int GetKeyPresses(Key key) => _keys.Presses((int)key);
 
     public bool GetPadButton(PadButton button) => _pad.Held((int)button);
     public bool GetPadButtonDown(PadButton button) => _pad.Down((int)button);

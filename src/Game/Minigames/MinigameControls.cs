@@ -18,6 +18,10 @@ public static class MinigameControls
     public static bool ActionDown(InputState? input) =>
         input != null && (input.GetKeyDown(Key.Space) || input.GetPadButtonDown(PadButton.A));
 
+    /// <summary>Taps of the action this frame: quick taps on a slow frame are each one, a held key is one in all.</summary>
+    public static int ActionPresses(InputState? input) =>
+        input == null ? 0 : input.GetKeyPresses(Key.Space) + (input.GetPadButtonDown(PadButton.A) ? 1 : 0);
+
     public static bool ActionUp(InputState? input) =>
         input != null && (input.GetKeyUp(Key.Space) || input.GetPadButtonUp(PadButton.A));
 

@@ -15,20 +15,20 @@ namespace IronHall.Desktop.Tests.EndToEnd;
 public sealed class PoseGameWindowTests
 {
     private const string Title = "Iron Hall";
-    private const string Machine = "Boxing bag 1";
+    internal const string Machine = "Boxing bag 1";
 
-    private static JsonElement Minigame(JsonElement s) =>
+    internal static JsonElement Minigame(JsonElement s) =>
         s.GetProperty("minigames").EnumerateArray().Single(m => m.GetProperty("machine").GetString() == Machine);
 
-    private static JsonElement? Playing(JsonElement s) =>
+    internal static JsonElement? Playing(JsonElement s) =>
         Minigame(s).GetProperty("playing") is { ValueKind: JsonValueKind.Object } p ? p : null;
 
-    private static bool PlayingLive(JsonElement s, string type) =>
+    internal static bool PlayingLive(JsonElement s, string type) =>
         Playing(s) is { } p && p.GetProperty("type").GetString() == type && p.GetProperty("hud").GetBoolean() &&
         p.GetProperty("cameraLive").GetBoolean();
 
-    /// <summary>A save in which the main hall is bought up to the boxing bag, closed just now.</summary>
-    private static string PreparedSave()
+    /// <summary>A save in which the main hall is bought up to the boxing bag, closed just now, with the offers kept for later.</summary>
+    internal static string PreparedSave()
     {
         var folder = Path.Combine(Path.GetTempPath(), "ironhall-posesave-" + Guid.NewGuid().ToString("N")[..10]);
         var content = IronHall.Desktop.Hosting.ContentChecker.FindContentFolder()!;
@@ -45,6 +45,11 @@ public sealed class PoseGameWindowTests
         }
         Assert.Contains(game.Gym.Buildings.Values, b => b.Name == Machine && b.IsNotAbleToBuy);
         game.Scene.RaiseApplicationQuit();
+        // The offers that hold the hall's clients back (the VIP group) or mark the bag wait past the run.
+        File.WriteAllText(Path.Combine(folder, "settings.override.json"), """
+            { "gameplaySettings": { "rewardVideos": { "vipCustomer": { "coolDown": 900000 }, "extraTraining": { "coolDown": 900000 },
+              "personalTraining": { "coolDown": 900000 }, "extraIncome": { "coolDown": 900000 } } } }
+            """);
         return folder;
     }
 
@@ -107,8 +112,25 @@ public sealed class PoseGameWindowTests
             return;
         }
 
-        // The punching game comes next, Space taps only, as the bag's next bonus. A cleaning turn first (the bag got
-        // dirty) is the disk game, which this test gives up with Esc: that cleans the bag and lets clients in again.
+        // The punching game comes next, Space taps only, as the bag's next bonus.
+        pile = EnterPunchingGame(game, xdo);
+        game.WaitForState(s => PlayingLive(s, "BoxerGameSecond"), "the punching game to start", 30000);
+        Thread.Sleep(600);
+        Screenshots.Take(xdo, game, $"punch-start-{size}.png");
+        Tap(game, xdo, $"punch-tapping-{size}.png");
+        game.WaitForState(s => Minigame(s).GetProperty("won").GetInt32() == 2 && Playing(s) == null, "the punching game to be won and end");
+        game.WaitForState(s => !Minigame(s).GetProperty("waiting").GetBoolean(), "the punching game to let its client go");
+        game.WaitForState(s => Minigame(s).GetProperty("pile").GetInt32() > pile, "the punching bonus to be paid into the pile");
+        Screenshots.Take(xdo, game, $"punch-done-{size}.png");
+        game.QuitCleanly();
+    }
+
+    /// <summary>
+    /// Waits for the bag to offer its punching game and walks in; gives the pile before. A cleaning turn first (the
+    /// bag got dirty) is the disk game, given up with Esc: that cleans the bag and lets clients in again.
+    /// </summary>
+    internal static int EnterPunchingGame(GameProcess game, XDo xdo)
+    {
         var deadline = DateTime.UtcNow.AddMinutes(5);
         while (true)
         {
@@ -130,21 +152,11 @@ public sealed class PoseGameWindowTests
                 GymWindowTests.WalkTo(game, xdo, GymWindowTests.Vec(Minigame(second).GetProperty("zone")), 0.3f);
                 continue;
             }
-            pile = Minigame(second).GetProperty("pile").GetInt32();
+            int pile = Minigame(second).GetProperty("pile").GetInt32();
             BonusGames.EnterZone(game, xdo, GymWindowTests.Vec(Minigame(second).GetProperty("zone")));
-            break;
+            return pile;
         }
-        game.WaitForState(s => PlayingLive(s, "BoxerGameSecond"), "the punching game to start", 30000);
-        Thread.Sleep(600);
-        Screenshots.Take(xdo, game, $"punch-start-{size}.png");
-        Tap(game, xdo, $"punch-tapping-{size}.png");
-        game.WaitForState(s => Minigame(s).GetProperty("won").GetInt32() == 2 && Playing(s) == null, "the punching game to be won and end");
-        game.WaitForState(s => !Minigame(s).GetProperty("waiting").GetBoolean(), "the punching game to let its client go");
-        game.WaitForState(s => Minigame(s).GetProperty("pile").GetInt32() > pile, "the punching bonus to be paid into the pile");
-        Screenshots.Take(xdo, game, $"punch-done-{size}.png");
-        game.QuitCleanly();
     }
-
 
     /// <summary>Space taps until the running game is won.</summary>
     private static void Tap(GameProcess game, XDo xdo, string? shot = null)

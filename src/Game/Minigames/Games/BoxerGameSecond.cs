@@ -67,7 +67,8 @@ public sealed class BoxerGameSecond : Minigame
     protected override void Update()
     {
         base.Update();
-        if (MinigameStarted && !WinDeclared && MinigameControls.ActionDown(Input)) OnClick();
+        // Every tap since the last frame is a punch: a slow frame can hold several.
+        for (int taps = MinigameControls.ActionPresses(Input); taps > 0 && MinigameStarted && !WinDeclared; taps--) OnClick();
     }
 
     public override object? Report() => new { count = CurrentRepeations, toWin = RepeationsToWin, text = CountText?.Text };
