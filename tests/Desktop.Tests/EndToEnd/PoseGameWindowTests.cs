@@ -27,6 +27,9 @@ public sealed class PoseGameWindowTests
         Playing(s) is { } p && p.GetProperty("type").GetString() == type && p.GetProperty("hud").GetBoolean() &&
         p.GetProperty("cameraLive").GetBoolean();
 
+    /// <summary>The content with the bag's bonus after every training, not every fourth: its next game comes in seconds.</summary>
+    internal static string QuickBag() => ContentCopy.WithNumber("settings.json", "\"boxingBag\"", "minigameCooldown", 1);
+
     /// <summary>A save in which the main hall is bought up to the boxing bag, closed just now, with the offers kept for later.</summary>
     internal static string PreparedSave()
     {
@@ -61,9 +64,7 @@ public sealed class PoseGameWindowTests
         Assert.True(XDo.IsInstalled, "xdotool is not installed; run .ci/run or apt-get install xdotool");
         string save = PreparedSave();
         using var x = Xvfb.Start(width, height);
-        // The bag's bonus after every training, not every fourth: the punching game comes without minutes of waiting.
-        var content = ContentCopy.WithNumber("settings.json", "\"boxingBag\"", "minigameCooldown", 1);
-        using var game = GameProcess.Start(x.Display, ["--data-dir", save, "--content-dir", content, "--state-every", "1", "--window", $"{width}x{height}"]);
+        using var game = GameProcess.Start(x.Display, ["--data-dir", save, "--content-dir", QuickBag(), "--state-every", "1", "--window", $"{width}x{height}"]);
         var xdo = new XDo(x.Display);
         var win = xdo.WaitForWindow(Title);
         xdo.Focus(win);

@@ -22,7 +22,7 @@ public sealed class PunchGameWindowTests(ITestOutputHelper output)
         Assert.True(XDo.IsInstalled, "xdotool is not installed; run .ci/run or apt-get install xdotool");
         string save = PoseGameWindowTests.PreparedSave();
         using var x = Xvfb.Start(1080, 1920);
-        using var game = GameProcess.Start(x.Display, ["--data-dir", save, "--state-every", "1", "--window", "1080x1920"]);
+        using var game = GameProcess.Start(x.Display, ["--data-dir", save, "--content-dir", PoseGameWindowTests.QuickBag(), "--state-every", "1", "--window", "1080x1920"]);
         var xdo = new XDo(x.Display);
         var win = xdo.WaitForWindow(Title);
         xdo.Focus(win);
