@@ -25,6 +25,7 @@ public sealed class DiskGameWindowTests
         var run = AutoplayRun.Play(game, 18);
         Assert.True(game.Gym.Buildings[Bench].IsNotAbleToBuy, run.Report());
         game.Scene.RaiseApplicationQuit();
+        QuietOffers.Write(folder);
         return folder;
     });
 

@@ -71,6 +71,7 @@ internal static class HoldAndSliderGamePlay
         foreach (var name in machines)
             Assert.True(game.Gym[name].IsNotAbleToBuy, $"{name} was not bought:\n{run.Report()}");
         game.Scene.RaiseApplicationQuit();
+        QuietOffers.Write(folder);
         return folder;
     }
 
@@ -152,6 +153,25 @@ internal static class HoldAndSliderGamePlay
 
     private static bool Won(JsonElement s, string name) => Playing(s, name) is not { } p || p.GetProperty("winDeclared").GetBoolean();
 
+    /// <summary>
+    /// Waits for the machine to hold a client for its bonus. A client held at another machine keeps the hall's clients
+    /// from this one: that game is given up with Esc, as a player in a hurry would.
+    /// </summary>
+    private static JsonElement WaitForOffer(GameProcess game, XDo xdo, string machine)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(180);
+        while (DateTime.UtcNow < deadline)
+        {
+            var now = game.ReadState()!.Value;
+            if (Machine(now, machine).GetProperty("offered").GetBoolean()) return now;
+            if (BonusGames.Machines(now).FirstOrDefault(m => m.GetProperty("machine").GetString() != machine && m.GetProperty("offered").GetBoolean())
+                is { ValueKind: JsonValueKind.Object } other)
+                BonusGames.GiveUp(game, xdo, Vec(other.GetProperty("zone")));
+            else Thread.Sleep(300);
+        }
+        throw new Xunit.Sdk.XunitException($"{machine} never offered its bonus: {game.ReadState()}");
+    }
+
     /// <param name="input">"mouse" (drag, hold the button) or "keys" (arrows, Space).</param>
     public static void Play(string machine, string type, string input, int width, int height)
     {
@@ -191,7 +211,7 @@ internal static class HoldAndSliderGamePlay
             game.WaitForState(Took, "the reception's coins to be taken", 15000);
         }
         // The machine holds a client and shows its bonus icon; walking into its zone and standing there opens the game.
-        var offered = game.WaitForState(s => Machine(s, machine).GetProperty("offered").GetBoolean(), $"{machine} to offer its bonus", 180000);
+        var offered = WaitForOffer(game, xdo, machine);
         int won = Machine(offered, machine).GetProperty("won").GetInt32();
         Walk(game, xdo, Vec(Machine(offered, machine).GetProperty("zone")), 0.4f);
         var open = BonusGames.WaitForGame(game, xdo, s => Playing(s, machine) is { } p && p.GetProperty("cameraLive").GetBoolean() && p.GetProperty("hud").GetBoolean(),

@@ -48,11 +48,7 @@ public sealed class PoseGameWindowTests
         }
         Assert.Contains(game.Gym.Buildings.Values, b => b.Name == Machine && b.IsNotAbleToBuy);
         game.Scene.RaiseApplicationQuit();
-        // The offers that hold the hall's clients back (the VIP group) or mark the bag wait past the run.
-        File.WriteAllText(Path.Combine(folder, "settings.override.json"), """
-            { "gameplaySettings": { "rewardVideos": { "vipCustomer": { "coolDown": 900000 }, "extraTraining": { "coolDown": 900000 },
-              "personalTraining": { "coolDown": 900000 }, "extraIncome": { "coolDown": 900000 } } } }
-            """);
+        QuietOffers.Write(folder);
         return folder;
     }
 
