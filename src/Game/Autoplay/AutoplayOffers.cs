@@ -8,6 +8,7 @@ using IronHall.Game.Events;
 using IronHall.Game.Services.Local;
 using IronHall.Game.UI.Rewards;
 using IronHall.Game.World.Decoration;
+using IronHall.Game.World.Triggers;
 
 namespace IronHall.Game.Autoplay;
 
@@ -46,13 +47,15 @@ public sealed class AutoplayOffers
 
     private ExtratrainerBot? Extratrainer => (_game.Gym.PersonalUpgrade as PersonalUpgrade)?.hiringEmployeesModule.extratrainer;
 
-    /// <summary>The extra trainer's ring while it stands at its base, free to hire; the autoplayer walks in and stands.</summary>
-    public ExtratrainerTriggerModule? ExtratrainerZone() =>
-        Extratrainer is { IsActive: true, IsWorking: false, extratrainerTriggerModule: { } zone } && zone.SceneObject.ActiveInHierarchy ? zone : null;
-
-    /// <summary>The VIP group's zone while the group waits for the player; the autoplayer walks in and stands.</summary>
-    public VipClientTriggerModule? VipZone() =>
-        Vip is { Phase: "waiting", vipClientTriggerModule: { } zone } && zone.SceneObject.ActiveInHierarchy ? zone : null;
+    /// <summary>
+    /// The zones where an offer waits for the player to stand, the VIP group's first: the group waiting, then the extra
+    /// trainer at its base, free to hire.
+    /// </summary>
+    public IEnumerable<PlayerAreaModule> WaitingZones()
+    {
+        if (Vip is { Phase: "waiting", vipClientTriggerModule: { SceneObject.ActiveInHierarchy: true } vip }) yield return vip;
+        if (Extratrainer is { IsActive: true, IsWorking: false, extratrainerTriggerModule: { SceneObject.ActiveInHierarchy: true } trainer }) yield return trainer;
+    }
 
     private VipClientsController? Vip => _game.Startup.Vip.Controller;
 

@@ -227,17 +227,11 @@ public sealed class Autoplayer : Component
         // A held client or a dirty machine waits for a game: stand in its zone until the ring fills.
         if (_target is BonusTriggerModule { IsTriggerActive: true } or Events.SuperCoin { IsWaiting: true }) return;
         var offer = _minigames!.OfferedZones().OrderBy(z => Vector3.DistanceSquared(here, z.Transform.Position)).FirstOrDefault();
-        // The VIP group waits as long as it takes, but held clients do not: once no game waits, walk into its zone
-        // and stand until its offer opens.
-        if (_offers!.VipZone() is { } vipZone && (offer == null || vipZone.IsEnterPlayer))
+        // The VIP group and the extra trainer wait as long as it takes, but held clients do not: once no game waits (or
+        // the player already stands in it), walk into the zone and stand until its offer opens.
+        if (_offers!.WaitingZones().FirstOrDefault(z => offer == null || z.IsEnterPlayer) is { } waitingZone)
         {
-            if (!ReferenceEquals(_target, vipZone)) GoTo(vipZone, vipZone.Transform.Position, now);
-            return;
-        }
-        // The extra trainer serves the games the player cannot reach: worth the walk when no game waits nearer.
-        if (_offers!.ExtratrainerZone() is { } trainerZone && (offer == null || trainerZone.IsEnterPlayer))
-        {
-            if (!ReferenceEquals(_target, trainerZone)) GoTo(trainerZone, trainerZone.Transform.Position, now);
+            if (!ReferenceEquals(_target, waitingZone)) GoTo(waitingZone, waitingZone.Transform.Position, now);
             return;
         }
         if (_offers!.CoinToTake(here, offer?.Transform.Position, now) is { } coin)

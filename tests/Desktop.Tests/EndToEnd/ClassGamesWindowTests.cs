@@ -49,7 +49,7 @@ public sealed class ClassGamesWindowTests
     }
 
     /// <summary>The shipped content with a game after every class, so the test does not wait three classes for one.</summary>
-    private static string EveryClassAGame() => ContentCopy.WithNumber("gym.json", $"\"name\": \"{Class}\"", "minigameCooldown", 1);
+    private static string EveryClassAGame() => ContentCopy.WithNumber("gym.json", "minigameCooldown", 1, $"\"name\": \"{Class}\"");
 
     [WindowFact]
     public void A_class_is_unlocked_with_videos_at_its_menu_started_and_led_to_the_end_with_real_input()

@@ -34,22 +34,7 @@ internal static class HoldAndSliderGamePlay
     /// that far, and a row must not wait minutes for its game. The games and their screens are the shipped ones.
     /// </summary>
     private static readonly Lazy<string> _everyTrainingABonus = new(() =>
-    {
-        var content = IronHall.Desktop.Hosting.ContentChecker.FindContentFolder()!;
-        var copy = CopyOf(content);
-        var settings = Path.Combine(copy, "settings.json");
-        var text = File.ReadAllText(settings);
-        foreach (var kind in new[] { "latPullDown", "biceps" })
-        {
-            var at = text.IndexOf($"\"{kind}\": {{", StringComparison.Ordinal);
-            Assert.True(at >= 0, $"no {kind} in the settings");
-            var cooldown = new System.Text.RegularExpressions.Regex("\"minigameCooldown\": \\d+");
-            var found = cooldown.Match(text, at);
-            text = text[..found.Index] + "\"minigameCooldown\": 1" + text[(found.Index + found.Length)..];
-        }
-        File.WriteAllText(settings, text);
-        return copy;
-    });
+        ContentCopy.WithNumber("settings.json", "minigameCooldown", 1, "\"latPullDown\": {", "\"biceps\": {"));
 
     private static string BuildGym(double minutes, params string[] machines)
     {
@@ -154,8 +139,7 @@ internal static class HoldAndSliderGamePlay
     private static bool Won(JsonElement s, string name) => Playing(s, name) is not { } p || p.GetProperty("winDeclared").GetBoolean();
 
     /// <summary>
-    /// Waits for the machine to hold a client for its bonus. A client held at another machine keeps the hall's clients
-    /// from this one: that game is given up with Esc, as a player in a hurry would.
+    /// Waits for the machine to hold a client for its bonus, giving up other machines' waiting games meanwhile.
     /// </summary>
     private static JsonElement WaitForOffer(GameProcess game, XDo xdo, string machine)
     {
@@ -164,10 +148,7 @@ internal static class HoldAndSliderGamePlay
         {
             var now = game.ReadState()!.Value;
             if (Machine(now, machine).GetProperty("offered").GetBoolean()) return now;
-            if (BonusGames.Machines(now).FirstOrDefault(m => m.GetProperty("machine").GetString() != machine && m.GetProperty("offered").GetBoolean())
-                is { ValueKind: JsonValueKind.Object } other)
-                BonusGames.GiveUp(game, xdo, Vec(other.GetProperty("zone")));
-            else Thread.Sleep(300);
+            BonusGames.GiveUpAnother(game, xdo, now, machine);
         }
         throw new Xunit.Sdk.XunitException($"{machine} never offered its bonus: {game.ReadState()}");
     }

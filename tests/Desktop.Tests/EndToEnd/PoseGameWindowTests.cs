@@ -28,7 +28,7 @@ public sealed class PoseGameWindowTests
         p.GetProperty("cameraLive").GetBoolean();
 
     /// <summary>The content with the bag's bonus after every training, not every fourth: its next game comes in seconds.</summary>
-    internal static string QuickBag() => ContentCopy.WithNumber("settings.json", "\"boxingBag\"", "minigameCooldown", 1);
+    internal static string QuickBag() => ContentCopy.WithNumber("settings.json", "minigameCooldown", 1, "\"boxingBag\"");
 
     /// <summary>A save in which the main hall is bought up to the boxing bag, closed just now, with the offers kept for later.</summary>
     internal static string PreparedSave()
@@ -135,11 +135,7 @@ public sealed class PoseGameWindowTests
             var now = game.ReadState()!.Value;
             if (!Minigame(now).GetProperty("offered").GetBoolean())
             {
-                // A client held at another machine keeps the room's clients from the bag: its game is given up.
-                if (BonusGames.Machines(now).FirstOrDefault(m => m.GetProperty("machine").GetString() != Machine && m.GetProperty("offered").GetBoolean())
-                    is { ValueKind: JsonValueKind.Object } other)
-                    BonusGames.GiveUp(game, xdo, GymWindowTests.Vec(other.GetProperty("zone")));
-                else Thread.Sleep(300);
+                BonusGames.GiveUpAnother(game, xdo, now, Machine);
                 continue;
             }
             var second = now;

@@ -29,6 +29,22 @@ internal static class BonusGames
         game.WaitForState(s => Machines(s).All(m => m.GetProperty("playing").ValueKind != JsonValueKind.Object), "Esc to give the game up", 15000);
     }
 
+    /// <summary>
+    /// A client held at another machine keeps the hall's clients from <paramref name="machine"/>: the first such
+    /// game is given up with Esc, as a player in a hurry would. False, after a short pause, when none waits.
+    /// </summary>
+    public static bool GiveUpAnother(GameProcess game, XDo xdo, JsonElement state, string machine)
+    {
+        if (Machines(state).FirstOrDefault(m => m.GetProperty("machine").GetString() != machine && m.GetProperty("offered").GetBoolean())
+            is not { ValueKind: JsonValueKind.Object } other)
+        {
+            Thread.Sleep(300);
+            return false;
+        }
+        GiveUp(game, xdo, GymWindowTests.Vec(other.GetProperty("zone")));
+        return true;
+    }
+
     public static bool IsPlaying(JsonElement s) => Machines(s).Any(m => m.GetProperty("playing").ValueKind == JsonValueKind.Object);
 
     private const string PersonalTraining = "PersonalTrainingScreen";

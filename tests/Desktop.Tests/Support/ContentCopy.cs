@@ -6,10 +6,10 @@ namespace IronHall.Desktop.Tests.Support;
 internal static class ContentCopy
 {
     /// <summary>
-    /// Copies content/ and sets the first <c>"key": number</c> after <paramref name="after"/> in <paramref name="file"/>
-    /// to <paramref name="value"/>; returns the copy's folder, for --content-dir.
+    /// Copies content/ and sets the first <c>"key": number</c> after each of <paramref name="after"/> in
+    /// <paramref name="file"/> to <paramref name="value"/>; returns the copy's folder, for --content-dir.
     /// </summary>
-    public static string WithNumber(string file, string after, string key, int value)
+    public static string WithNumber(string file, string key, int value, params string[] after)
     {
         var content = IronHall.Desktop.Hosting.ContentChecker.FindContentFolder()!;
         var copy = Path.Combine(Path.GetTempPath(), "ironhall-content-" + Guid.NewGuid().ToString("N")[..10]);
@@ -21,11 +21,16 @@ internal static class ContentCopy
         }
         var path = Path.Combine(copy, file);
         var text = File.ReadAllText(path);
-        int at = text.IndexOf(after, StringComparison.Ordinal);
-        Assert.True(at >= 0, $"no {after} in {file}");
-        var found = new Regex($"\"{Regex.Escape(key)}\": \\d+").Match(text, at);
-        Assert.True(found.Success, $"no {key} after {after} in {file}");
-        File.WriteAllText(path, text[..found.Index] + $"\"{key}\": {value}" + text[(found.Index + found.Length)..]);
+        var number = new Regex($"\"{Regex.Escape(key)}\": \\d+");
+        foreach (var anchor in after)
+        {
+            int at = text.IndexOf(anchor, StringComparison.Ordinal);
+            Assert.True(at >= 0, $"no {anchor} in {file}");
+            var found = number.Match(text, at);
+            Assert.True(found.Success, $"no {key} after {anchor} in {file}");
+            text = text[..found.Index] + $"\"{key}\": {value}" + text[(found.Index + found.Length)..];
+        }
+        File.WriteAllText(path, text);
         return copy;
     }
 }
