@@ -14,7 +14,7 @@ public sealed class SettingsWindowTests
     private const string Screen = HudNames.SettingsPanel + "Screen";
 
     // The window's controls under the music switch.
-    private static readonly string?[] Below = [HudNames.SettingsSoundToggle, HudNames.SettingsHapticToggle, HudNames.SettingsShowFps,
+    internal static readonly string?[] Below = [HudNames.SettingsSoundToggle, HudNames.SettingsHapticToggle, HudNames.SettingsShowFps,
         HudNames.SettingsPrivacyButton, HudNames.SettingsFeedbackButton, HudNames.SettingsPlayerIdButton];
 
     private static JsonElement Settings(JsonElement s) => s.GetProperty("settings");

@@ -1,16 +1,11 @@
 using System.Text.Json;
-using IronHall.Desktop.Audio;
-using IronHall.Desktop.Cli;
-using IronHall.Desktop.Gym;
 using IronHall.Desktop.Hosting;
-using IronHall.Desktop.Input;
 using IronHall.Desktop.Tests.Support;
 using IronHall.Engine;
 using IronHall.Engine.Input;
 using IronHall.Engine.Storage;
 using IronHall.Engine.Time;
 using IronHall.Game.Bootstrap;
-using IronHall.Game.Services.Local;
 using IronHall.Game.UI.Upgrades;
 
 namespace IronHall.Desktop.Tests.EndToEnd;
@@ -198,43 +193,23 @@ public sealed class UpgradeWindowTests
     [Fact]
     public void A_gamepad_moves_the_focus_to_the_treadmills_profit_buys_it_with_A_and_closes_the_menu_with_B()
     {
-        var data = PreparedSave();
-        var options = HostOptions.Parse(["--headless", "--data-dir", data], out _)!;
-        var gym = new GymScene();
-        var session = new SceneSession(options, gym, new SilentAudio(), new ManualClock(DateTime.Now), LocalPublisherOptions.Headless());
-        var router = new InputRouter(session.Input, session.Joystick, session.Ui, new SilentAudio(), session.Screen);
-        void Frame(Action<InputState>? input = null)
-        {
-            session.Input.BeginFrame();
-            input?.Invoke(session.Input);
-            router.Route(focused: true, HeadlessHost.FixedFrameTime);
-            session.Tick(HeadlessHost.FixedFrameTime);
-        }
-        void Press(PadButton button)
-        {
-            Frame(s => s.SetPadButton(button, true));
-            Frame(s => s.SetPadButton(button, false));
-        }
-        for (int i = 0; i < 60; i++) Frame();
-        var game = gym.Game!;
+        var pad = new PadSession(PreparedSave());
+        var game = pad.Game;
         var menu = game.Startup.Upgrades.Menu!;
         var area = game.Gym.Rooms[0].reception!.PlayerTrigger!.Transform.Position;
         game.Player.Transform.Position = area with { Y = 0f };
-        for (int i = 0; i < 90 && !menu.Menu.IsShown; i++) Frame();
-        Assert.True(menu.Menu.IsShown, "standing in the menu area did not open the menu");
-        for (int i = 0; i < 20; i++) Frame();
+        Assert.True(pad.FramesUntil(() => menu.Menu.IsShown, 90), "standing in the menu area did not open the menu");
+        pad.Frames(20);
 
         var group = menu.Pages[0].Upgradable.First(g => g.CurrentUpgradeSettings.NameForGrouping == "Treadmill");
         int money = game.Player.MoneyCount, price = group.CurrentPrice;
-        for (int i = 0; i < 8 && session.Ui.FocusedControl?.Name != TreadmillProfit; i++)
-            Press(session.Ui.FocusedControl?.Name.StartsWith("UpgradeTab", StringComparison.Ordinal) == true ? PadButton.DPadDown : PadButton.DPadUp);
-        Assert.Equal(TreadmillProfit, session.Ui.FocusedControl?.Name);
-        Press(PadButton.A);
+        pad.FocusBy(TreadmillProfit, f => f?.StartsWith("UpgradeTab", StringComparison.Ordinal) == true ? PadButton.DPadDown : PadButton.DPadUp, most: 8);
+        pad.Press(PadButton.A);
         Assert.Equal(1, group.CurrentLevel);
         Assert.Equal(money - price, game.Player.MoneyCount);
-        Press(PadButton.B);
-        for (int i = 0; i < 20; i++) Frame();
+        pad.Press(PadButton.B);
+        pad.Frames(20);
         Assert.False(menu.Menu.IsShown);
-        Assert.Equal(0, session.Scene.ErrorCount);
+        Assert.Equal(0, pad.Session.Scene.ErrorCount);
     }
 }
