@@ -40,9 +40,9 @@ public sealed class DataFolderLock : IDisposable
         try
         {
             folder.Ensure();
-            stream = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            stream = Open(lockPath);
         }
-        catch (IOException) when (File.Exists(lockPath))
+        catch (IOException e) when (IsHeld(e))
         {
             holder = DescribeOwner(ownerPath);
             return null;
@@ -82,6 +82,28 @@ public sealed class DataFolderLock : IDisposable
         }
         _stream?.Dispose();
     }
+
+    /// <summary>
+    /// Opens the lock file held against every other opener. A folder that may not be written (a read-only disk)
+    /// still locks through a lock file an earlier run left there: the lock needs no write.
+    /// </summary>
+    private static FileStream Open(string lockPath)
+    {
+        try
+        {
+            return new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException && !IsHeld(e) && File.Exists(lockPath))
+        {
+            return new FileStream(lockPath, FileMode.Open, FileAccess.Read, FileShare.None);
+        }
+    }
+
+    // Only a lock held elsewhere means another copy runs; a read-only disk or a denied write must not say so.
+    private const int ErrWouldBlock = 11;
+    private const int ErrSharingViolation = unchecked((int)0x80070020);
+
+    private static bool IsHeld(Exception e) => e is IOException && e.HResult is ErrWouldBlock or ErrSharingViolation;
 
     private static string DescribeOwner(string ownerPath)
     {

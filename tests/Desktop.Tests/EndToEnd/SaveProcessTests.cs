@@ -89,6 +89,63 @@ public sealed class SaveProcessTests
         Assert.False(File.Exists(Path.Combine(first.DataDir, DataFolderLock.OwnerFileName)), "a clean quit removes its name");
     }
 
+    private static JsonElement[] PopUps(JsonElement s) => s.GetProperty("services").GetProperty("popUps").EnumerateArray().ToArray();
+
+    private static bool Shows(JsonElement s, string start) =>
+        PopUps(s).Any(p => p.GetProperty("body").GetString()!.StartsWith(start, StringComparison.Ordinal));
+
+    /// <summary>
+    /// A disk that is really full or really read-only under a folder an earlier game saved in: the next game runs,
+    /// tells the player why saving fails, leaves the old save alone, and saves again once the disk is fixed.
+    /// </summary>
+    [ScratchDiskTheory]
+    [InlineData("full disk", "the disk is full")]
+    [InlineData("read-only disk", "the disk is read-only")]
+    public void A_real_full_or_read_only_disk_is_told_keeps_the_old_save_and_saving_recovers_once_it_is_fixed(string fault, string cause)
+    {
+        var folder = GameProcess.MakeFolder();
+        using (var disk = ScratchDisk.Mount(Path.Combine(folder, "disk"), kilobytes: 2048))
+        {
+            var data = Path.Combine(disk.Path, "data");
+            var main = Path.Combine(data, "GameData.dat");
+            using (var earlier = GameProcess.Start(null, ["--headless", "--frames", "120", "--data-dir", data], withStateFile: false))
+            {
+                Assert.True(earlier.WaitForExit(60000));
+                Assert.True(earlier.ExitCode == 0, earlier.Stderr);
+            }
+            var oldSave = File.ReadAllBytes(main);
+            if (fault == "full disk") disk.Fill();
+            else disk.ReadOnly(true);
+
+            // The earlier game marked the rating prompt as shown; nothing is written to the broken disk before the game.
+            using var game = GameProcess.Start(null, ["--headless", "--frames", "100000000", "--state-every", "30", "--data-dir", data], ratingPrompt: true);
+            var told = game.WaitForState(s => Shows(s, $"Your progress could not be saved in {data}: {cause}."), "the failed-save notice", 60000);
+            Assert.Equal(cause, told.GetProperty("save").GetProperty("problem").GetString());
+            Assert.Equal(oldSave, File.ReadAllBytes(main));
+            Assert.False(File.Exists(main + GameDataHandler.TempSuffix), "a partial file was left behind");
+            if (fault == "read-only disk")
+            {
+                // The folder is still held: the lock needs no write.
+                using var second = GameProcess.Start(null, ["--headless", "--frames", "10", "--data-dir", data], withStateFile: false, ratingPrompt: true);
+                Assert.True(second.WaitForExit(30000));
+                Assert.Equal(IronHall.Desktop.Program.DataFolderInUseExitCode, second.ExitCode);
+            }
+
+            if (fault == "full disk") disk.Empty();
+            else disk.ReadOnly(false);
+            var written = told.GetProperty("save").GetProperty("written").GetInt32();
+            game.WaitForState(s => s.GetProperty("save").GetProperty("written").GetInt32() > written && Shows(s, "Saving works again."),
+                "a save once the disk is fixed", 60000);
+            game.Signal("TERM");
+            Assert.True(game.WaitForExit(15000), "the game did not quit on SIGTERM");
+            Assert.True(game.ExitCode == 0, game.Stderr);
+            Assert.DoesNotContain("in use by", game.Stderr);
+            Assert.IsType<GlobalGameData>(GameDataHandler.LoadData(main));
+            Assert.NotEqual(oldSave, File.ReadAllBytes(main));
+        }
+        Directory.Delete(folder, true);
+    }
+
     [Theory]
     [InlineData("a file in place of the folder")]
     [InlineData("a folder at GameData.dat")]

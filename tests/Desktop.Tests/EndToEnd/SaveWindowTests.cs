@@ -1,9 +1,11 @@
 using System.Text.Json;
 using IronHall.Desktop.Tests.Support;
+using IronHall.Game.Core.Save;
+using Zalto.GameData.Loader;
 
 namespace IronHall.Desktop.Tests.EndToEnd;
 
-/// <summary>The failed-save notice as the player meets it: a pop-up over the gym in the real window.</summary>
+/// <summary>The save's notices as the player meets them: pop-ups over the gym in the real window.</summary>
 public sealed class SaveWindowTests
 {
     private static JsonElement[] PopUps(JsonElement s) => s.GetProperty("services").GetProperty("popUps").EnumerateArray().ToArray();
@@ -50,6 +52,61 @@ public sealed class SaveWindowTests
         finally
         {
             Directory.Delete(Path.GetDirectoryName(data)!, true);
+        }
+    }
+    /// <summary>Every record of an upgradable in <paramref name="tree"/>, however deep.</summary>
+    private static IEnumerable<ObjectData> Records(Dictionary<int, object?> tree)
+    {
+        foreach (var value in tree.Values)
+        {
+            if (value is ObjectData record) yield return record;
+            if (value is Dictionary<int, object?> child)
+                foreach (var below in Records(child)) yield return below;
+        }
+    }
+
+    [WindowFact]
+    public void A_save_with_one_level_out_of_range_opens_the_gym_with_the_rest_kept_a_notice_and_the_file_kept_aside()
+    {
+        Assert.True(XDo.IsInstalled, "xdotool is not installed; run .ci/run or apt-get install xdotool");
+        var data = GymWindowTests.PreparedSave();
+        try
+        {
+            // One flipped bit turns a level of 1 into 131,073; the date is now, so no away notice comes first.
+            var main = Path.Combine(data, "GameData.dat");
+            var tree = (GlobalGameData)GameDataHandler.LoadData(main)!;
+            tree.lastGameDate = DateTime.Now;
+            Records(tree.data!).First(r => r is { level: 1 } and not PlayerData).level = 131_073;
+            var money = Records(tree.data!).OfType<PlayerData>().Single().moneyCount;
+            File.Delete(main + GameDataHandler.BackupSuffix);
+            GameDataHandler.SaveData(main, tree);
+            var crafted = File.ReadAllBytes(main);
+
+            using var x = Xvfb.Start();
+            using var game = GameProcess.Start(x.Display, ["--data-dir", data, "--state-every", "2", "--window", "540x960"]);
+            var xdo = new XDo(x.Display);
+            var win = xdo.WaitForWindow("Iron Hall");
+            xdo.Focus(win);
+
+            var shown = game.WaitForState(s => PopUps(s).Length > 0 && Button(s, "PopUpOk") != null, "the corrected-save notice", 30000);
+            Assert.Equal("Some saved values could not be used and were reset. A copy of the original save file was kept.",
+                PopUps(shown).Single().GetProperty("body").GetString());
+            Assert.Equal(money, shown.GetProperty("player").GetProperty("money").GetInt32());
+            Assert.True(GymWindowTests.Building(shown, "Treadmill 1").GetProperty("bought").GetBoolean());
+            Assert.Equal(crafted, File.ReadAllBytes(Assert.Single(Directory.GetFiles(data, "GameData.dat.damaged-*"))));
+            Screenshots.Take(xdo, game, "save-corrected.png");
+
+            // OK closes it, and the gym plays on.
+            game.ClickButton(xdo, win, "PopUpOk");
+            game.WaitForState(s => PopUps(s).Length == 0 && s.GetProperty("ui").GetProperty("modal").ValueKind == JsonValueKind.Null, "OK to close the notice");
+            game.Signal("TERM");
+            Assert.True(game.WaitForExit(15000), "the game did not quit on SIGTERM");
+            Assert.True(game.ExitCode == 0, game.Stderr);
+            Assert.All(Records(((GlobalGameData)GameDataHandler.LoadData(main)!).data!), r => Assert.InRange(r.level, 0, 1000));
+        }
+        finally
+        {
+            Directory.Delete(data, true);
         }
     }
 }

@@ -1,3 +1,4 @@
+using IronHall.Engine.Logging;
 using IronHall.Engine.Storage;
 using IronHall.Game.Core.Save;
 using IronHall.Game.Tests.Core.Fixtures;
@@ -60,6 +61,8 @@ public class SaveFaultTests
             Assert.True(world.Manager.SaveData());
             var oldSave = File.ReadAllBytes(world.SavePath);
 
+            var lines = new List<string>();
+            using var sink = Log.AddSink(e => { lock (lines) lines.Add(e.Message); });
             var fix = Break(fault, folder, files);
             world.SetValues(2);
             bool saved = world.Manager.SaveData();
@@ -78,6 +81,9 @@ public class SaveFaultTests
                 Assert.Contains(world.Manager.DataPath, notice);
                 Assert.Contains(cause, notice);
                 Assert.Contains(cause, world.Manager.SaveProblem);
+                // Said only where the old file really stands (not under a folder or a file put in its way).
+                if (File.Exists(world.SavePath))
+                    lock (lines) Assert.Contains(lines, l => l.Contains(world.Manager.FilePath) && l.Contains("the previous save is kept"));
                 fix();
                 Assert.Equal(oldSave, File.ReadAllBytes(world.SavePath));
                 Assert.True(File.Exists(world.BackupPath));
@@ -167,6 +173,8 @@ public class SaveFaultTests
             world.Manager.Files = files;
             var notices = new List<string>();
             world.Manager.OnNotice += notices.Add;
+            var lines = new List<string>();
+            using var sink = Log.AddSink(e => { lock (lines) lines.Add(e.Message); });
 
             world.Manager.LoadData();
 
@@ -177,6 +185,8 @@ public class SaveFaultTests
             if (fault == "folder at GameData.dat") Assert.True(Directory.Exists(Path.Combine(folder, "GameData.dat", "inside")));
             Assert.False(world.Manager.SaveData());
             Assert.Single(notices);
+            // There was no save before, so none is said to be kept.
+            lock (lines) Assert.DoesNotContain(lines, l => l.Contains(world.Manager.FilePath) && l.Contains("kept"));
         }
         finally
         {
