@@ -1,5 +1,6 @@
 using System.Text.Json;
 using IronHall.Desktop.Tests.Support;
+using IronHall.Game.UI.Templates;
 
 namespace IronHall.Desktop.Tests.EndToEnd;
 
@@ -46,6 +47,8 @@ public sealed class OfferEscWindowTests
         GymWindowTests.WalkTo(game, xdo, [zone[0], 0f, zone[2] - 2f], 0.4f);
         game.WaitForState(s => Training(s).GetProperty("timesMarked").GetInt32() == 2 && Training(s).GetProperty("phase").GetString() == "marked",
             "the next personal training to be marked", 30000);
+        game.WaitForState(s => s.GetProperty("ui").GetProperty("buttons").EnumerateArray().Any(b => b.GetProperty("name").GetString() == HudNames.SettingsButton),
+            "the settings gear to be back", 10000);
         game.QuitCleanly();
     }
 }
