@@ -12,15 +12,9 @@ public sealed class OfferEscWindowTests
 {
     private static JsonElement Training(JsonElement s) => s.GetProperty("events").GetProperty("personalTraining");
 
-    /// <summary>The machine marked for personal training whose game waits, if any.</summary>
-    private static JsonElement? MarkedZone(JsonElement s)
-    {
-        var marked = Training(s).GetProperty("marked");
-        if (marked.ValueKind != JsonValueKind.String) return null;
-        return s.GetProperty("minigames").EnumerateArray()
-            .Where(m => m.GetProperty("machine").GetString() == marked.GetString() && m.GetProperty("offered").GetBoolean() && !m.GetProperty("cleaning").GetBoolean())
-            .Select(m => (JsonElement?)m).FirstOrDefault();
-    }
+    /// <summary>The zone of the machine marked for personal training, once its game waits.</summary>
+    private static float[]? MarkedZone(JsonElement s) =>
+        Training(s).GetProperty("marked") is { ValueKind: JsonValueKind.String } marked ? BonusGames.OfferedZone(s, marked.GetString()) : null;
 
     [WindowFact]
     public void Esc_declines_the_personal_training_offer_and_its_cycle_marks_a_machine_again()
@@ -28,10 +22,10 @@ public sealed class OfferEscWindowTests
         Assert.True(XDo.IsInstalled, "xdotool is not installed; run .ci/run or apt-get install xdotool");
         var data = EventWindowTests.PreparedSave("600000", "2000", "600000", minigameEvery: 1);
         using var x = Xvfb.Start();
-        using var game = EventWindowTests.Open(x, data, [], out var xdo, out var win);
+        using var game = EventWindowTests.Open(x, data, [], out var xdo, out _);
 
         var ready = game.WaitForState(s => MarkedZone(s) != null, "the marked machine's training game", 120000);
-        var zone = GymWindowTests.Vec(MarkedZone(ready)!.Value.GetProperty("zone"));
+        var zone = MarkedZone(ready)!;
         GymWindowTests.WalkTo(game, xdo, zone, 0.3f);
         game.WaitForState(s => Training(s).GetProperty("panel").GetBoolean(), "the personal-training offer", 15000);
         Screenshots.Take(xdo, game, "offer-esc-before.png");
