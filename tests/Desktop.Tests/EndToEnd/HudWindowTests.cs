@@ -136,23 +136,14 @@ public sealed class HudWindowTests
         // The wheel: three notches down over the list, then more up than it has, which stops at the top.
         int cx = (int)viewport.Center.X, cy = (int)viewport.Center.Y;
         xdo.MoveTo(win, cx, cy);
-        for (int i = 0; i < 3; i++) Notch(xdo, "5");
+        for (int i = 0; i < 3; i++) ListGestures.Notch(xdo, down: true);
         var wheeled = game.WaitForState(s => ScrollY(s) >= 3 * WheelStep - 0.5f, "three wheel notches to scroll the list");
         Assert.Equal(3 * WheelStep, ScrollY(wheeled), 0.5f);
-        for (int i = 0; i < 5; i++) Notch(xdo, "4");
+        for (int i = 0; i < 5; i++) ListGestures.Notch(xdo, down: false);
         game.WaitForState(s => ScrollY(s) == 0f, "the wheel to scroll back to the top and stop there");
 
         // A drag: pressed on a row and pulled up by 200 pixels, it scrolls by as much and presses nothing.
-        xdo.MoveTo(win, cx, cy + 150);
-        Thread.Sleep(50);
-        xdo.Down();
-        for (int step = 1; step <= 10; step++)
-        {
-            Thread.Sleep(30);
-            xdo.MoveTo(win, cx, cy + 150 - 20 * step);
-        }
-        Thread.Sleep(100);
-        xdo.Up();
+        ListGestures.DragUp(xdo, win, cx, cy + 150, 200);
         float perPixel = view.GetProperty("size")[1].GetSingle() / viewport.Height;
         game.WaitForState(s => ScrollY(s) > 0f, "the drag to scroll the list");
         Thread.Sleep(200);
@@ -189,13 +180,6 @@ public sealed class HudWindowTests
 
     private const int Rows = HudDemoList.Rows;
     private static readonly float WheelStep = new UiScrollView().WheelStep;
-
-    /// <summary>One wheel notch (button 4 up, 5 down), spaced so the window sees each on its own frame.</summary>
-    private static void Notch(XDo xdo, string button)
-    {
-        xdo.Run("click", button);
-        Thread.Sleep(150);
-    }
 
     [WindowFact]
     public void At_540x960_the_gym_and_the_open_offer_fit_the_window() => ShootAndCheck(540, 960);
