@@ -5,14 +5,17 @@ using IronHall.Engine.Storage;
 using IronHall.Engine.Time;
 using IronHall.Game.Bootstrap;
 using IronHall.Game.Economy.Storages;
+using IronHall.Game.Events;
 using IronHall.Game.Services;
 using IronHall.Game.Tests.Bootstrap;
 using IronHall.Game.Tests.Services;
 using IronHall.Game.Tests.Settings;
 using IronHall.Game.World.Buildings;
+using IronHall.Game.World.Decoration;
 using IronHall.Game.World.Level;
 using IronHall.Game.World.Machines;
 using IronHall.Game.World.SceneBuilding;
+using IronHall.Game.World.Triggers;
 
 namespace IronHall.Game.Tests.World;
 
@@ -100,6 +103,66 @@ public sealed class ZoneAreaTests : IDisposable
             Assert.NotEmpty(pads);
             Assert.All(pads, p => Assert.Equal(GymModels.MenuZoneColor, p.Color));
             Assert.Equal("Model", desk.PlayerTrigger.Transform.Parent?.SceneObject.Name);
+        }
+    }
+
+    public static TheoryData<string> RoundZones => new() { "VIP area", "Extra trainer area", "Super coin" };
+
+    [Theory]
+    [MemberData(nameof(RoundZones))]
+    public void A_round_offer_zone_acts_just_inside_its_drawn_ring_and_not_just_outside(string zone)
+    {
+        var game = _game.Start(new ManualClock(), 5);
+        ShippedGame.Tick(game, 2);
+        var room = game.Level.Rooms[0];
+        // Open floor in a fresh game: nothing bought stands there to push the player off a probe.
+        var spot = new Vector3(room.Floor.Center.X, 0f, room.Floor.Center.Y);
+        var (trigger, drawn) = RoundZone(game, zone);
+        var start = room.PlayerStart.Position;
+        Assert.True(Vector2.Distance(new Vector2(start.X, start.Y), Flat(spot)) > 3f, "the zone's spot is too close to where the player leaves to");
+        // The ring's holder first: the coin's zone is its child.
+        drawn.Parent!.Position = spot;
+        trigger.Transform.Position = spot;
+        ShippedGame.Tick(game, 1);
+        Assert.True(drawn.SceneObject.ActiveInHierarchy && trigger.SceneObject.ActiveInHierarchy, $"{zone}: the zone and its ring are not both shown");
+
+        float radius = MathF.Abs(drawn.LocalScale.X) * 0.5f;
+        for (int i = 0; i < 8; i++)
+        {
+            // Along the sides and across the corners of what a box would cover.
+            float a = i * MathF.Tau / 8f;
+            var dir = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
+            foreach (var (r, inside) in new[] { (radius - Margin, true), (radius + Margin, false) })
+            {
+                var stood = StandAt(game, spot + dir * r);
+                Assert.True(trigger.IsEnterPlayer == inside,
+                    $"{zone}: standing {(inside ? "inside" : "outside")} the drawn ring at {stood} the zone {(trigger.IsEnterPlayer ? "acts" : "does nothing")}");
+                Leave(game);
+                Assert.False(trigger.IsEnterPlayer, $"{zone}: the zone still counts the player after they left");
+            }
+        }
+    }
+
+    /// <summary>The zone's trigger and the ring drawn for it, shown, as the gym builds them.</summary>
+    private static (BuyTrigger Trigger, Transform Drawn) RoundZone(GymGame game, string zone)
+    {
+        switch (zone)
+        {
+            case "VIP area":
+                var vip = game.Startup.Vip.Controller!;
+                vip.vipClientTriggerModule!.SceneObject.SetActive(true);
+                vip.objOnStart!.SetActive(true);
+                return (vip.vipClientTriggerModule.SceneObject.GetComponent<BuyTrigger>()!, vip.objOnStart.Transform.Find("Ring")!);
+            case "Extra trainer area":
+                var extra = ((PersonalUpgrade)game.Gym.PersonalUpgrade!).hiringEmployeesModule.extratrainer!;
+                extra.extratrainerTriggerModule!.SceneObject.SetActive(true);
+                extra.objOnStart!.SetActive(true);
+                return (extra.extratrainerTriggerModule.SceneObject.GetComponent<BuyTrigger>()!, extra.objOnStart.Transform.Find("Ring")!);
+            default:
+                // A coin of its own, not wired to any offer: only its zone and pad are looked at.
+                var coin = SuperCoinTemplate.Build(game.Scene.CreateObject("Probe coin"));
+                coin.SceneObject.SetActive(true);
+                return (coin.Trigger!, coin.Transform.Find("Pad")!);
         }
     }
 
