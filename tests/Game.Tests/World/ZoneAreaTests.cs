@@ -3,9 +3,11 @@ using IronHall.Engine;
 using IronHall.Engine.Rendering;
 using IronHall.Engine.Storage;
 using IronHall.Engine.Time;
+using IronHall.Game.Agents.Bar;
 using IronHall.Game.Bootstrap;
 using IronHall.Game.Economy.Storages;
 using IronHall.Game.Events;
+using IronHall.Game.Minigames;
 using IronHall.Game.Services;
 using IronHall.Game.Tests.Bootstrap;
 using IronHall.Game.Tests.Services;
@@ -21,7 +23,7 @@ namespace IronHall.Game.Tests.World;
 
 /// <summary>
 /// What is drawn is what acts: for every kind of zone in the shipped gym, the real player standing just inside
-/// the drawn edge of its pad or pile mat is in the zone, and just outside it is not, on all four sides.
+/// the drawn edge of its pad, pile mat or ring is in the zone, and just outside it is not, on every side.
 /// </summary>
 public sealed class ZoneAreaTests : IDisposable
 {
@@ -103,6 +105,59 @@ public sealed class ZoneAreaTests : IDisposable
             Assert.NotEmpty(pads);
             Assert.All(pads, p => Assert.Equal(GymModels.MenuZoneColor, p.Color));
             Assert.Equal("Model", desk.PlayerTrigger.Transform.Parent?.SceneObject.Name);
+        }
+    }
+
+    public static TheoryData<string> MenuPads => new() { "Menu area", "Window area", "Bar menu area", "Class games area" };
+
+    [Theory]
+    [MemberData(nameof(MenuPads))]
+    public void A_menu_pad_acts_just_inside_its_drawn_edge_and_not_just_outside(string name)
+    {
+        var game = _game.Start(new ManualClock(), 5);
+        for (int tier = 0; tier < 50 && game.Gym.Buildings.Values.Any(b => b.IsOpen && !b.IsNotAbleToBuy); tier++)
+        {
+            foreach (var b in game.Gym.Buildings.Values.Where(b => b.IsOpen && !b.IsNotAbleToBuy).ToList()) b.FreeUpgrade();
+            ShippedGame.Tick(game, 1);
+        }
+        ShippedGame.Tick(game, 60);
+        // Nothing to pay with, so no menu page can buy anything away between the probes.
+        game.Player.Money.Init(game.Player, 0);
+        var zone = name switch
+        {
+            "Menu area" => game.Gym.Rooms[0].reception!.PlayerTrigger!.Transform,
+            "Window area" => ((PersonalUpgrade)game.Gym.PersonalUpgrade!).triggerModule!.Transform,
+            "Bar menu area" => game.Scene.FindObjectsOfType<Barmen>().First().PlayerTrigger!.Transform,
+            _ => game.Scene.FindObjectsOfType<MultipleMinigameRV>().First().ShowScreenTrigger!.Transform,
+        };
+        Assert.Equal(name, zone.SceneObject.Name);
+        // The class's pad shows only while the class offers a game; here it is shown for the probes.
+        zone.SceneObject.SetActive(true);
+        ShippedGame.Tick(game, 1);
+        var pad = zone.Find("Pad")!;
+        Assert.True(pad.SceneObject.ActiveInHierarchy, $"{name}: its pad is not drawn once its building is bought");
+        bool inside = false;
+        if (zone.SceneObject.GetComponent<BuyTrigger>() is { } buy)
+        {
+            buy.OnEnterPlayer += _ => inside = true;
+            buy.OnExitPlayer += _ => inside = false;
+        }
+        else
+        {
+            var trigger = zone.SceneObject.GetComponent<BaseTrigger>()!;
+            trigger.onTriggerEnter += c => inside |= c.CompareTag(BuyTrigger.PlayerTag);
+            trigger.onTriggerExit += c => inside &= !c.CompareTag(BuyTrigger.PlayerTag);
+        }
+
+        foreach (var (point, want) in Probes(pad))
+        {
+            var stood = StandAt(game, point);
+            bool standsInside = Inside(pad, stood);
+            if (Vector2.Distance(Flat(stood), Flat(point)) < 0.01f) Assert.Equal(want, standsInside);
+            Assert.True(inside == standsInside,
+                $"{name}: standing {(standsInside ? "inside" : "outside")} the drawn pad at {stood} the zone {(inside ? "acts" : "does nothing")}");
+            Leave(game);
+            Assert.False(inside, $"{name}: the zone still counts the player after they left");
         }
     }
 
