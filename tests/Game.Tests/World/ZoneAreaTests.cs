@@ -66,13 +66,7 @@ public sealed class ZoneAreaTests : IDisposable
     [MemberData(nameof(PileKinds))]
     public void A_coin_pile_collects_just_inside_its_drawn_mat_and_not_just_outside(BuildingKind kind)
     {
-        var game = _game.Start(new ManualClock(), 5);
-        for (int tier = 0; tier < 50 && game.Gym.Buildings.Values.Any(b => b.IsOpen && !b.IsNotAbleToBuy); tier++)
-        {
-            foreach (var b in game.Gym.Buildings.Values.Where(b => b.IsOpen && !b.IsNotAbleToBuy).ToList()) b.FreeUpgrade();
-            ShippedGame.Tick(game, 1);
-        }
-        ShippedGame.Tick(game, 60); // the bought models have popped in to their full size
+        var game = WholeGymBought();
         var building = game.Gym.Buildings.Values.First(b => RealGym.Level.AllBuildings.First(d => d.Name == b.Name).Kind == kind);
         var pile = building is Reception r ? r.storage! : ((SportsSimulator)building).storage!;
         var mat = Descendant(building.SceneObject, "Pile mat");
@@ -114,13 +108,7 @@ public sealed class ZoneAreaTests : IDisposable
     [MemberData(nameof(MenuPads))]
     public void A_menu_pad_acts_just_inside_its_drawn_edge_and_not_just_outside(string name)
     {
-        var game = _game.Start(new ManualClock(), 5);
-        for (int tier = 0; tier < 50 && game.Gym.Buildings.Values.Any(b => b.IsOpen && !b.IsNotAbleToBuy); tier++)
-        {
-            foreach (var b in game.Gym.Buildings.Values.Where(b => b.IsOpen && !b.IsNotAbleToBuy).ToList()) b.FreeUpgrade();
-            ShippedGame.Tick(game, 1);
-        }
-        ShippedGame.Tick(game, 60);
+        var game = WholeGymBought();
         // Nothing to pay with, so no menu page can buy anything away between the probes.
         game.Player.Money.Init(game.Player, 0);
         var zone = name switch
@@ -219,6 +207,19 @@ public sealed class ZoneAreaTests : IDisposable
                 coin.SceneObject.SetActive(true);
                 return (coin.Trigger!, coin.Transform.Find("Pad")!);
         }
+    }
+
+    /// <summary>A shipped game with every building bought, tier by tier, and the bought models popped in to their full size.</summary>
+    private GymGame WholeGymBought()
+    {
+        var game = _game.Start(new ManualClock(), 5);
+        for (int tier = 0; tier < 50 && game.Gym.Buildings.Values.Any(b => b.IsOpen && !b.IsNotAbleToBuy); tier++)
+        {
+            foreach (var b in game.Gym.Buildings.Values.Where(b => b.IsOpen && !b.IsNotAbleToBuy).ToList()) b.FreeUpgrade();
+            ShippedGame.Tick(game, 1);
+        }
+        ShippedGame.Tick(game, 60);
+        return game;
     }
 
     /// <summary>Just inside and just outside the middle of each of the four edges of a drawn rectangle.</summary>
