@@ -171,6 +171,8 @@ public static class GymState
             now = game.Scene.Clock.Now.ToString("o", System.Globalization.CultureInfo.InvariantCulture),
             problem = saving.SaveProblem,
         });
+        // The developer overlay (F3): what its frame counter reads and whether its Pause holds the game.
+        state.Set("debugOverlay", () => new { shown = game.Hud.Display.ShowGUI, fps = game.Hud.Display.FpsLabel?.Text, paused = game.Hud.Display.IsPaused });
         state.Set("guidance", () =>
         {
             var arrow = game.Player.playerArrow;

@@ -25,7 +25,7 @@ public static class SuperCoinTemplate
         inner.Transform.LocalRotation = face;
 
         var zone = obj.CreateChild("Zone", Vector3.Zero);
-        zone.AddComponent(new BoxCollider { IsTrigger = true, Center = new Vector3(0f, 1f, 0f), Size = new Vector3(ZoneSize.X, 2f, ZoneSize.Y) });
+        RoundZone.Add(zone, ZoneSize.X);
         var trigger = zone.AddComponent<BuyTrigger>();
 
         var cam = obj.CreateChild("Close-up", new Vector3(0f, 4.5f, -5.5f));

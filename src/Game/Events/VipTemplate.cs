@@ -77,9 +77,9 @@ public static class VipTemplate
     private static SceneObject Marker(SceneObject owner)
     {
         var marker = owner.CreateChild("VIP marker");
-        var ring = marker.CreatePrimitive("Ring", Primitive.Cylinder, new Vector3(0f, 0.015f, 0f), new Vector3(2.8f, 0.02f, 2.8f), Gold);
+        var ring = marker.CreatePrimitive("Ring", Primitive.Cylinder, new Vector3(0f, 0.015f, 0f), new Vector3(AreaSize, 0.02f, AreaSize), Gold);
         ring.CastBlobShadow = false;
-        var inner = marker.CreatePrimitive("Carpet", Primitive.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(2.5f, 0.02f, 2.5f), Purple);
+        var inner = marker.CreatePrimitive("Carpet", Primitive.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(AreaSize - 0.3f, 0.02f, AreaSize - 0.3f), Purple);
         inner.CastBlobShadow = false;
         var crown = marker.CreateChild("Crown", new Vector3(0f, 2.6f, 0f));
         crown.CreatePrimitive("Band", Primitive.Cylinder, Vector3.Zero, new Vector3(0.55f, 0.16f, 0.55f), Gold);
@@ -95,7 +95,7 @@ public static class VipTemplate
     private static VipClientTriggerModule Area(SceneObject owner)
     {
         var area = owner.CreateChild("VIP area");
-        area.AddComponent(new BoxCollider { IsTrigger = true, Center = new Vector3(0f, 1f, 0f), Size = new Vector3(AreaSize, 2f, AreaSize) });
+        RoundZone.Add(area, AreaSize);
         var module = area.AddComponent<VipClientTriggerModule>();
         module.Bind(area.AddComponent<BuyTrigger>());
         return module;

@@ -132,6 +132,7 @@ public sealed class GuidanceWindowTests
         xdo.Focus(xdo.WaitForWindow(Title));
         var full = game.WaitForState(s => Pile(s, Desk).GetProperty("full").GetBoolean(), "the desk's pile to fill again from the save");
         Assert.StartsWith("MAX", Pile(full, Desk).GetProperty("counter").GetString());
+        Screenshots.Take(xdo, game, "full-desk-pile-540x960.png");
 
         int carried = PlayerOf(full).GetProperty("carried").GetInt32();
         WalkTo(game, xdo, Vec(Pile(full, Desk).GetProperty("position")), 0.25f);

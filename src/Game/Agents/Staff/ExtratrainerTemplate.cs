@@ -20,12 +20,13 @@ public static class ExtratrainerTemplate
     public static readonly MeshOptions Look = new(VisualTypes.male, CharacterMesh.Athletic,
         [CharacterPalette.Skins[2], CharacterPalette.Hairs[4], new Rgba(250, 250, 250), Gold, Gold]);
 
-    public static SceneObject Marker(SceneObject owner)
+    /// <summary>The gold ring around a waiting extra trainer, as wide as its <see cref="Area"/>.</summary>
+    public static SceneObject Marker(SceneObject owner, float size)
     {
         var marker = owner.CreateChild("Offer marker");
-        var ring = marker.CreatePrimitive("Ring", Primitive.Cylinder, new Vector3(0f, 0.015f, 0f), new Vector3(1.5f, 0.02f, 1.5f), Gold);
+        var ring = marker.CreatePrimitive("Ring", Primitive.Cylinder, new Vector3(0f, 0.015f, 0f), new Vector3(size, 0.02f, size), Gold);
         ring.CastBlobShadow = false;
-        var inner = marker.CreatePrimitive("Ring hole", Primitive.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(1.2f, 0.02f, 1.2f),
+        var inner = marker.CreatePrimitive("Ring hole", Primitive.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(size - 0.3f, 0.02f, size - 0.3f),
             new Rgba(255, 245, 200));
         inner.CastBlobShadow = false;
         var star = marker.CreateChild("Star", new Vector3(0f, 2.45f, 0f));
@@ -38,7 +39,7 @@ public static class ExtratrainerTemplate
     public static ExtratrainerTriggerModule Area(SceneObject owner, float size)
     {
         var area = owner.CreateChild("Offer area");
-        area.AddComponent(new BoxCollider { IsTrigger = true, Center = new Vector3(0f, 1f, 0f), Size = new Vector3(size, 2f, size) });
+        RoundZone.Add(area, size);
         var module = area.AddComponent<ExtratrainerTriggerModule>();
         module.Bind(area.AddComponent<BuyTrigger>());
         return module;

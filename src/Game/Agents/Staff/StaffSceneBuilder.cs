@@ -61,7 +61,7 @@ public static class StaffSceneBuilder
         if (def.ExtraTrainerBases is { Count: > 0 } bases) module.extratrainer = BuildExtratrainer(staff, bases, desk.RoomId);
     }
 
-    /// <summary>The side of the square area around the waiting extra trainer, in metres.</summary>
+    /// <summary>Across the round area around the waiting extra trainer, and its ring, in metres.</summary>
     public const float ExtratrainerAreaSize = 2.2f;
 
     private static ExtratrainerBot BuildExtratrainer(SceneObject staff, IReadOnlyList<Vector2> bases, string roomId)
@@ -77,7 +77,7 @@ public static class StaffSceneBuilder
         var extra = obj.AddComponent<ExtratrainerBot>();
         extra.walker = walker;
         extra.trainerBases = bases.Select((b, i) => staff.CreateChild($"Extra trainer base {i}", new Vector3(b.X, 0f, b.Y)).Transform).ToList();
-        extra.objOnStart = ExtratrainerTemplate.Marker(obj);
+        extra.objOnStart = ExtratrainerTemplate.Marker(obj, ExtratrainerAreaSize);
         extra.extratrainerTriggerModule = ExtratrainerTemplate.Area(obj, ExtratrainerAreaSize);
         extra.objOnStart.SetActive(false);
         extra.extratrainerTriggerModule.SceneObject.SetActive(false);

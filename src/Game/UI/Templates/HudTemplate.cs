@@ -187,8 +187,8 @@ public static class HudTemplate
         fpsBack.RaycastTarget = false;
         var fps = UiBuild.Text(fpsBack, "FpsLabel", "", 32f, theme.OverlayText, TextAlignment.MiddleLeft);
         fps.AnchoredPosition = new Vector2(10f, 0f);
-        // Below the gear (top right, 56 to 176), not over it.
-        var pause = UiBuild.Button(overlay, "PauseButton", UiBuild.TopRight, new Vector2(-40f, 196f), new Vector2(200f, 100f),
+        // Below the gear (top right, 56 to 176) and the first-play hint under the money (196 to 320), over neither.
+        var pause = UiBuild.Button(overlay, "PauseButton", UiBuild.TopRight, new Vector2(-40f, 340f), new Vector2(200f, 100f),
             theme.Overlay, 16f, "", 40f, theme.OverlayText, shadow: false);
 
         var display = scene.CreateObject(HudNames.Display, parent).AddComponent<ScreenMessageController>();
