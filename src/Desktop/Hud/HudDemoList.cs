@@ -108,6 +108,7 @@ public sealed class HudDemoList : Component
             var row = UiBuild.Add<UiButton>(content, RowName(i), UiBuild.TopLeft, Vector2.Zero, new Vector2(0f, 120f));
             row.Color = theme.Card;
             row.CornerRadius = 28f;
+            row.Pivot = new Vector2(0.5f, 0.5f);
             row.AddComponent<ButtonFeedback>();
             string name = $"Machine {i}";
             var label = UiBuild.Text(row, RowName(i) + "Label", name, theme.BodySize, theme.CardTitle, TextAlignment.MiddleLeft);

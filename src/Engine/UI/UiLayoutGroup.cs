@@ -108,12 +108,14 @@ public abstract class UiLayoutGroup : UiElement
         _ => padStart,
     };
 
-    /// <summary>Pins a child's <paramref name="axis"/> to one anchor fraction with its pivot at its start.</summary>
+    /// <summary>
+    /// Pins a child's <paramref name="axis"/> to one anchor fraction with its start <paramref name="position"/> from
+    /// it. The child keeps its pivot, so a swell or a turn stays about the point it chose.
+    /// </summary>
     protected static void Pin(UiElement child, int axis, float anchor, float position)
     {
         child.AnchorMin = With(child.AnchorMin, axis, anchor);
         child.AnchorMax = With(child.AnchorMax, axis, anchor);
-        child.Pivot = With(child.Pivot, axis, 0f);
-        child.AnchoredPosition = With(child.AnchoredPosition, axis, position);
+        child.AnchoredPosition = With(child.AnchoredPosition, axis, position + Get(child.SizeDelta, axis) * Get(child.Pivot, axis));
     }
 }

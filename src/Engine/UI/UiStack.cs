@@ -58,23 +58,21 @@ public abstract class UiStack : UiLayoutGroup
             {
                 child.AnchorMin = With(child.AnchorMin, c, 0f);
                 child.AnchorMax = With(child.AnchorMax, c, 1f);
-                child.Pivot = With(child.Pivot, c, 0f);
-                child.AnchoredPosition = With(child.AnchoredPosition, c, Padding.Start(c));
                 child.SizeDelta = With(child.SizeDelta, c, -(Padding.Start(c) + Padding.End(c)));
+                child.AnchoredPosition = With(child.AnchoredPosition, c, Padding.Start(c) + Get(child.SizeDelta, c) * Get(child.Pivot, c));
             }
             else
             {
                 float f = Fraction(_crossAlignment);
                 child.AnchorMin = With(child.AnchorMin, c, f);
                 child.AnchorMax = With(child.AnchorMax, c, f);
-                child.Pivot = With(child.Pivot, c, f);
                 float offset = _crossAlignment switch
                 {
                     UiAlignment.Center => (Padding.Start(c) - Padding.End(c)) / 2f,
                     UiAlignment.End => -Padding.End(c),
                     _ => Padding.Start(c),
                 };
-                child.AnchoredPosition = With(child.AnchoredPosition, c, offset);
+                child.AnchoredPosition = With(child.AnchoredPosition, c, offset + Get(child.SizeDelta, c) * (Get(child.Pivot, c) - f));
             }
         }
     }

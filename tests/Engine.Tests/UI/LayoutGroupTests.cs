@@ -153,4 +153,25 @@ public class LayoutGroupTests
         Assert.Equal(110, below.CanvasRect.Y);
         Assert.Equal(150, stack.Size.Y);
     }
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(1f, 0.25f)]
+    public void A_laid_out_child_keeps_its_place_at_any_pivot_and_swells_about_it(float pivotX, float pivotY)
+    {
+        var f = new UiFixture();
+        var stack = Group<UiVerticalStack>(f);
+        stack.Padding = UiPadding.All(20);
+        stack.StretchChildren = true;
+        var row = Children(stack, new Vector2(0, 100))[0];
+        row.Pivot = new Vector2(pivotX, pivotY);
+        Assert.Equal(new UiRect(20, 20, 560, 100), row.CanvasRect);
+
+        // A 10% swell grows away from the pivot: a row swelling about its middle stays inside the padding's edge.
+        row.Scale = new Vector2(1.1f, 1.1f);
+        var r = row.CanvasRect;
+        Assert.Equal(20 - 56 * pivotX, r.X, 3);
+        Assert.Equal(20 - 10 * pivotY, r.Y, 3);
+        Assert.Equal(616, r.Width, 3);
+    }
 }

@@ -53,6 +53,29 @@ public sealed class DoorAndTriggerTests
         Assert.True(trigger.SelfCollider!.IsTrigger);
     }
 
+    [Fact]
+    public void A_trigger_left_as_its_object_is_switched_off_is_ready_again_without_a_warning()
+    {
+        var world = new WorldScene();
+        var obj = world.Scene.CreateObject("Rack");
+        obj.AddComponent(new BoxCollider());
+        var trigger = obj.AddComponent<BaseTrigger>();
+        int exits = 0;
+        trigger.onTriggerExit = _ => exits++;
+        var other = world.Scene.CreateObject("Player").AddComponent(new BoxCollider());
+
+        using (world.Scene.Enter())
+        {
+            obj.SetActive(false);
+            trigger.Left(other);
+            obj.SetActive(true);
+            trigger.Left(other);
+        }
+
+        Assert.Equal(2, exits);
+        Assert.Equal(0, world.Scene.WarningCount);
+    }
+
     public static TheoryData<string, Vector3, float, float, Vector3, Vector3, Vector3> Centres => new()
     {
         // case, parent position, parent yaw, parent scale, trigger's local position, collider centre, expected world centre

@@ -177,15 +177,15 @@ public static class UpgradeMenuTemplate
         var row = Row(parent, free, text, theme);
         // Over the row while nothing it raises is bought; the row itself stays the pressable one.
         var block = UiBuild.Fill<UiPanel>(row.Row, "UpgradeNotBought");
-        block.Color = new Rgba(236, 239, 247, 238);
+        block.Color = new Rgba(236, 239, 247, 255);
         block.CornerRadius = 32f;
         block.RaycastTarget = false;
         var blockText = UiBuild.Text(block, "UpgradeNotBoughtText", text("UpgradeScreen_BuyMachineFirst", "Buy one of these machines first"), theme.SmallSize, theme.CardBody);
-        blockText.AnchoredPosition = new Vector2(-150f, 0f);
-        blockText.SizeDelta = new Vector2(-340f, 0f);
+        blockText.SizeDelta = new Vector2(-64f, 0f);
         block.SceneObject.SetActive(false);
 
-        var arrow = UiBuild.Panel(row.Row, "UpgradeFirstArrow", UiBuild.TopLeft, new Vector2(-18f, -18f), new Vector2(64f, 64f), theme.Offer, 32f, shadow: true);
+        // On the price's corner, clear of the name.
+        var arrow = UiBuild.Panel(row.Row, "UpgradeFirstArrow", UiBuild.TopRight, new Vector2(0f, -18f), new Vector2(64f, 64f), theme.Offer, 32f, shadow: true);
         arrow.RaycastTarget = false;
         UiBuild.Text(arrow, "UpgradeFirstArrowMark", "!", theme.SmallSize, theme.PrimaryText);
         arrow.SceneObject.SetActive(false);
@@ -232,6 +232,8 @@ public static class UpgradeMenuTemplate
         row.SizeDelta = new Vector2(0f, RowHeight);
         row.Color = theme.Card;
         row.CornerRadius = 32f;
+        // Swells about its middle, so a row under the pointer stays inside the list.
+        row.Pivot = new Vector2(0.5f, 0.5f);
         row.AddComponent<ButtonFeedback>();
 
         var name = UiBuild.Add<UiText>(row, "UpgradeName", UiBuild.TopLeft, new Vector2(32f, 22f), new Vector2(520f, 66f));

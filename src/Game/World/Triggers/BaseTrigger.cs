@@ -68,6 +68,12 @@ public sealed class BaseTrigger : Component
 
     private void Rearm(Action clear)
     {
+        // A collider switched off leaves its zones on the way out; an inactive object runs no routine, so re-arm now.
+        if (IsDestroyed || !SceneObject.ActiveInHierarchy)
+        {
+            ResetTrigger();
+            return;
+        }
         try
         {
             var routine = StartRoutine(After(clear));

@@ -22,16 +22,16 @@ public sealed class UpgradeScreenTests
     private static UpgradeButtonTemplate Template(string look) => parent =>
     {
         var b = UpgradeMenuTemplate.MachineButton(parent, look == "free", Text, UiTheme.Default);
-        b.SceneObject.AddComponent(new Look { Name = look });
+        b.SceneObject.AddComponent(new Look { Kind = look });
         return b;
     };
 
     private sealed class Look : Component
     {
-        public string Name = "";
+        public string Kind = "";
     }
 
-    private static string LookOf(UpgradeButton b) => b.GetComponent<Look>()!.Name;
+    private static string LookOf(UpgradeButton b) => b.GetComponent<Look>()!.Kind;
 
     private T Screen<T>(int money = 1000) where T : UpgradeScreen, new()
     {
