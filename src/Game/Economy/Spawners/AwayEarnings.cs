@@ -1,5 +1,6 @@
 using IronHall.Engine;
 using IronHall.Game.Core;
+using IronHall.Game.Core.Save;
 using IronHall.Game.Services;
 using IronHall.Game.Settings;
 using IronHall.Game.UI;
@@ -8,10 +9,13 @@ namespace IronHall.Game.Economy.Spawners;
 
 /// <summary>
 /// Adds up what the offline spawners paid at start and, once the game has started, tells a returning player
-/// in one short notice; nothing shows when the machines made nothing.
+/// in one short notice; nothing shows when the machines made nothing, or after a short break such as a restart.
 /// </summary>
 public sealed class AwayEarnings : Component
 {
+    /// <summary>A break shorter than this is paid as usual but not announced.</summary>
+    public static readonly TimeSpan MinAwayForNotice = TimeSpan.FromMinutes(5);
+
     private GameController? _controller;
     private bool _told;
 
@@ -35,6 +39,8 @@ public sealed class AwayEarnings : Component
         if (_controller is not { IsStarted: true }) return;
         _told = true;
         if (Total <= 0) return;
+        var away = Scene.GetService<SavingManager>()?.Time.GetOfflineTimeSpan() ?? TimeSpan.MaxValue;
+        if (away < MinAwayForNotice) return;
         var texts = Scene.GetService<Localization>();
         Notice = texts != null && texts.Contains(LocalisationKeys.Offline_WhileAway)
             ? texts.Get(LocalisationKeys.Offline_WhileAway, NumberFormat.Plain(Total))

@@ -95,6 +95,7 @@ public sealed class GymSceneBuilder
             if (roomDef.Bar is { } barDef)
                 bar = Agents.Bar.BarSceneBuilder.Build(room, entity, barDef, _level.Upgrades, OffersUpgradeMenus);
         }
+        GymSurroundings.Build(root, _level.Rooms.Select(r => r.Floor).ToList());
         root.SetActive(true);
 
         navigation.Bake(_level.Rooms.Select(r => new NavFloorRect(r.Floor.X, r.Floor.Z, r.Floor.MaxX, r.Floor.MaxZ)));
