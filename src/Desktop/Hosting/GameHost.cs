@@ -288,8 +288,12 @@ public sealed class GameHost
     {
         // The frame rate is the game overlay's; this line adds what only the renderer knows.
         var line = $"draws {renderer.DrawCalls}  prims {renderer.Primitives}  walls cut {renderer.CutAway}  frame {session.Frame}";
-        Raylib.DrawRectangle(0, Raylib.GetScreenHeight() - 34, Raylib.GetScreenWidth(), 34, new Color(0, 0, 0, 150));
-        text.Draw(line, new Vector2(10, Raylib.GetScreenHeight() - 30), 22, Color.White, shadow: false);
+        // Sized with the window like the rest of the overlay, so it stays readable on a tall screen.
+        int h = Raylib.GetScreenHeight();
+        float size = Math.Clamp(h / 44f, 18f, 44f);
+        int band = (int)MathF.Ceiling(size * 1.5f);
+        Raylib.DrawRectangle(0, h - band, Raylib.GetScreenWidth(), band, new Color(0, 0, 0, 150));
+        text.Draw(line, new Vector2(10, h - band + (band - size) / 2f), size, Color.White, shadow: false);
     }
 
     // Reads the finished frame before it is presented; the render batch must be flushed first.

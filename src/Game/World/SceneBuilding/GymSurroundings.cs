@@ -13,6 +13,7 @@ public static class GymSurroundings
 {
     public static readonly Rgba Lawn = new(168, 200, 148);
     public static readonly Rgba Pavement = new(206, 204, 198);
+    public static readonly Rgba PavementDark = new(196, 194, 188);
     public static readonly Rgba Kerb = new(182, 180, 174);
     public static readonly Rgba Road = new(96, 100, 110);
     public static readonly Rgba Marking = new(240, 240, 232);
@@ -20,6 +21,7 @@ public static class GymSurroundings
     private const float LawnMargin = 60f;
     private const float PavementDepth = 2.5f;
     private const float RoadDepth = 7f;
+    private const float PavingSlab = 2.5f;
     private const float MarkingLength = 2f;
     private const float MarkingGap = 2.5f;
 
@@ -34,7 +36,10 @@ public static class GymSurroundings
         Slab(obj, "Lawn", minX - LawnMargin, maxX + LawnMargin, minZ - LawnMargin, maxZ + LawnMargin, -0.14f, Lawn);
         float left = minX - 2f * LawnMargin, right = maxX + 2f * LawnMargin;
         float pavementFront = minZ - PavementDepth;
-        Slab(obj, "Pavement", left, right, pavementFront, minZ, -0.04f, Pavement);
+        // Paving slabs in two greys, so the pavement reads as one at a glance.
+        int n = 0;
+        for (float x = left; x < right; x += PavingSlab, n++)
+            Slab(obj, $"Pavement {n}", x, MathF.Min(x + PavingSlab, right), pavementFront, minZ, -0.04f, n % 2 == 0 ? Pavement : PavementDark);
         Slab(obj, "Kerb", left, right, pavementFront - 0.3f, pavementFront, -0.06f, Kerb);
         float roadFront = pavementFront - 0.3f - RoadDepth;
         Slab(obj, "Road", left, right, roadFront, pavementFront - 0.3f, -0.09f, Road);
