@@ -104,7 +104,8 @@ public static class PlayerTemplate
         stack.OffsetBetweenColumnItems = new Vector3(0f, 0.1f, 0f);
         for (int i = 0; i < 3; i++) stack.columnPrefabs.Add(JointStackColumn.Template(6, 10f, 0.35f));
         stack.countsOverCapacity = true;
-        stack.AddTotalCounter(0.6f);
+        // Clear of the head, so the total reads whichever way the player faces.
+        stack.AddTotalCounter(0.95f);
         return stack;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using IronHall.Engine;
 using IronHall.Engine.Logging;
+using IronHall.Engine.Rendering;
 using IronHall.Game.Util;
 
 namespace IronHall.Game.Player;
@@ -110,7 +111,11 @@ public sealed class MultiColumnJointStack : Component
         var label = SceneObject.CreateChild("StackTotal").AddComponent<StackCounter>();
         label.height = height;
         // Alone over the stack, it can be read from the camera's height.
-        if (label.tmpCounter != null) label.tmpCounter.Size = 0.3f;
+        if (label.tmpCounter != null)
+        {
+            label.tmpCounter.Size = 0.4f;
+            label.tmpCounter.Color = new Rgba(255, 230, 90); // the coins' gold, as over the piles
+        }
         totalCounter = label;
         return label;
     }
