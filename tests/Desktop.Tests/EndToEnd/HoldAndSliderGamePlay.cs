@@ -23,23 +23,25 @@ internal static class HoldAndSliderGamePlay
 
     /// <summary>
     /// Gyms played by the autoplayer until the machines are bought, shared by the rows (each plays in a copy): the
-    /// main hall's before a trainer is hired (a trainer would take the bonus), and the second hall's.
+    /// main hall's before a trainer is hired (a trainer would take the bonus), and the second hall's on content whose
+    /// trainers never come, for the same reason.
     /// </summary>
-    private static readonly Lazy<string> _mainHall = new(() => BuildGym(12.0, "Treadmill 1", "Bike 1", "Cross trainer 1"));
+    private static readonly Lazy<string> _mainHall = new(() => BuildGym(12.0, null, "Treadmill 1", "Bike 1", "Cross trainer 1"));
 
-    private static readonly Lazy<string> _secondHall = new(() => BuildGym(50.0, "Lat pull-down 1", "Biceps 1"));
+    private static readonly Lazy<string> _secondHall = new(() =>
+        BuildGym(50.0, ContentCopy.WithoutTrainers(ContentCopy.Copy()), "Lat pull-down 1", "Biceps 1"));
 
     /// <summary>
     /// The shipped content, but with a bonus after every training of the second hall's machines: few clients walk
     /// that far, and a row must not wait minutes for its game. The games and their screens are the shipped ones.
     /// </summary>
     private static readonly Lazy<string> _everyTrainingABonus = new(() =>
-        ContentCopy.WithNumber("settings.json", "minigameCooldown", 1, "\"latPullDown\": {", "\"biceps\": {"));
+        ContentCopy.WithoutTrainers(ContentCopy.WithNumber("settings.json", "minigameCooldown", 1, "\"latPullDown\": {", "\"biceps\": {")));
 
-    private static string BuildGym(double minutes, params string[] machines)
+    private static string BuildGym(double minutes, string? contentCopy, params string[] machines)
     {
         var folder = Path.Combine(Path.GetTempPath(), "ironhall-holdgym-" + Guid.NewGuid().ToString("N")[..10]);
-        var content = IronHall.Desktop.Hosting.ContentChecker.FindContentFolder()!;
+        var content = contentCopy ?? IronHall.Desktop.Hosting.ContentChecker.FindContentFolder()!;
         var game = GymGame.FromContent(new Scene(new ManualClock(DateTime.Now), new DataFolder(folder), 1), content);
         FirstLook.Pick(game);
         var run = AutoplayRun.Play(game, minutes);
@@ -192,11 +194,21 @@ internal static class HoldAndSliderGamePlay
             game.WaitForState(Took, "the reception's coins to be taken", 15000);
         }
         // The machine holds a client and shows its bonus icon; walking into its zone and standing there opens the game.
-        var offered = WaitForOffer(game, xdo, machine);
-        int won = Machine(offered, machine).GetProperty("won").GetInt32();
-        Walk(game, xdo, Vec(Machine(offered, machine).GetProperty("zone")), 0.4f);
-        var open = BonusGames.WaitForGame(game, xdo, s => Playing(s, machine) is { } p && p.GetProperty("cameraLive").GetBoolean() && p.GetProperty("hud").GetBoolean(),
-            $"the {type} to open with its camera and screen", 30000);
+        // The hall's trainer plays waiting games too: one that gets there first leaves the player to wait for the next.
+        static bool Open(JsonElement s, string machine) => Playing(s, machine) is { } p && p.GetProperty("cameraLive").GetBoolean() && p.GetProperty("hud").GetBoolean();
+        JsonElement open = default;
+        int won = 0;
+        for (int attempt = 1; ; attempt++)
+        {
+            var offered = WaitForOffer(game, xdo, machine);
+            won = Machine(offered, machine).GetProperty("won").GetInt32();
+            Walk(game, xdo, Vec(Machine(offered, machine).GetProperty("zone")), 0.4f, s => Playing(s, machine) != null || BonusGames.TakenByTrainer(s, machine));
+            open = BonusGames.WaitForGame(game, xdo, s => Open(s, machine) || BonusGames.TakenByTrainer(s, machine),
+                $"the {type} to open with its camera and screen", 30000);
+            if (Open(open, machine)) break;
+            Assert.True(attempt < 4, $"a trainer took {machine}'s game {attempt} times before the player could");
+            game.WaitForState(s => !BonusGames.TakenByTrainer(s, machine), "the trainer to finish", 30000);
+        }
         Assert.Equal(type, Playing(open, machine)!.Value.GetProperty("type").GetString());
         AssertOnScreen(open, machine, width, height);
 

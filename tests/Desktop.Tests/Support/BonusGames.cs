@@ -20,10 +20,14 @@ internal static class BonusGames
         return null;
     }
 
-    /// <summary>Walks into the zone with the keys, waits for the game, then gives it up: the machine pays the plain training.</summary>
-    public static void GiveUp(GameProcess game, XDo xdo, float[] zone)
+    /// <summary>
+    /// Walks into the zone with the keys, waits for the game, then gives it up: the machine pays the plain training.
+    /// A trainer who reaches <paramref name="machine"/> first has played it: nothing is left to give up.
+    /// </summary>
+    public static void GiveUp(GameProcess game, XDo xdo, float[] zone, string? machine = null)
     {
-        EnterZone(game, xdo, zone);
+        var seen = EnterZone(game, xdo, zone, gone: machine == null ? null : s => TakenByTrainer(s, machine));
+        if (!IsPlaying(seen)) return;
         // Given up at once, while the character may still be walked onto the machine: the stick must steer again after.
         game.PressKey(xdo, "Escape");
         game.WaitForState(s => Machines(s).All(m => m.GetProperty("playing").ValueKind != JsonValueKind.Object), "Esc to give the game up", 15000);
@@ -41,9 +45,15 @@ internal static class BonusGames
             Thread.Sleep(300);
             return false;
         }
-        GiveUp(game, xdo, GymWindowTests.Vec(other.GetProperty("zone")));
+        GiveUp(game, xdo, GymWindowTests.Vec(other.GetProperty("zone")), other.GetProperty("machine").GetString());
         return true;
     }
+
+    /// <summary>Whether a hired trainer is playing the machine's waiting game, so the player cannot have it.</summary>
+    public static bool TakenByTrainer(JsonElement s, string machine) =>
+        s.TryGetProperty("staff", out var staff) && staff.GetProperty("trainers").EnumerateArray().Any(t =>
+            t.GetProperty("serving").GetBoolean() && t.GetProperty("target") is { ValueKind: JsonValueKind.String } m && m.GetString() == machine)
+        && Machines(s).Any(m => m.GetProperty("machine").GetString() == machine && m.GetProperty("playing").ValueKind != JsonValueKind.Object);
 
     public static bool IsPlaying(JsonElement s) => Machines(s).Any(m => m.GetProperty("playing").ValueKind == JsonValueKind.Object);
 
@@ -80,10 +90,12 @@ internal static class BonusGames
     /// Walks with W/A/S/D to the zone's middle and stands there until the ring fills and the game starts (the game
     /// then walks the character onto the machine itself).
     /// </summary>
-    public static JsonElement EnterZone(GameProcess game, XDo xdo, float[] zone, int timeoutMs = 30000)
+    /// <param name="gone">Stops the wait early: the game went to somebody else.</param>
+    public static JsonElement EnterZone(GameProcess game, XDo xdo, float[] zone, int timeoutMs = 30000, Func<JsonElement, bool>? gone = null)
     {
-        HoldAndSliderGamePlay.Walk(game, xdo, zone, 0.25f, until: s => IsPlaying(s) || IsPersonalTrainingOffered(s));
-        return WaitForGame(game, xdo, IsPlaying, $"the game at {string.Join(',', zone)} to start", timeoutMs);
+        bool Over(JsonElement s) => IsPlaying(s) || gone?.Invoke(s) == true;
+        HoldAndSliderGamePlay.Walk(game, xdo, zone, 0.25f, until: s => Over(s) || IsPersonalTrainingOffered(s));
+        return WaitForGame(game, xdo, Over, $"the game at {string.Join(',', zone)} to start", timeoutMs);
     }
 
     /// <summary>Waits for a game to start, taking the personal-training offer on the way if the machine was marked.</summary>
