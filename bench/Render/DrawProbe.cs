@@ -75,6 +75,14 @@ internal static class DrawProbe
         Console.WriteLine($"probe phases: {before / frames:F2} ms tick and view, {world / frames:F2} ms 3D pass submitted, " +
                           $"{ms - (before + world) / frames:F2} ms texts, HUD and the swap (the rasterising finishes there)");
         var r = window.Renderer;
+        if (args.Contains("--no-world"))
+        {
+            window.DrawWorld = false;
+            var rest = Stopwatch.StartNew();
+            for (int i = 0; i < frames; i++) Frame();
+            Console.WriteLine($"probe: {rest.Elapsed.TotalMilliseconds / frames:F2} ms a frame without the 3D pass (tick, texts, HUD, the swap)");
+            window.DrawWorld = true;
+        }
         int shot = Array.IndexOf(args, "--shot");
         if (shot > 0)
         {

@@ -38,6 +38,9 @@ internal sealed class GymWindow : IDisposable
 
     public SceneRenderer Renderer { get; }
 
+    /// <summary>False leaves the 3D pass out, for probes that measure what the rest of a frame costs.</summary>
+    public bool DrawWorld { get; set; } = true;
+
     /// <summary>Hooks around the 3D pass, for probes that measure it.</summary>
     public Action? BeforeWorld { get; set; }
     public Action? AfterWorld { get; set; }
@@ -52,7 +55,7 @@ internal sealed class GymWindow : IDisposable
         Raylib.ClearBackground(Sky);
         view.Begin();
         BeforeWorld?.Invoke();
-        Renderer.Draw(scene, view.Eye, view.Focus);
+        if (DrawWorld) Renderer.Draw(scene, view.Eye, view.Focus);
         if (AfterWorld != null) Rlgl.DrawRenderBatchActive();
         AfterWorld?.Invoke();
         view.End();
