@@ -75,14 +75,6 @@ internal static class DrawProbe
         Console.WriteLine($"probe phases: {before / frames:F2} ms tick and view, {world / frames:F2} ms 3D pass submitted, " +
                           $"{ms - (before + world) / frames:F2} ms texts, HUD and the swap (the rasterising finishes there)");
         var r = window.Renderer;
-        if (args.Contains("--no-world"))
-        {
-            window.DrawWorld = false;
-            var rest = Stopwatch.StartNew();
-            for (int i = 0; i < frames; i++) Frame();
-            Console.WriteLine($"probe: {rest.Elapsed.TotalMilliseconds / frames:F2} ms a frame without the 3D pass (tick, texts, HUD, the swap)");
-            window.DrawWorld = true;
-        }
         int shot = Array.IndexOf(args, "--shot");
         if (shot > 0)
         {
@@ -95,7 +87,15 @@ internal static class DrawProbe
         var frustum = new ViewFrustum(view.View, view.Projection, GymWindow.Height);
         var collect = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++) list.Collect(gym.Scene, frustum, view.Eye, view.Focus);
-        Console.WriteLine($"probe: {collect.Elapsed.TotalMilliseconds / frames:F2} ms to collect and copy the frame's meshes on the CPU");
+        Console.WriteLine($"probe: {collect.Elapsed.TotalMilliseconds / frames:F2} ms to collect and copy the frame's meshes on the CPU, transforms already current");
+        if (args.Contains("--no-world"))
+        {
+            window.DrawWorld = false;
+            var rest = Stopwatch.StartNew();
+            for (int i = 0; i < frames; i++) Frame();
+            Console.WriteLine($"probe: {rest.Elapsed.TotalMilliseconds / frames:F2} ms a frame without the 3D pass (tick, texts, HUD, the swap)");
+            window.DrawWorld = true;
+        }
         Console.WriteLine($"probe {scene} msaa={(msaa ? 4 : 0)}: {ms:F2} ms a frame, {r.Triangles} lit triangles, " +
                           $"{samples} samples passed ({samples / (double)(GymWindow.Width * GymWindow.Height * (msaa ? 4 : 1)):F2} per screen sample), " +
                           $"{r.DrawCalls} draw calls, {r.Primitives} primitives ({r.Merged} merged, {r.Culled} culled)");
