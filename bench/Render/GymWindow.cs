@@ -21,12 +21,12 @@ internal sealed class GymWindow : IDisposable
     private readonly WorldTextRenderer _worldTexts;
     private readonly UiRenderer _ui;
 
-    public GymWindow(RenderMode mode)
+    public GymWindow(RenderMode mode, bool multisampling = true)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             throw new InvalidOperationException("Drawing needs a display: run the benchmark under xvfb-run");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        if (multisampling) Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(Width, Height, "Iron Hall bench");
         Raylib.SetTargetFPS(0);
         Renderer = new SceneRenderer { Mode = mode };
@@ -38,6 +38,13 @@ internal sealed class GymWindow : IDisposable
 
     public SceneRenderer Renderer { get; }
 
+    /// <summary>False leaves the 3D pass out, for probes that measure what the rest of a frame costs.</summary>
+    public bool DrawWorld { get; set; } = true;
+
+    /// <summary>Hooks around the 3D pass, for probes that measure it.</summary>
+    public Action? BeforeWorld { get; set; }
+    public Action? AfterWorld { get; set; }
+
     /// <summary>One frame: the scene's tick, then everything the game draws.</summary>
     public void Frame(Scene scene, float dt, Engine.UI.UiSystem ui, Engine.Input.Joystick joystick)
     {
@@ -47,7 +54,10 @@ internal sealed class GymWindow : IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Sky);
         view.Begin();
-        Renderer.Draw(scene, view.Eye, view.Focus);
+        BeforeWorld?.Invoke();
+        if (DrawWorld) Renderer.Draw(scene, view.Eye, view.Focus);
+        if (AfterWorld != null) Rlgl.DrawRenderBatchActive();
+        AfterWorld?.Invoke();
         view.End();
         _worldTexts.Draw(scene, view, ui);
         _ui.Draw(ui, joystick);

@@ -20,6 +20,12 @@ internal sealed class FrameDrawList
     /// </summary>
     public const float LowDetailBelowPixels = 14f;
 
+    /// <summary>
+    /// Under this radius a round primitive gets two rings: its outline strays by under 0.3 of its radius, again
+    /// about a pixel. On software GL a crowd costs its triangles, not its pixels.
+    /// </summary>
+    public const float TinyDetailBelowPixels = 3.5f;
+
     public StaticGeometry Statics { get; } = new();
 
     /// <summary>The opaque primitives drawn this frame that are not merged, as they are copied into <see cref="Moving"/>.</summary>
@@ -90,8 +96,9 @@ internal sealed class FrameDrawList
     private static PrimitiveDetail DetailFor(Primitive shape, in Matrix4x4 world, in ViewFrustum frustum)
     {
         if (shape is Primitive.Cube or Primitive.Plane) return PrimitiveDetail.Full;
-        return frustum.PixelRadius(world.Translation, PrimitiveMatrices.Radius(world)) < LowDetailBelowPixels
-            ? PrimitiveDetail.Low
+        float pixels = frustum.PixelRadius(world.Translation, PrimitiveMatrices.Radius(world));
+        return pixels < TinyDetailBelowPixels ? PrimitiveDetail.Tiny
+            : pixels < LowDetailBelowPixels ? PrimitiveDetail.Low
             : PrimitiveDetail.Full;
     }
 }

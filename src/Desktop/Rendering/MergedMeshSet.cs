@@ -18,9 +18,13 @@ internal sealed class MergedMeshSet : IDisposable
     private readonly List<int> _triangles = new();
     private int _used;
 
+    /// <summary>Triangles in what was uploaded last.</summary>
+    public int Triangles { get; private set; }
+
     public void Upload(MergedGeometry geometry)
     {
         _used = geometry.Count;
+        Triangles = 0;
         for (int i = 0; i < _used; i++)
         {
             var part = geometry.Parts[i];
@@ -41,6 +45,7 @@ internal sealed class MergedMeshSet : IDisposable
             Raylib.UpdateMeshBuffer(mesh, ColorBuffer, CollectionsMarshal.AsSpan(part.Colors), 0);
             Raylib.UpdateMeshBuffer(mesh, IndexBuffer, CollectionsMarshal.AsSpan(part.Indices), 0);
             _triangles[i] = indices / 3;
+            Triangles += indices / 3;
         }
     }
 

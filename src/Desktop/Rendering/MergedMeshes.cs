@@ -5,10 +5,14 @@ internal sealed class MergedMeshes : IDisposable
 {
     private readonly Dictionary<StaticChunk, (int Version, MergedMeshSet Meshes)> _uploaded = new();
 
+    /// <summary>Triangles sent by the last <see cref="Draw"/>.</summary>
+    public int Triangles { get; private set; }
+
     /// <summary>Draws every chunk the camera sees; returns the draw calls made.</summary>
     public int Draw(StaticGeometry statics, in ViewFrustum frustum, Raylib_cs.Material material)
     {
         int calls = 0;
+        Triangles = 0;
         foreach (var chunk in statics.Chunks)
         {
             if (!_uploaded.TryGetValue(chunk, out var uploaded)) uploaded = (-1, new MergedMeshSet());
@@ -19,6 +23,7 @@ internal sealed class MergedMeshes : IDisposable
             }
             if (chunk.Count == 0 || !frustum.Intersects(chunk.Geometry.Min, chunk.Geometry.Max)) continue;
             calls += uploaded.Meshes.Draw(material);
+            Triangles += uploaded.Meshes.Triangles;
         }
         return calls;
     }

@@ -5,7 +5,7 @@ namespace IronHall.Desktop.Rendering;
 
 /// <summary>
 /// The unit primitives. Each fits the unit cube centred on the origin (the plane lies at y = 0, facing up),
-/// so a transform's scale is the object's size. The torus lies flat. Both details touch every face of the box:
+/// so a transform's scale is the object's size. The torus lies flat. Every detail touches every face of the box:
 /// their segment counts are multiples of four and their ring counts even.
 /// </summary>
 public static class PrimitiveShapes
@@ -14,10 +14,16 @@ public static class PrimitiveShapes
     public const int Rings = 6;
     public const int LowSegments = 8;
     public const int LowRings = 4;
+    public const int TinyRings = 2;
 
     public static MeshData Build(Primitive shape, PrimitiveDetail detail = PrimitiveDetail.Full)
     {
-        var (segments, rings) = detail == PrimitiveDetail.Low ? (LowSegments, LowRings) : (Segments, Rings);
+        var (segments, rings) = detail switch
+        {
+            PrimitiveDetail.Low => (LowSegments, LowRings),
+            PrimitiveDetail.Tiny => (LowSegments, TinyRings),
+            _ => (Segments, Rings),
+        };
         return shape switch
         {
             Primitive.Cube => Cube(),

@@ -50,6 +50,9 @@ internal sealed class SceneRenderer : IDisposable
 
     public int Primitives { get; private set; }
 
+    /// <summary>Lit triangles sent by the last <see cref="Draw"/> (batched path), shadows and rings aside.</summary>
+    public int Triangles { get; private set; }
+
     /// <summary>Walls cut away for the camera in the last <see cref="Draw"/>.</summary>
     public int CutAway { get; private set; }
 
@@ -71,6 +74,7 @@ internal sealed class SceneRenderer : IDisposable
         CutAway = 0;
         Culled = 0;
         Merged = 0;
+        Triangles = 0;
         _shaders.SetView(eye);
         if (Mode == RenderMode.Batched)
         {
@@ -132,6 +136,7 @@ internal sealed class SceneRenderer : IDisposable
         _moving.Upload(_list.Moving);
         DrawCalls += _moving.Draw(_mergedMaterial);
         DrawCalls += _merged.Draw(_list.Statics, frustum, _mergedMaterial);
+        Triangles = _moving.Triangles + _merged.Triangles;
         DrawShadowsAndRings(scene, _list.Shadows);
         foreach (var (r, world, _) in _list.Transparent) DrawSeeThrough(r, world);
     }

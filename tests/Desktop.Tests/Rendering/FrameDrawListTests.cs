@@ -213,9 +213,12 @@ public sealed class FrameDrawListTests
 
     public static TheoryData<Primitive, float, PrimitiveDetail> DetailCases => new()
     {
-        { Primitive.Sphere, 0.1f, PrimitiveDetail.Low },
+        // 14 m away: 0.3 m across is about 9 pixels of radius, 0.1 m about 3.
+        { Primitive.Sphere, 0.3f, PrimitiveDetail.Low },
         { Primitive.Sphere, 2f, PrimitiveDetail.Full },
-        { Primitive.Capsule, 0.1f, PrimitiveDetail.Low },
+        { Primitive.Capsule, 0.3f, PrimitiveDetail.Low },
+        { Primitive.Sphere, 0.1f, PrimitiveDetail.Tiny },
+        { Primitive.Capsule, 0.1f, PrimitiveDetail.Tiny },
         { Primitive.Cube, 0.1f, PrimitiveDetail.Full },
     };
 
