@@ -116,6 +116,13 @@ public abstract class UiLayoutGroup : UiElement
     {
         child.AnchorMin = With(child.AnchorMin, axis, anchor);
         child.AnchorMax = With(child.AnchorMax, axis, anchor);
-        child.AnchoredPosition = With(child.AnchoredPosition, axis, position + Get(child.SizeDelta, axis) * Get(child.Pivot, axis));
+        PlaceStart(child, axis, position);
     }
+
+    /// <summary>
+    /// Puts the child's start edge <paramref name="start"/> from its anchor on <paramref name="axis"/>, whatever
+    /// pivot it keeps: the pivot's share of the length is added back.
+    /// </summary>
+    protected static void PlaceStart(UiElement child, int axis, float start) =>
+        child.AnchoredPosition = With(child.AnchoredPosition, axis, start + Get(child.SizeDelta, axis) * Get(child.Pivot, axis));
 }

@@ -59,7 +59,7 @@ public abstract class UiStack : UiLayoutGroup
                 child.AnchorMin = With(child.AnchorMin, c, 0f);
                 child.AnchorMax = With(child.AnchorMax, c, 1f);
                 child.SizeDelta = With(child.SizeDelta, c, -(Padding.Start(c) + Padding.End(c)));
-                child.AnchoredPosition = With(child.AnchoredPosition, c, Padding.Start(c) + Get(child.SizeDelta, c) * Get(child.Pivot, c));
+                PlaceStart(child, c, Padding.Start(c));
             }
             else
             {
@@ -72,7 +72,8 @@ public abstract class UiStack : UiLayoutGroup
                     UiAlignment.End => -Padding.End(c),
                     _ => Padding.Start(c),
                 };
-                child.AnchoredPosition = With(child.AnchoredPosition, c, offset + Get(child.SizeDelta, c) * (Get(child.Pivot, c) - f));
+                // Aligned at fraction f of its own length, as a pivot at f would place it.
+                PlaceStart(child, c, offset - Get(child.SizeDelta, c) * f);
             }
         }
     }
