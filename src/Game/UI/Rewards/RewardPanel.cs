@@ -22,35 +22,27 @@ public class RewardPanel : PanelBase
 
     public void Show(Action? onApplyReward, Action? onDenyReward, string? applyRewardText, string? denyRewardText, bool isNeedHideOnComplete)
     {
-        if (ApplyButton != null)
-        {
-            ApplyButton.OnClick.RemoveAllListeners();
-            ApplyButton.OnClick.AddListener(() =>
-            {
-                // A press while the answered offer slides away would buy it a second time.
-                if (IsClosing || !IsShown) return;
-                FindReward()?.ApplyReward(() =>
-                {
-                    onApplyReward?.Invoke();
-                    if (isNeedHideOnComplete) Hide();
-                });
-            });
-        }
-        if (DenyButton != null)
-        {
-            DenyButton.OnClick.RemoveAllListeners();
-            DenyButton.OnClick.AddListener(() =>
-            {
-                if (IsClosing || !IsShown) return;
-                FindReward()?.DenyReward(() =>
-                {
-                    onDenyReward?.Invoke();
-                    if (isNeedHideOnComplete) Hide();
-                });
-            });
-        }
+        Answer(ApplyButton, (reward, done) => reward.ApplyReward(done), onApplyReward, isNeedHideOnComplete);
+        Answer(DenyButton, (reward, done) => reward.DenyReward(done), onDenyReward, isNeedHideOnComplete);
         UpdateTexts(applyRewardText, denyRewardText);
         ShowAnimation();
+    }
+
+    /// <summary>Binds one answer's button: the reward is asked, then the answer's callback runs and the panel may close.</summary>
+    private void Answer(UiButton? button, Action<Reward, Action> ask, Action? onAnswer, bool isNeedHideOnComplete)
+    {
+        if (button == null) return;
+        button.OnClick.RemoveAllListeners();
+        button.OnClick.AddListener(() =>
+        {
+            // A press while the answered offer slides away would answer it a second time.
+            if (IsClosing || !IsShown || FindReward() is not { } reward) return;
+            ask(reward, () =>
+            {
+                onAnswer?.Invoke();
+                if (isNeedHideOnComplete) Hide();
+            });
+        });
     }
 
     /// <summary>Without texts and without closing; <paramref name="onAnswered"/> follows either answer's callback.</summary>
