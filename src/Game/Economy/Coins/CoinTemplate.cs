@@ -10,6 +10,9 @@ public static class CoinTemplate
     public static readonly Rgba Gold = new(255, 196, 40);
     public static readonly Rgba Face = new(255, 226, 120);
 
+    /// <summary>The gold of a count of coins written over them: a pile's, the carried stack's.</summary>
+    public static readonly Rgba Label = new(255, 230, 90);
+
     public static Coin Build(Scene scene, Transform? parent, Vector3 worldPosition)
     {
         var obj = scene.CreateObject("Coin", parent);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using IronHall.Engine;
 using IronHall.Engine.Logging;
-using IronHall.Engine.Rendering;
+using IronHall.Game.Economy.Coins;
 using IronHall.Game.Util;
 
 namespace IronHall.Game.Player;
@@ -114,7 +114,7 @@ public sealed class MultiColumnJointStack : Component
         if (label.tmpCounter != null)
         {
             label.tmpCounter.Size = 0.4f;
-            label.tmpCounter.Color = new Rgba(255, 230, 90); // the coins' gold, as over the piles
+            label.tmpCounter.Color = CoinTemplate.Label;
         }
         totalCounter = label;
         return label;

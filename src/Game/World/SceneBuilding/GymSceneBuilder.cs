@@ -11,6 +11,7 @@ using IronHall.Game.Agents.Staff;
 using IronHall.Game.Core;
 using IronHall.Game.Core.Save;
 using IronHall.Game.Core.Startup;
+using IronHall.Game.Economy.Coins;
 using IronHall.Game.Economy.Spawners;
 using IronHall.Game.Economy.Storages;
 using IronHall.Game.Economy.Upgrades;
@@ -485,7 +486,7 @@ public sealed class GymSceneBuilder
             ? GymModels.Part(pile, "Pile mat", Primitive.Cube, new Vector3(0, 0.008f, 0), PileMat(storageSize), GymModels.PileMatColor, 0.6f)
             : GymModels.Part(model, "Pile mat", Primitive.Cube, Local(at) + new Vector3(0, 0.008f, 0), PileMat(storageSize), GymModels.PileMatColor, 0.6f);
         mat.CastBlobShadow = false;
-        var counter = pile.CreateChild("Counter", new Vector3(0, 1.4f, 0)).AddComponent(new WorldText { Color = new Rgba(255, 230, 90) });
+        var counter = pile.CreateChild("Counter", new Vector3(0, 1.4f, 0)).AddComponent(new WorldText { Color = CoinTemplate.Label });
         var storage = pile.AddComponent(new Storage
         {
             _uniqueID = id, trigger = collider, tmpCounter = counter,
