@@ -17,13 +17,14 @@ namespace IronHall.Game.UI.Templates;
 public static class PanelTemplates
 {
     public static readonly Vector2 CardSize = new(880f, 900f);
-    private const float AmountRowHeight = 140f;
+    // The amount row (120) and the gap under it.
+    private const float AmountRowSpace = 140f;
 
     public static T Offer<T>(Scene scene, Transform? parent, string name, int sortOrder, OfferTexts texts, AdType location, UiTheme theme)
         where T : RewardPanel, new()
     {
         // Without an amount row the card is shorter, so no empty band parts the text from its buttons.
-        var size = texts.ShowAmount ? CardSize : CardSize with { Y = CardSize.Y - AmountRowHeight };
+        var size = texts.ShowAmount ? CardSize : CardSize with { Y = CardSize.Y - AmountRowSpace };
         var (root, visual, _, backdrop, card) = ModalCard.Build(scene, parent, name, sortOrder, size, theme);
 
         var title = UiBuild.Add<UiText>(card, name + "Title", UiBuild.TopCenter, new Vector2(0f, 60f), new Vector2(780f, 96f));

@@ -20,6 +20,7 @@ public static class GymSurroundings
 
     private const float LawnMargin = 60f;
     private const float PavementDepth = 2.5f;
+    private const float KerbDepth = 0.3f;
     private const float RoadDepth = 7f;
     private const float PavingSlab = 2.5f;
     private const float MarkingLength = 2f;
@@ -32,20 +33,22 @@ public static class GymSurroundings
         float minX = floors.Min(f => f.X), maxX = floors.Max(f => f.MaxX);
         float minZ = floors.Min(f => f.Z), maxZ = floors.Max(f => f.MaxZ);
 
-        // Each layer's top sits a little lower than the one above it, so none of them flickers through another.
-        Slab(obj, "Lawn", minX - LawnMargin, maxX + LawnMargin, minZ - LawnMargin, maxZ + LawnMargin, -0.14f, Lawn);
-        float left = minX - 2f * LawnMargin, right = maxX + 2f * LawnMargin;
+        // The street runs the lawn's width. Each layer's top sits a little lower than the one above it, so none of
+        // them flickers through another.
+        float left = minX - LawnMargin, right = maxX + LawnMargin;
+        Slab(obj, "Lawn", left, right, minZ - LawnMargin, maxZ + LawnMargin, -0.14f, Lawn);
         float pavementFront = minZ - PavementDepth;
-        // Paving slabs in two greys, so the pavement reads as one at a glance.
+        // Paving slabs in two greys, so the pavement reads as paving at a glance.
         int n = 0;
         for (float x = left; x < right; x += PavingSlab, n++)
             Slab(obj, $"Pavement {n}", x, MathF.Min(x + PavingSlab, right), pavementFront, minZ, -0.04f, n % 2 == 0 ? Pavement : PavementDark);
-        Slab(obj, "Kerb", left, right, pavementFront - 0.3f, pavementFront, -0.06f, Kerb);
-        float roadFront = pavementFront - 0.3f - RoadDepth;
-        Slab(obj, "Road", left, right, roadFront, pavementFront - 0.3f, -0.09f, Road);
+        float kerbFront = pavementFront - KerbDepth;
+        Slab(obj, "Kerb", left, right, kerbFront, pavementFront, -0.06f, Kerb);
+        float roadFront = kerbFront - RoadDepth;
+        Slab(obj, "Road", left, right, roadFront, kerbFront, -0.09f, Road);
         float lane = roadFront + RoadDepth / 2f;
         int i = 0;
-        for (float x = minX - LawnMargin; x < maxX + LawnMargin; x += MarkingLength + MarkingGap)
+        for (float x = left; x < right; x += MarkingLength + MarkingGap)
             Slab(obj, $"Marking {i++}", x, x + MarkingLength, lane - 0.09f, lane + 0.09f, -0.085f, Marking);
         return obj;
     }
