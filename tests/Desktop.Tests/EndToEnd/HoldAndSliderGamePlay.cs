@@ -194,21 +194,11 @@ internal static class HoldAndSliderGamePlay
             game.WaitForState(Took, "the reception's coins to be taken", 15000);
         }
         // The machine holds a client and shows its bonus icon; walking into its zone and standing there opens the game.
-        // The hall's trainer plays waiting games too: one that gets there first leaves the player to wait for the next.
-        static bool Open(JsonElement s, string machine) => Playing(s, machine) is { } p && p.GetProperty("cameraLive").GetBoolean() && p.GetProperty("hud").GetBoolean();
-        JsonElement open = default;
-        int won = 0;
-        for (int attempt = 1; ; attempt++)
-        {
-            var offered = WaitForOffer(game, xdo, machine);
-            won = Machine(offered, machine).GetProperty("won").GetInt32();
-            Walk(game, xdo, Vec(Machine(offered, machine).GetProperty("zone")), 0.4f, s => Playing(s, machine) != null || BonusGames.TakenByTrainer(s, machine));
-            open = BonusGames.WaitForGame(game, xdo, s => Open(s, machine) || BonusGames.TakenByTrainer(s, machine),
-                $"the {type} to open with its camera and screen", 30000);
-            if (Open(open, machine)) break;
-            Assert.True(attempt < 4, $"a trainer took {machine}'s game {attempt} times before the player could");
-            game.WaitForState(s => !BonusGames.TakenByTrainer(s, machine), "the trainer to finish", 30000);
-        }
+        var offered = WaitForOffer(game, xdo, machine);
+        int won = Machine(offered, machine).GetProperty("won").GetInt32();
+        Walk(game, xdo, Vec(Machine(offered, machine).GetProperty("zone")), 0.4f);
+        var open = BonusGames.WaitForGame(game, xdo, s => Playing(s, machine) is { } p && p.GetProperty("cameraLive").GetBoolean() && p.GetProperty("hud").GetBoolean(),
+            $"the {type} to open with its camera and screen", 30000);
         Assert.Equal(type, Playing(open, machine)!.Value.GetProperty("type").GetString());
         AssertOnScreen(open, machine, width, height);
 
