@@ -92,7 +92,8 @@ public sealed class StaffWindowTests
         var waiting = game.WaitForState(s => Extra(s).GetProperty("active").GetBoolean() && Extra(s).GetProperty("shown").GetBoolean(),
             "the extra trainer to appear at a base", 30000);
         var at = GymWindowTests.Vec(Extra(waiting).GetProperty("position"));
-        GymWindowTests.WalkTo(game, xdo, [at[0] + 0.7f, at[1], at[2] - 0.7f], 0.3f);
+        // Well inside its round area (it reaches 1.1 m from the middle), beside the trainer, wherever the walk stops.
+        GymWindowTests.WalkTo(game, xdo, [at[0] + 0.5f, at[1], at[2] - 0.5f], 0.25f);
         game.WaitForState(s => Extra(s).GetProperty("offer").GetBoolean(), "the ring to open the extra trainer's offer", 15000);
         Thread.Sleep(400);
         Shot(xdo, game, "staff-extra-offer-540x960.png", 540, 960);
