@@ -46,9 +46,11 @@ internal static class DrawProbe
     {
         string scene = args.Length > 1 ? args[1] : "clients";
         bool msaa = !args.Contains("--no-msaa");
-        int frames = 120;
+        int at = Array.IndexOf(args, "--frames");
+        int frames = at > 0 ? int.Parse(args[at + 1]) : 120;
         var gym = PlayedGym.Play(scene == "late" ? 240 : 0);
         using var window = new GymWindow(RenderMode.Batched, msaa);
+        window.Renderer.KeepStillView = !args.Contains("--no-keep");
         if (scene != "late") ClientsDrawBenchmarks.AddClientsInView(gym.Scene, 200);
         var gl = GlQueries.Load();
         uint query = 0;
@@ -62,6 +64,7 @@ internal static class DrawProbe
         gl.Result(query, QueryResult, out uint samples);
         window.BeforeWorld = window.AfterWorld = null;
 
+        var cpu = Process.GetCurrentProcess().TotalProcessorTime;
         var clock = Stopwatch.StartNew();
         double before = 0, world = 0, mark = 0;
         window.BeforeWorld = () => { before += clock.Elapsed.TotalMilliseconds - mark; mark = clock.Elapsed.TotalMilliseconds; };
@@ -72,6 +75,8 @@ internal static class DrawProbe
             Frame();
         }
         double ms = clock.Elapsed.TotalMilliseconds / frames;
+        double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds / frames;
+        Console.WriteLine($"probe: {cpuMs:F2} ms of CPU a frame over every thread (the rasteriser's threads too)");
         Console.WriteLine($"probe phases: {before / frames:F2} ms tick and view, {world / frames:F2} ms 3D pass submitted, " +
                           $"{ms - (before + world) / frames:F2} ms texts, HUD and the swap (the rasterising finishes there)");
         var r = window.Renderer;
@@ -91,11 +96,26 @@ internal static class DrawProbe
         if (args.Contains("--no-world"))
         {
             window.DrawWorld = false;
+            var restCpu = Process.GetCurrentProcess().TotalProcessorTime;
             var rest = Stopwatch.StartNew();
             for (int i = 0; i < frames; i++) Frame();
-            Console.WriteLine($"probe: {rest.Elapsed.TotalMilliseconds / frames:F2} ms a frame without the 3D pass (tick, texts, HUD, the swap)");
+            Console.WriteLine($"probe: {rest.Elapsed.TotalMilliseconds / frames:F2} ms a frame without the 3D pass (tick, texts, HUD, the swap), " +
+                              $"{(Process.GetCurrentProcess().TotalProcessorTime - restCpu).TotalMilliseconds / frames:F2} ms of CPU");
             window.DrawWorld = true;
+            var bareCpu = Process.GetCurrentProcess().TotalProcessorTime;
+            var bare = Stopwatch.StartNew();
+            for (int i = 0; i < frames; i++)
+            {
+                Raylib_cs.Raylib.BeginDrawing();
+                if (window.Multisampling) r.BeginFrame(GymWindow.Width, GymWindow.Height);
+                Raylib_cs.Raylib.ClearBackground(SceneRenderer.Sky);
+                r.EndFrame();
+                Raylib_cs.Raylib.EndDrawing();
+            }
+            Console.WriteLine($"probe: {bare.Elapsed.TotalMilliseconds / frames:F2} ms a frame that only clears the same buffers, " +
+                              $"{(Process.GetCurrentProcess().TotalProcessorTime - bareCpu).TotalMilliseconds / frames:F2} ms of CPU");
         }
+        Console.WriteLine($"probe: the still view's copy reused {r.Target.Restored} times, made {r.Target.Kept} times{(r.Target.Available ? "" : ", turned off: " + r.Target.Failure)}");
         Console.WriteLine($"probe {scene} msaa={(msaa ? 4 : 0)}: {ms:F2} ms a frame, {r.Triangles} lit triangles, " +
                           $"{samples} samples passed ({samples / (double)(GymWindow.Width * GymWindow.Height * (msaa ? 4 : 1)):F2} per screen sample), " +
                           $"{r.DrawCalls} draw calls, {r.Primitives} primitives ({r.Merged} merged, {r.Culled} culled)");

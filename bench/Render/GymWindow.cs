@@ -15,7 +15,6 @@ internal sealed class GymWindow : IDisposable
 {
     public const int Width = 540;
     public const int Height = 960;
-    private static readonly Color Sky = new(176, 214, 246, 255);
 
     private readonly FontLibrary _fonts;
     private readonly WorldTextRenderer _worldTexts;
@@ -26,7 +25,9 @@ internal sealed class GymWindow : IDisposable
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             throw new InvalidOperationException("Drawing needs a display: run the benchmark under xvfb-run");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (multisampling) Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        // The game's own path multisamples in the renderer's buffer; the older paths drew into a multisampled window.
+        if (multisampling && mode != RenderMode.Batched) Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        Multisampling = multisampling;
         Raylib.InitWindow(Width, Height, "Iron Hall bench");
         Raylib.SetTargetFPS(0);
         Renderer = new SceneRenderer { Mode = mode };
@@ -37,6 +38,8 @@ internal sealed class GymWindow : IDisposable
     }
 
     public SceneRenderer Renderer { get; }
+
+    public bool Multisampling { get; }
 
     /// <summary>False leaves the 3D pass out, for probes that measure what the rest of a frame costs.</summary>
     public bool DrawWorld { get; set; } = true;
@@ -52,15 +55,17 @@ internal sealed class GymWindow : IDisposable
         scene.Tick(dt);
         var view = View3D.From(scene, Width, Height);
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Sky);
+        if (Multisampling) Renderer.BeginFrame(Width, Height);
         view.Begin();
         BeforeWorld?.Invoke();
         if (DrawWorld) Renderer.Draw(scene, view.Eye, view.Focus);
+        else Raylib.ClearBackground(SceneRenderer.Sky); // the 3D pass clears or restores the frame itself
         if (AfterWorld != null) Rlgl.DrawRenderBatchActive();
         AfterWorld?.Invoke();
         view.End();
         _worldTexts.Draw(scene, view, ui);
         _ui.Draw(ui, joystick);
+        Renderer.EndFrame();
         Raylib.EndDrawing();
     }
 

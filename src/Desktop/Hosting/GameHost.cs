@@ -26,7 +26,6 @@ public sealed class GameHost
     public const int TargetFps = 60;
 
     private static readonly Logger _log = Log.For("Host");
-    private static readonly Color Sky = new(176, 214, 246, 255);
 
     private readonly HostOptions _options;
     private readonly ISceneBuilder _builder;
@@ -58,8 +57,9 @@ public sealed class GameHost
         RaylibTrace.Install();
         // Nothing of the content, the sound or the scene needs the window, which takes a while to open.
         var building = Task.Run(Build);
-        // Minimised, raylib would stop in its event poll; the gym runs on, so the host keeps the loop going.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow);
+        // Minimised, raylib would stop in its event poll; the gym runs on, so the host keeps the loop going. The
+        // renderer multisamples in a buffer of its own, so the window itself needs none.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(_options.Width, _options.Height, "Iron Hall");
         if (!Raylib.IsWindowReady())
         {
@@ -169,10 +169,16 @@ public sealed class GameHost
             if (draw || last)
             {
                 if (!DrawFrame(session, renderer, worldTexts, ui, text, w, h, debug, last)) exitCode = 1;
-                if (pacer.FramesDrawn == 0) _log.Info($"First frame drawn {StartupClock.SinceLaunch.TotalMilliseconds:F0} ms after launch");
+                if (pacer.FramesDrawn == 0)
+                {
+                    _log.Info($"First frame drawn {StartupClock.SinceLaunch.TotalMilliseconds:F0} ms after launch");
+                    if (!renderer.Target.Available) _log.Warning($"Drawing without multisampling: {renderer.Target.Failure}");
+                }
                 pacer.Drawn(now);
                 session.HostFacts["framesDrawn"] = pacer.FramesDrawn;
                 session.HostFacts["worstFrameMs"] = Math.Round(pacer.WorstFrame * 1000, 1);
+                session.HostFacts["framesFromKeptRooms"] = renderer.Target.Restored;
+                session.HostFacts["roomsKept"] = renderer.Target.Kept;
             }
             else
             {
@@ -198,7 +204,7 @@ public sealed class GameHost
         bool written = true;
         var view = View3D.From(session.Scene, w, h);
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Sky);
+        renderer.BeginFrame(w, h);
         view.Begin();
         renderer.Draw(session.Scene, view.Eye, view.Focus);
         view.End();
@@ -206,6 +212,7 @@ public sealed class GameHost
         ui.Draw(session.Ui, session.Joystick);
         if (session.HostFacts["backgroundNotice"] is string notice) DrawNotice(text, notice, w, h);
         if (debug) DrawDebug(text, renderer, session);
+        renderer.EndFrame();
         if (last && _options.Screenshot != null) written = SaveScreenshot(_options.Screenshot);
         if (_shotRequested)
         {
@@ -287,7 +294,7 @@ public sealed class GameHost
     private static void DrawDebug(TextPainter text, SceneRenderer renderer, SceneSession session)
     {
         // The frame rate is the game overlay's; this line adds what only the renderer knows.
-        var line = $"draws {renderer.DrawCalls}  prims {renderer.Primitives}  walls cut {renderer.CutAway}  frame {session.Frame}";
+        var line = $"draws {renderer.DrawCalls}  prims {renderer.Primitives}  walls cut {renderer.CutAway}  rooms {(renderer.FromKeptRooms ? "kept" : "drawn")}  frame {session.Frame}";
         // Sized with the window like the rest of the overlay, so it stays readable on a tall screen.
         int h = Raylib.GetScreenHeight();
         float size = Math.Clamp(h / 44f, 18f, 44f);

@@ -15,6 +15,10 @@ namespace IronHall.Desktop.Rendering;
 internal sealed class SceneRenderer : IDisposable
 {
     private const float CutAwayGhost = 0.16f;
+
+    /// <summary>What the frame is cleared to: the sky beyond the ground's edge.</summary>
+    public static readonly Color Sky = new(176, 214, 246, 255);
+
     private static readonly Color ShadowColor = new(36, 40, 80, 150);
 
     private readonly LitShaders _shaders;
@@ -30,6 +34,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly FrameDrawList _list = new();
     private readonly MergedMeshes _merged = new();
     private readonly MergedMeshSet _moving = new();
+    private readonly FrameTarget _target = new();
 
     public SceneRenderer()
     {
@@ -42,6 +47,12 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     public RenderMode Mode { get; set; } = RenderMode.Batched;
+
+    /// <summary>False draws the merged rooms every frame even while the view stands still (for benchmarks).</summary>
+    public bool KeepStillView { get; set; } = true;
+
+    /// <summary>The multisampled buffer frames are drawn into, between <see cref="BeginFrame"/> and <see cref="EndFrame"/>.</summary>
+    public FrameTarget Target => _target;
 
     public bool ShadersValid => _shaders.IsValid;
 
@@ -62,6 +73,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Primitives drawn from merged meshes in the last <see cref="Draw"/> (batched path).</summary>
     public int Merged { get; private set; }
 
+    /// <summary>True when the last <see cref="Draw"/> started from the rooms kept for a still view.</summary>
+    public bool FromKeptRooms { get; private set; }
+
     /// <summary>
     /// Draws the 3D pass of a view that has begun (<see cref="View3D.Begin"/>); the batched path takes what the
     /// camera sees from the matrices the view loaded.
@@ -75,12 +89,14 @@ internal sealed class SceneRenderer : IDisposable
         Culled = 0;
         Merged = 0;
         Triangles = 0;
+        FromKeptRooms = false;
         _shaders.SetView(eye);
         if (Mode == RenderMode.Batched)
         {
             DrawBatched(scene, eye, focus);
             return;
         }
+        Clear();
         Collect(scene, eye, focus);
 
         if (Mode == RenderMode.Instanced)
@@ -115,6 +131,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _target.Dispose();
         _merged.Dispose();
         _moving.Dispose();
         _meshes.Dispose();
@@ -124,21 +141,48 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawBatched(Scene scene, Vector3 eye, Vector3? focus)
     {
         // The view loaded its matrices into rlgl, which keeps them as raylib's column-vector matrices.
-        var frustum = new ViewFrustum(Matrix4x4.Transpose(Rlgl.GetMatrixModelview()), Matrix4x4.Transpose(Rlgl.GetMatrixProjection()),
-            Raylib.GetRenderHeight());
+        var view = Matrix4x4.Transpose(Rlgl.GetMatrixModelview());
+        var projection = Matrix4x4.Transpose(Rlgl.GetMatrixProjection());
+        var frustum = new ViewFrustum(view, projection, Raylib.GetRenderHeight());
         _list.Collect(scene, frustum, eye, focus);
         Primitives = _list.Primitives;
         CutAway = _list.CutAway;
         Culled = _list.Culled;
         Merged = _list.Statics.Merged;
-
-        // Near, moving things first, so the depth test spares the floor behind them its shading.
         _moving.Upload(_list.Moving);
-        DrawCalls += _moving.Draw(_mergedMaterial);
-        DrawCalls += _merged.Draw(_list.Statics, frustum, _mergedMaterial);
-        Triangles = _moving.Triangles + _merged.Triangles;
+
+        long stamp = _list.Statics.Stamp;
+        FromKeptRooms = KeepStillView && _target.Restore(view, projection, stamp);
+        if (FromKeptRooms)
+        {
+            DrawCalls += _moving.Draw(_mergedMaterial);
+            Triangles = _moving.Triangles;
+        }
+        else
+        {
+            Clear();
+            DrawCalls += _merged.Draw(_list.Statics, frustum, _mergedMaterial);
+            if (KeepStillView) _target.Keep(stamp);
+            DrawCalls += _moving.Draw(_mergedMaterial);
+            Triangles = _moving.Triangles + _merged.Triangles;
+        }
         DrawShadowsAndRings(scene, _list.Shadows);
         foreach (var (r, world, _) in _list.Transparent) DrawSeeThrough(r, world);
+    }
+
+    /// <summary>Starts a frame in the multisampled buffer; call after raylib's BeginDrawing.</summary>
+    public void BeginFrame(int width, int height)
+    {
+        if (Mode == RenderMode.Batched) _target.Begin(width, height);
+    }
+
+    /// <summary>Puts the frame on the window; call before reading the screen or raylib's EndDrawing.</summary>
+    public void EndFrame() => _target.End();
+
+    private static void Clear()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.ClearBackground(Sky);
     }
 
     private void DrawShadowsAndRings(Scene scene, InstanceBatch shadows)

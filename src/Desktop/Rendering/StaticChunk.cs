@@ -38,10 +38,10 @@ internal sealed class StaticChunk
         _dirty = true;
     }
 
-    /// <summary>Merges the members again if any joined or left since the last build.</summary>
-    public void Build()
+    /// <summary>Merges the members again if any joined or left since the last build; true when it did.</summary>
+    public bool Build()
     {
-        if (!_dirty) return;
+        if (!_dirty) return false;
         _dirty = false;
         Version++;
         Geometry.Clear();
@@ -51,6 +51,7 @@ internal sealed class StaticChunk
         _order.AddRange(_members);
         _order.Sort(static (a, b) => Top(b.World).CompareTo(Top(a.World)));
         foreach (var t in _order) Geometry.Append(t.Renderer.Shape, PrimitiveDetail.Full, t.World, t.Renderer.Color);
+        return true;
     }
 
     private static float Top(in Matrix4x4 world)

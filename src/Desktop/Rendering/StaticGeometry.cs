@@ -27,6 +27,9 @@ internal sealed class StaticGeometry
     /// <summary>Primitives drawn from merged meshes.</summary>
     public int Merged { get; private set; }
 
+    /// <summary>Counts the frames in which any chunk was merged again: unchanged, the merged meshes look the same.</summary>
+    public long Stamp { get; private set; }
+
     public void BeginFrame()
     {
         _frame++;
@@ -81,7 +84,9 @@ internal sealed class StaticGeometry
             }
             _gone.Clear();
         }
-        foreach (var chunk in _chunks.Values) chunk.Build();
+        bool rebuilt = false;
+        foreach (var chunk in _chunks.Values) rebuilt |= chunk.Build();
+        if (rebuilt) Stamp++;
     }
 
     /// <summary>The chunk that draws <paramref name="renderer"/>, if any.</summary>

@@ -163,6 +163,44 @@ public sealed class GymWindowTests
     private static float[] Limbs(JsonElement s, string which) =>
         s.GetProperty("player").GetProperty("limbs").GetProperty(which).EnumerateArray().Select(e => e.GetSingle()).ToArray();
 
+    private static long KeptFrames(JsonElement s) => s.GetProperty("host").GetProperty("framesFromKeptRooms").GetInt64();
+
+    [WindowFact]
+    public void Standing_still_the_frames_start_from_the_kept_rooms_and_a_walk_draws_them_anew_each_frame()
+    {
+        Assert.True(XDo.IsInstalled, "xdotool is not installed; run .ci/run or apt-get install xdotool");
+        using var x = Xvfb.Start();
+        using var game = OpenGym(x, ["--state-every", "1"], out var xdo, out var win);
+        var still = game.WaitForState(s => s.GetProperty("host").TryGetProperty("framesFromKeptRooms", out _) && KeptFrames(s) > 20,
+            "frames drawn from the kept rooms while the player stands");
+        Assert.True(still.GetProperty("host").GetProperty("roomsKept").GetInt64() >= 1);
+        Screenshots.Take(xdo, game, "gym-still-kept-rooms.png");
+
+        long walking, walked;
+        xdo.KeyDown("d");
+        try
+        {
+            var first = game.WaitForState(s => s.GetProperty("player").GetProperty("moving").GetBoolean(), "D to walk the player");
+            walking = KeptFrames(game.WaitForState(s => s.GetProperty("host").GetProperty("frame").GetInt64() > first.GetProperty("host").GetProperty("frame").GetInt64() + 2,
+                "the walk's first frames"));
+            var later = game.WaitForState(s => s.GetProperty("host").GetProperty("frame").GetInt64() > first.GetProperty("host").GetProperty("frame").GetInt64() + 20,
+                "twenty frames of walking");
+            Assert.True(later.GetProperty("player").GetProperty("moving").GetBoolean());
+            walked = KeptFrames(later);
+        }
+        finally
+        {
+            xdo.KeyUp("d");
+        }
+        // The camera follows the walk, so no frame of it may show rooms kept for another view.
+        Assert.Equal(walking, walked);
+        game.WaitForState(s => KeptFrames(s) > walked + 10, "the kept rooms again once the player stands");
+
+        game.Signal("TERM");
+        Assert.True(game.WaitForExit(15000), "the game did not quit on SIGTERM");
+        Assert.Equal(0, game.ReadState()!.Value.GetProperty("host").GetProperty("errors").GetInt32());
+    }
+
     [WindowFact]
     public void Holding_a_walk_key_swings_the_players_legs_and_arms_and_letting_go_rests_them()
     {
