@@ -26,7 +26,7 @@ internal static class MsaaProbe
         uint Fbo(out uint c, out uint d)
         {
             c = gl.Storage(4, GlCalls.Rgba8, 540, 960);
-            d = gl.Storage(4, GlCalls.Depth24Stencil8, 540, 960);
+            d = gl.Storage(4, GlCalls.Depth24, 540, 960);
             uint f = Rlgl.LoadFramebuffer();
             Rlgl.FramebufferAttach(f, c, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Renderbuffer, 0);
             Rlgl.FramebufferAttach(f, d, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);

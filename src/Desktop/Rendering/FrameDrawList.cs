@@ -36,7 +36,11 @@ internal sealed class FrameDrawList
     /// <summary>See-through primitives and cut-away walls' ghosts, far to near.</summary>
     public List<(MeshRenderer Renderer, Matrix4x4 World, float Distance)> Transparent { get; } = new();
 
+    /// <summary>Blob shadows of what moves this frame.</summary>
     public InstanceBatch Shadows { get; } = new();
+
+    /// <summary>Blob shadows of merged primitives: they change only when the merged meshes do.</summary>
+    public InstanceBatch StillShadows { get; } = new();
 
     /// <summary>Primitives shown this frame, merged or not, in view or not.</summary>
     public int Primitives { get; private set; }
@@ -52,6 +56,7 @@ internal sealed class FrameDrawList
         Moving.Clear();
         Transparent.Clear();
         Shadows.Count = 0;
+        StillShadows.Count = 0;
         Primitives = Culled = CutAway = 0;
         Statics.BeginFrame();
 
@@ -65,7 +70,7 @@ internal sealed class FrameDrawList
             if (r.CastBlobShadow)
             {
                 var shadow = PrimitiveMatrices.Shadow(world);
-                if (frustum.Intersects(shadow)) Shadows.Add(Matrix4x4.Transpose(shadow));
+                if (frustum.Intersects(shadow)) (merged ? StillShadows : Shadows).Add(Matrix4x4.Transpose(shadow));
             }
             if (merged) continue;
             if (!frustum.Intersects(world))

@@ -153,19 +153,17 @@ internal sealed class SceneRenderer : IDisposable
 
         long stamp = _list.Statics.Stamp;
         FromKeptRooms = KeepStillView && _target.Restore(view, projection, stamp);
-        if (FromKeptRooms)
+        if (!FromKeptRooms)
         {
-            DrawCalls += _moving.Draw(_mergedMaterial);
-            Triangles = _moving.Triangles;
-        }
-        else
-        {
+            // The rooms and their shadows first: that is what a still view keeps.
             Clear();
             DrawCalls += _merged.Draw(_list.Statics, frustum, _mergedMaterial);
+            Triangles += _merged.Triangles;
+            DrawShadows(_list.StillShadows);
             if (KeepStillView) _target.Keep(stamp);
-            DrawCalls += _moving.Draw(_mergedMaterial);
-            Triangles = _moving.Triangles + _merged.Triangles;
         }
+        DrawCalls += _moving.Draw(_mergedMaterial);
+        Triangles += _moving.Triangles;
         DrawShadowsAndRings(scene, _list.Shadows);
         foreach (var (r, world, _) in _list.Transparent) DrawSeeThrough(r, world);
     }
@@ -187,15 +185,22 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawShadowsAndRings(Scene scene, InstanceBatch shadows)
     {
+        DrawShadows(shadows);
         Rlgl.DisableDepthMask();
-        if (shadows.Count > 0)
-        {
-            SetColor(_shadowMaterial, ShadowColor);
-            Raylib.DrawMeshInstanced(_meshes[Primitive.Plane], _shadowMaterial, shadows.Matrices, shadows.Count);
-            DrawCalls++;
-        }
         DrawRings(scene);
         Rlgl.DrawRenderBatchActive(); // the batch keeps its states until flushed
+        Rlgl.EnableDepthMask();
+    }
+
+    // Over what is drawn, never hiding what comes after.
+    private void DrawShadows(InstanceBatch shadows)
+    {
+        if (shadows.Count == 0) return;
+        Rlgl.DisableDepthMask();
+        SetColor(_shadowMaterial, ShadowColor);
+        Raylib.DrawMeshInstanced(_meshes[Primitive.Plane], _shadowMaterial, shadows.Matrices, shadows.Count);
+        DrawCalls++;
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
     }
 
