@@ -15,6 +15,15 @@ internal static class MsaaProbe
 {
     public const string Command = "msaa-probe";
 
+    private static unsafe int DepthBits(uint framebuffer)
+    {
+        var get = (delegate* unmanaged<int, int, int, int*, void>)GlCalls.Get("glGetFramebufferAttachmentParameteriv");
+        int bits = 0;
+        Rlgl.BindFramebuffer(0x8D40, framebuffer);
+        get(0x8D40, framebuffer == 0 ? 0x1801 : 0x8D00, 0x8216, &bits);
+        return bits;
+    }
+
     public static int Run(string[] args)
     {
         bool windowMsaa = args.Contains("--window-msaa");
@@ -23,6 +32,7 @@ internal static class MsaaProbe
         Raylib.InitWindow(540, 960, "msaa probe");
         Raylib.SetTargetFPS(0);
         var gl = GlCalls.Load();
+        Console.WriteLine($"window depth bits {DepthBits(0)}, samples {gl.Integer(GlCalls.Samples)}");
         uint Fbo(out uint c, out uint d)
         {
             c = gl.Storage(4, GlCalls.Rgba8, 540, 960);

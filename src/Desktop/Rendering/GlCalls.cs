@@ -62,7 +62,7 @@ internal sealed unsafe class GlCalls
         for (int i = 0; i < 16 && _error() != 0; i++) { }
     }
 
-    private static nint Get(string name)
+    internal static nint Get(string name)
     {
         var address = glXGetProcAddressARB(name);
         if (address == 0) throw new InvalidOperationException($"GL has no {name}");
