@@ -35,7 +35,7 @@ internal static class MsaaProbe
         Console.WriteLine($"window depth bits {DepthBits(0)}, samples {gl.Integer(GlCalls.Samples)}");
         uint Fbo(out uint c, out uint d)
         {
-            c = gl.Storage(4, GlCalls.Rgba8, 540, 960);
+            c = gl.Storage(4, GlCalls.Rgb8, 540, 960);
             d = gl.Storage(4, GlCalls.Depth24, 540, 960);
             uint f = Rlgl.LoadFramebuffer();
             Rlgl.FramebufferAttach(f, c, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Renderbuffer, 0);

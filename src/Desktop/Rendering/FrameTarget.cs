@@ -105,7 +105,7 @@ internal sealed class FrameTarget : IDisposable
     private Buffers Make(int width, int height)
     {
         var gl = _gl!;
-        var b = new Buffers(gl.Storage(SampleCount, GlCalls.Rgba8, width, height), gl.Storage(SampleCount, GlCalls.Depth24, width, height),
+        var b = new Buffers(gl.Storage(SampleCount, GlCalls.Rgb8, width, height), gl.Storage(SampleCount, GlCalls.Depth24, width, height),
             Rlgl.LoadFramebuffer());
         Rlgl.FramebufferAttach(b.Framebuffer, b.Color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Renderbuffer, 0);
         Rlgl.FramebufferAttach(b.Framebuffer, b.Depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
