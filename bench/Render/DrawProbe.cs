@@ -142,14 +142,6 @@ internal static class DrawProbe
             Result = Get<GetQueryObject>("glGetQueryObjectuiv"),
         };
 
-        private static T Get<T>(string name) where T : Delegate
-        {
-            var address = glXGetProcAddressARB(name);
-            if (address == 0) throw new InvalidOperationException($"GL has no {name}");
-            return Marshal.GetDelegateForFunctionPointer<T>(address);
-        }
-
-        [DllImport("libGL.so.1")]
-        private static extern nint glXGetProcAddressARB([MarshalAs(UnmanagedType.LPStr)] string name);
+        private static T Get<T>(string name) where T : Delegate => Marshal.GetDelegateForFunctionPointer<T>(GlCalls.Get(name));
     }
 }

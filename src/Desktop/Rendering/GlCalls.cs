@@ -6,7 +6,7 @@ namespace IronHall.Desktop.Rendering;
 internal sealed unsafe class GlCalls
 {
     public const int Renderbuffer = 0x8D41, Rgb8 = 0x8051, Depth24 = 0x81A6;
-    public const int Framebuffer = 0x8D40, ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, DrawFramebufferBinding = 0x8CA6, Samples = 0x80A9;
+    public const int Framebuffer = 0x8D40, ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Samples = 0x80A9;
     public const int ColorBit = 0x4000, DepthBit = 0x100;
 
     private delegate* unmanaged<int, uint*, void> _gen;
